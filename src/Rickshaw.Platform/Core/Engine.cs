@@ -1,0 +1,639 @@
+using Rickshaw.Platform.Services;
+
+namespace Rickshaw.Platform.Core;
+
+// The world of one running game: scenes, objects, time, the per-frame lists and the systems.
+// One engine is current per thread; the host makes its engine current before it runs anything.
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? current;
+
+    public static Engine? Current => current;
+
+    internal static Engine Require()
+        => current ?? throw new InvalidOperationException("No game host is running on this thread.");
+
+    internal readonly Clock clock = new();
+    internal readonly Scheduler scheduler;
+    internal readonly Coroutines coroutines;
+    internal readonly SceneRegistry scenes;
+    internal readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true };
+    internal Scene activeScene = new("", -1) { isLoaded = true };
+    internal System.Random random = new();
+    internal readonly Logger logger;
+    internal readonly PrefsStore prefs;
+    internal readonly AppServices app;
+
+    private Scene? buildTarget;
+    private readonly FrameList updates = new(FrameList.Kind.Update);
+    private readonly FrameList lateUpdates = new(FrameList.Kind.LateUpdate);
+    private readonly FrameList fixedUpdates = new(FrameList.Kind.FixedUpdate);
+    private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<Object> destroyQueue = new();
+    private readonly List<(Object target, double due)> delayedDestroys = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly List<AsyncOperation> asyncLoads = new();
+    private SceneEntry? pendingLoad;
+    private long loadCounter;
+
+    public Engine(SceneRegistry scenes, Logger logger, PrefsStore prefs, AppServices app)
+    {
+        this.scenes = scenes;
+        this.logger = logger;
+        this.prefs = prefs;
+        this.app = app;
+        scheduler = new Scheduler(clock);
+        coroutines = new Coroutines(clock);
+    }
+
+    public void MakeCurrent() => current = this;
+
+    public static void ClearCurrent() => current = null;
+
+    public Scene ActiveScene => activeScene;
+    public Scene PersistentScene => persistentScene;
+    public SceneRegistry Scenes => scenes;
+    public Logger Logger => logger;
+    public PrefsStore Prefs => prefs;
+    public AppServices App => app;
+    public int PendingInvocations => scheduler.Count;
+    public int RunningRoutines => coroutines.Count;
+    public bool LoadPending => pendingLoad is not null;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    // One frame of the loop, up to and including the destroy step; the host renders after it
+    // and then calls EndFrame.
+    public void RunFrame(float dt)
+    {
+        MakeCurrent();
+        if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
+        clock.frameCount++;
+        clock.unscaledDeltaTime = dt;
+        clock.frameDeltaTime = dt * clock.timeScale;
+        clock.deltaTime = clock.frameDeltaTime;
+        clock.time += clock.deltaTime;
+        clock.unscaledTime += dt;
+
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
+        ApplyLoads();
+        RunStarts();
+        RunFixedSteps();
+        updates.Run();
+        scheduler.RunDue();
+        coroutines.RunDue();
+        lateUpdates.Run();
+        RunDestroys();
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameEnd();
+    }
+
+    // Step 9 after rendering: write the preferences if anything changed this frame.
+    public void EndFrame() => prefs.SaveIfDirty();
+
+    private void RunFixedSteps()
+    {
+        clock.fixedAccumulator += clock.frameDeltaTime;
+        int steps = 0;
+        const double epsilon = 1e-7;
+        while (clock.fixedAccumulator + epsilon >= Clock.FixedStep)
+        {
+            if (steps == Clock.MaxFixedStepsPerFrame)
+            {
+                // Too far behind: drop the backlog rather than spiral.
+                clock.fixedAccumulator = 0;
+                break;
+            }
+            clock.deltaTime = Clock.FixedStep;
+            fixedUpdates.Run();
+            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Clock.FixedStep);
+            clock.fixedAccumulator -= Clock.FixedStep;
+            steps++;
+        }
+        clock.deltaTime = clock.frameDeltaTime;
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            b.pendingStart = false;
+            if (b.destroyed || b.started || !b.liveEnabled) continue;
+            b.started = true;
+            try { b.Start(); }
+            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.Start"); }
+        }
+        pendingStarts.Clear();
+    }
+
+    private void RunDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = delayedDestroys[i];
+                if (target.destroyed) { delayedDestroys.RemoveAt(i); continue; }
+                if (due > clock.time) continue;
+                delayedDestroys.RemoveAt(i);
+                if (!target.markedForDestroy) { target.markedForDestroy = true; destroyQueue.Add(target); }
+            }
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    // ---- scene loading ----
+
+    internal void RequestLoad(string name)
+    {
+        var entry = scenes.Find(name);
+        if (entry is null) { Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list"); return; }
+        pendingLoad = entry;
+    }
+
+    internal void RequestLoad(int buildIndex)
+    {
+        var entry = scenes.Find(buildIndex);
+        if (entry is null) { Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list"); return; }
+        pendingLoad = entry;
+    }
+
+    internal AsyncOperation? RequestLoadAsync(string name)
+    {
+        var entry = scenes.Find(name);
+        if (entry is null) { Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list"); return null; }
+        return StartAsync(entry);
+    }
+
+    internal AsyncOperation? RequestLoadAsync(int buildIndex)
+    {
+        var entry = scenes.Find(buildIndex);
+        if (entry is null) { Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list"); return null; }
+        return StartAsync(entry);
+    }
+
+    private AsyncOperation StartAsync(SceneEntry entry)
+    {
+        var op = new AsyncOperation(entry, loadCounter);
+        asyncLoads.Add(op);
+        return op;
+    }
+
+    // Applies a load right away, outside the frame loop; the headless host uses it so a test's
+    // LoadScene takes effect before its first Step.
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        RequestLoad(name);
+        ApplyLoads();
+    }
+
+    private void ApplyLoads()
+    {
+        if (pendingLoad is not null)
+        {
+            var entry = pendingLoad;
+            pendingLoad = null;
+            var staged = new Scene(entry.Name, entry.BuildIndex);
+            if (BuildAll(entry, staged)) Swap(staged);
+        }
+        for (int i = 0; i < asyncLoads.Count; i++)
+        {
+            var op = asyncLoads[i];
+            if (op.startedAtLoad != loadCounter) continue;   // superseded by a newer load
+            if (!op.built)
+            {
+                if (!BuildStep(op)) { asyncLoads.RemoveAt(i--); op.isDone = true; continue; }
+            }
+            if (op.built && op.allowSceneActivation)
+            {
+                asyncLoads.RemoveAt(i);
+                Swap(op.staged);
+                op.progress = 1f;
+                op.isDone = true;
+                break;   // the swap discards every other load that was in flight
+            }
+        }
+    }
+
+    private bool BuildAll(SceneEntry entry, Scene staged)
+    {
+        buildTarget = staged;
+        try
+        {
+            foreach (var _ in entry.Build()) { }
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{entry.Name}'");
+            DiscardStaged(staged);
+            return false;
+        }
+        finally { buildTarget = null; }
+    }
+
+    private bool BuildStep(AsyncOperation op)
+    {
+        buildTarget = op.staged;
+        try
+        {
+            op.steps ??= op.entry.Build().GetEnumerator();
+            if (op.steps.MoveNext())
+            {
+                op.progress = 0.9f * MathUtil.Clamp01(op.steps.Current);
+                if (op.steps.Current < 1f) return true;
+            }
+            op.steps.Dispose();
+            op.built = true;
+            op.progress = 0.9f;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{op.entry.Name}'");
+            DiscardStaged(op.staged);
+            return false;
+        }
+        finally { buildTarget = null; }
+    }
+
+    private void Swap(Scene next)
+    {
+        var old = activeScene;
+        old.isLoaded = false;
+        var oldRoots = old.roots.ToArray();
+        foreach (var go in oldRoots) DestroyNow(go);
+        old.roots.Clear();
+
+        loadCounter++;
+        foreach (var op in asyncLoads) if (op.startedAtLoad != loadCounter) DiscardStaged(op.staged);
+        asyncLoads.RemoveAll(op => op.startedAtLoad != loadCounter);
+        scheduler.Prune();
+
+        activeScene = next;
+        next.isLoaded = true;
+        clock.levelLoadTime = clock.time;
+        var roots = next.roots.ToArray();
+        foreach (var go in roots)
+            if (!go.destroyed && go.activeSelf) ActivateTree(go);
+        for (int i = 0; i < systems.Count; i++) systems[i].SceneChanged(next);
+        Log.Info($"Scene '{next.name}' loaded");
+    }
+
+    private static void DiscardStaged(Scene staged)
+    {
+        foreach (var go in staged.roots) MarkTreeDestroyed(go);
+        staged.roots.Clear();
+    }
+
+    private static void MarkTreeDestroyed(GameObject go)
+    {
+        foreach (var c in go.components) c.destroyed = true;
+        go.destroyed = true;
+        foreach (var child in go.transform.ChildList) MarkTreeDestroyed(child.gameObject);
+    }
+
+    // ---- registration and activation ----
+
+    internal void Register(GameObject go)
+    {
+        var scene = buildTarget ?? activeScene;
+        go.owner = scene;
+        scene.AddRoot(go);
+    }
+
+    internal void RegisterClone(GameObject copy, Transform? parent)
+    {
+        var scene = parent?.gameObject.owner ?? buildTarget ?? activeScene;
+        SetOwner(copy, scene);
+        if (parent is null) scene.AddRoot(copy);
+        if (scene.isLoaded && copy.activeInHierarchy) ActivateTree(copy);
+    }
+
+    internal void AdoptIntoScene(GameObject go, Scene? scene)
+    {
+        if (scene is null || ReferenceEquals(go.owner, scene)) return;
+        SetOwner(go, scene);
+    }
+
+    internal void MarkPersistent(GameObject root)
+    {
+        if (ReferenceEquals(root.owner, persistentScene)) return;
+        root.owner?.RemoveRoot(root);
+        SetOwner(root, persistentScene);
+        persistentScene.AddRoot(root);
+    }
+
+    private static void SetOwner(GameObject go, Scene scene)
+    {
+        go.owner = scene;
+        foreach (var child in go.transform.ChildList) SetOwner(child.gameObject, scene);
+    }
+
+    private static bool IsLive(GameObject go) => go.owner is { isLoaded: true } && !go.destroyed;
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (!IsLive(go)) return;
+        if (nowActive) ActivateTree(go);
+        else DeactivateTree(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var go = c.gameObject;
+        if (!IsLive(go) || !go.activeInHierarchy) return;
+        if (c is Behaviour b) ActivateBehaviour(b);
+        else c.OnEngineActivate();
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        var go = b.gameObject;
+        if (!IsLive(go) || !b.awakeCalled || !go.activeInHierarchy) return;
+        if (b.enabled) EnableBehaviour(b);
+        else DisableBehaviour(b);
+    }
+
+    private void ActivateTree(GameObject go)
+    {
+        go.awakened = true;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!go.activeInHierarchy || go.destroyed) return;   // Awake may deactivate or destroy
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (c is Behaviour b) ActivateBehaviour(b);
+            else c.OnEngineActivate();
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.destroyed) ActivateTree(child);
+        }
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (!b.awakeCalled)
+        {
+            b.awakeCalled = true;
+            try { b.Awake(); }
+            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.Awake"); }
+            if (b.destroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.liveEnabled) EnableBehaviour(b);
+    }
+
+    private void EnableBehaviour(Behaviour b)
+    {
+        b.liveEnabled = true;
+        if (b.lifecycle.hasUpdate) updates.Add(b);
+        if (b.lifecycle.hasLateUpdate) lateUpdates.Add(b);
+        if (b.lifecycle.hasFixedUpdate) fixedUpdates.Add(b);
+        if (!b.started && !b.pendingStart)
+        {
+            b.pendingStart = true;
+            pendingStarts.Add(b);
+        }
+        b.OnEngineActivate();
+        try { b.OnEnable(); }
+        catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnEnable"); }
+    }
+
+    private void DisableBehaviour(Behaviour b)
+    {
+        if (!b.liveEnabled) return;
+        b.liveEnabled = false;
+        updates.Remove(b);
+        lateUpdates.Remove(b);
+        fixedUpdates.Remove(b);
+        b.OnEngineDeactivate();
+        try { b.OnDisable(); }
+        catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnDisable"); }
+    }
+
+    private void DeactivateTree(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Behaviour b)
+            {
+                DisableBehaviour(b);
+                Coroutines.StopAll(b);
+            }
+            else if (go.awakened) c.OnEngineDeactivate();
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf) DeactivateTree(child);
+        }
+    }
+
+    // ---- destruction ----
+
+    internal void RequestDestroy(Object target, float delay)
+    {
+        if (delay > 0f) { delayedDestroys.Add((target, clock.time + delay)); return; }
+        if (target.markedForDestroy) return;
+        target.markedForDestroy = true;
+        destroyQueue.Add(target);
+    }
+
+    internal void DestroyNow(Object target)
+    {
+        if (target.destroyed) return;
+        switch (target)
+        {
+            case GameObject go:
+                if (IsLive(go) && go.activeInHierarchy) DeactivateTree(go);
+                DestroyTree(go);
+                if (go.transform.parent is not null) go.transform.DetachFromParentSilently();
+                else go.owner?.RemoveRoot(go);
+                break;
+            case Transform t:
+                DestroyNow(t.gameObject);
+                break;
+            case Component c:
+                if (c is Behaviour b)
+                {
+                    if (IsLive(b.gameObject)) DisableBehaviour(b);
+                    EndBehaviour(b);
+                }
+                else c.OnEngineDestroy();
+                c.destroyed = true;
+                c.gameObject.components.Remove(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (c is Behaviour b) EndBehaviour(b);
+            else c.OnEngineDestroy();
+            c.destroyed = true;
+        }
+        go.destroyed = true;
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].gameObject);
+    }
+
+    private static void EndBehaviour(Behaviour b)
+    {
+        Scheduler.CancelAll(b);
+        Coroutines.StopAll(b);
+        if (b.awakeCalled)
+        {
+            try { b.OnDestroy(); }
+            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnDestroy"); }
+        }
+        b.OnEngineDestroy();
+    }
+
+    // ---- lookups ----
+
+    internal GameObject? FindActiveByName(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            string rootName = name[..slash];
+            foreach (var scene in LiveScenes())
+                foreach (var root in scene.roots)
+                {
+                    if (root.name != rootName || !root.activeSelf) continue;
+                    var t = root.transform.Find(name[(slash + 1)..]);
+                    if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots)
+            {
+                var found = FindInTree(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindInTree(GameObject go, string name)
+    {
+        if (!go.activeSelf || go.destroyed) return null;
+        if (go.name == name) return go;
+        foreach (var child in go.transform.ChildList)
+        {
+            var found = FindInTree(child.gameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal GameObject? FindActiveByTag(string tag)
+    {
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots)
+            {
+                var found = FindTagInTree(root, tag, null);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    internal GameObject[] FindAllActiveByTag(string tag)
+    {
+        var all = new List<GameObject>();
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots) FindTagInTree(root, tag, all);
+        return all.ToArray();
+    }
+
+    private static GameObject? FindTagInTree(GameObject go, string tag, List<GameObject>? all)
+    {
+        if (!go.activeSelf || go.destroyed) return null;
+        if (go.CompareTag(tag))
+        {
+            if (all is null) return go;
+            all.Add(go);
+        }
+        foreach (var child in go.transform.ChildList)
+        {
+            var found = FindTagInTree(child.gameObject, tag, all);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal T? FindFirstActiveComponent<T>() where T : Component
+    {
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots)
+            {
+                var found = FindComponentInTree<T>(root);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    internal List<T> FindActiveComponents<T>() where T : Component
+    {
+        var result = new List<T>();
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots) root.CollectInChildren(result, includeInactive: false);
+        result.RemoveAll(c => c is Behaviour { enabled: false });
+        return result;
+    }
+
+    private static T? FindComponentInTree<T>(GameObject go) where T : Component
+    {
+        if (!go.activeSelf || go.destroyed) return null;
+        foreach (var c in go.components)
+            if (c is T t && !c.destroyed && c is not Behaviour { enabled: false }) return t;
+        foreach (var child in go.transform.ChildList)
+        {
+            var found = FindComponentInTree<T>(child.gameObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private IEnumerable<Scene> LiveScenes()
+    {
+        yield return activeScene;
+        yield return persistentScene;
+    }
+
+    // Every object in the live scenes, active or not; for tests and counts.
+    public int CountObjects()
+    {
+        int n = 0;
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots) n += CountTree(root);
+        return n;
+    }
+
+    private static int CountTree(GameObject go)
+    {
+        int n = 1;
+        foreach (var child in go.transform.ChildList) n += CountTree(child.gameObject);
+        return n;
+    }
+}

@@ -1,0 +1,162 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Platform.Hosting;
+
+// Runs the frame loop: headless for tests and tools, or in real time with a window backend.
+public sealed class GameHost : IDisposable
+{
+    private IBackend? backend;
+    private bool disposed;
+
+    public Engine Engine { get; }
+    public string DataDir { get; }
+    public Settings Settings { get; }
+    public Logger Logger { get; }
+    public PrefsStore Prefs => Engine.prefs;
+    public AppServices App => Engine.app;
+
+    private GameHost(string dataDir, Settings settings, SceneRegistry scenes, bool console)
+    {
+        DataDir = Path.GetFullPath(dataDir);
+        Directory.CreateDirectory(DataDir);
+        Settings = settings;
+        Logger = new Logger(Path.Combine(DataDir, "rickshaw.log"), console);
+        Engine = new Engine(scenes, Logger, new PrefsStore(DataDir, Logger), new AppServices(settings));
+        Engine.MakeCurrent();
+    }
+
+    // A host without a window, for tests and tools. Scenes come from the default registry.
+    public static GameHost CreateHeadless(string dataDir, Settings? settings = null, SceneRegistry? scenes = null, bool console = false)
+        => new(dataDir, settings ?? new Settings(), scenes ?? SceneRegistry.Default.Copy(), console);
+
+    // A host for the executable: settings from settings.json, the data folder they name.
+    public static GameHost CreateForWindow(Settings settings, SceneRegistry? scenes = null)
+    {
+        var host = new GameHost(DataFolder.Resolve(settings.dataFolder), settings, scenes ?? SceneRegistry.Default.Copy(), console: true);
+        host.App.launchUrls = true;
+        return host;
+    }
+
+    public SceneRegistry Scenes => Engine.scenes;
+
+    // Loads a scene at once: its objects are built, awake and enabled; Start runs in the next Step.
+    public void LoadScene(string name) => Engine.LoadSceneNow(name);
+
+    // Loads the scene at build index 0, as a launch does; it takes effect in the next Step.
+    public void Boot()
+    {
+        Engine.MakeCurrent();
+        SceneManager.LoadScene(0);
+    }
+
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.RunFrame(dt);
+            Engine.EndFrame();
+        }
+    }
+
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
+        Step(frames, dt);
+    }
+
+    // Steps until the condition holds or the time runs out; returns whether it held.
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = 1f / 60f)
+    {
+        Engine.MakeCurrent();
+        float elapsed = 0f;
+        while (!condition())
+        {
+            if (elapsed >= maxSeconds) return false;
+            Step(1, dt);
+            elapsed += dt;
+        }
+        return true;
+    }
+
+    // An object of the live scenes by name or path, active or not; active ones are preferred.
+    public GameObject? Find(string name)
+    {
+        Engine.MakeCurrent();
+        return Engine.FindActiveByName(name) ?? FindAny(name);
+    }
+
+    // Presses the button on the named active object. Returns whether a button took the press.
+    public bool Press(string objectName)
+    {
+        Engine.MakeCurrent();
+        var go = Engine.FindActiveByName(objectName);
+        if (go is null)
+        {
+            Log.Warning($"Press: no active object named '{objectName}'");
+            return false;
+        }
+        var button = go.GetComponent<Button>();
+        if (button is null)
+        {
+            Log.Warning($"Press: '{objectName}' has no button");
+            return false;
+        }
+        return button.Press();
+    }
+
+    public Scene ActiveScene => Engine.activeScene;
+
+    // Runs in real time with the backend until the window closes or the game quits.
+    public void Run(IBackend windowBackend)
+    {
+        backend = windowBackend;
+        Engine.MakeCurrent();
+        backend.Open(this);
+        Boot();
+        while (!backend.ShouldClose && !App.quitRequested)
+        {
+            float dt = backend.BeginFrame();
+            Engine.RunFrame(dt);
+            backend.Render(Engine);
+            Engine.EndFrame();
+        }
+    }
+
+    private GameObject? FindAny(string name)
+    {
+        foreach (var scene in new[] { Engine.activeScene, Engine.persistentScene })
+            foreach (var root in scene.roots)
+            {
+                var found = FindAnyInTree(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindAnyInTree(GameObject go, string name)
+    {
+        if (go.name == name) return go;
+        foreach (var child in go.transform.ChildList)
+        {
+            var found = FindAnyInTree(child.gameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Engine.MakeCurrent();
+        try { Engine.prefs.Save(flushToDisk: true); }
+        finally
+        {
+            backend?.Dispose();
+            Logger.Dispose();
+            if (ReferenceEquals(Engine.Current, Engine)) Engine.ClearCurrent();
+        }
+    }
+}

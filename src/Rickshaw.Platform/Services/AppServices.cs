@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Rickshaw.Platform.Services;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Headless }
+
+// What the game asks of the application around it: its identity, the screen, quitting, links.
+// The window backend fills in the screen and honours quit and the frame rate.
+public sealed class AppServices
+{
+    public Settings settings { get; }
+    public int screenWidth = 1280;
+    public int screenHeight = 720;
+    public bool fullScreen;
+    public int targetFrameRate;
+    public bool quitRequested;
+    public bool isFocused = true;
+    public RuntimePlatform platform = RuntimePlatform.Headless;
+
+    // The headless host records links instead of opening them.
+    public bool launchUrls;
+    public readonly List<string> openedUrls = new();
+
+    public AppServices(Settings settings)
+    {
+        this.settings = settings;
+        targetFrameRate = settings.targetFrameRate;
+    }
+
+    // Opens web links and store links in the desktop's browser. The address reaches the opener as
+    // one argument, never through a shell; any other scheme is refused.
+    public bool OpenUrl(string? url)
+    {
+        var target = ToWebAddress(url);
+        if (target is null)
+        {
+            Log.Warning($"OpenURL refused '{url}': only http, https and store links are opened");
+            return false;
+        }
+        openedUrls.Add(target);
+        if (!launchUrls) return true;
+        try
+        {
+            var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            psi.ArgumentList.Add(target);
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"OpenURL could not start the desktop opener: {ex.Message}");
+            return false;
+        }
+    }
+
+    // Maps a link to the web address to open, or null when it must not be opened.
+    public string? ToWebAddress(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        url = url.Trim();
+        const string store = "market://details?id=";
+        if (url.StartsWith(store, StringComparison.OrdinalIgnoreCase))
+        {
+            var id = url[store.Length..];
+            if (id.Length == 0 || !IsPackageId(id)) return null;
+            return settings.storeWebAddress + id;
+        }
+        return Settings.IsWebAddress(url) ? new Uri(url).AbsoluteUri : null;
+    }
+
+    private static bool IsPackageId(string id)
+    {
+        foreach (char c in id)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_')) return false;
+        return true;
+    }
+}

@@ -1,0 +1,41 @@
+using Rickshaw.Platform.Core;
+
+namespace Rickshaw.Platform.Services;
+
+public static class Application
+{
+    private static AppServices App => Engine.Current?.app ?? throw new InvalidOperationException("No game host is running on this thread.");
+
+    public static string identifier => App.settings.applicationIdentifier;
+    public static string productName => App.settings.productName;
+    public static RuntimePlatform platform => App.platform;
+    public static bool isFocused => App.isFocused;
+
+    public static int targetFrameRate
+    {
+        get => App.targetFrameRate;
+        set => App.targetFrameRate = value;
+    }
+
+    public static void Quit()
+    {
+        Log.Info("Application.Quit");
+        App.quitRequested = true;
+    }
+
+    public static void OpenURL(string url) => App.OpenUrl(url);
+}
+
+public static class Screen
+{
+    private static AppServices App => Engine.Current?.app ?? throw new InvalidOperationException("No game host is running on this thread.");
+
+    public static int width => App.screenWidth;
+    public static int height => App.screenHeight;
+
+    public static bool fullScreen
+    {
+        get => App.fullScreen;
+        set => App.fullScreen = value;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text;
+
+namespace Rickshaw.Platform.Services;
+
+public enum LogLevel { Info, Warning, Error }
+
+// Where log lines go: the console, rickshaw.log in the data folder, and a short in-memory tail
+// that tests and the soak run read. Safe to call from any thread.
+public sealed class Logger : IDisposable
+{
+    private const int TailCapacity = 2000;
+    private const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private readonly object gate = new();
+    private readonly Queue<string> tail = new();
+    private StreamWriter? file;
+    private readonly bool console;
+
+    public int ErrorCount { get; private set; }
+    public int WarningCount { get; private set; }
+
+    public Logger(string? filePath, bool console)
+    {
+        this.console = console;
+        if (filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            if (File.Exists(filePath) && new FileInfo(filePath).Length > MaxFileBytes)
+                File.Move(filePath, filePath + ".1", overwrite: true);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] log file {filePath} cannot be opened: {ex.Message}");
+        }
+    }
+
+    public static Logger Fallback { get; } = new(null, console: true);
+
+    public void Write(LogLevel level, string message)
+    {
+        string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{Label(level)}] {message}";
+        lock (gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            else if (level == LogLevel.Warning) WarningCount++;
+            tail.Enqueue(line);
+            if (tail.Count > TailCapacity) tail.Dequeue();
+            try { file?.WriteLine(line); }
+            catch (IOException) { file = null; }
+            if (console)
+            {
+                if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+        }
+    }
+
+    // The most recent lines, oldest first.
+    public string[] Lines
+    {
+        get { lock (gate) return tail.ToArray(); }
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (gate)
+            foreach (var line in tail)
+                if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+}

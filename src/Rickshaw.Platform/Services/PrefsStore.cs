@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Rickshaw.Platform.Services;
+
+// The persistent key-value store behind Prefs. Keys are case-sensitive; each key holds one value,
+// an integer, a float or an integer array. The file is replaced atomically (temporary file, flush,
+// rename), so a crash at any moment leaves either the old or the new file, never a broken one.
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    private enum Kind : byte { Int, Float, IntArray }
+
+    private readonly struct Value
+    {
+        public readonly Kind kind;
+        public readonly int i;
+        public readonly float f;
+        public readonly int[]? a;
+
+        public Value(int i) { kind = Kind.Int; this.i = i; f = 0; a = null; }
+        public Value(float f) { kind = Kind.Float; i = 0; this.f = f; a = null; }
+        public Value(int[] a) { kind = Kind.IntArray; i = 0; f = 0; this.a = a; }
+    }
+
+    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly MemoryStream buffer = new();
+    private readonly Logger log;
+
+    public bool Dirty { get; private set; }
+    public int SaveCount { get; private set; }
+    public string? FilePath => path;
+
+    // A store kept in memory only, for tools that must not touch a save.
+    public PrefsStore() => log = Logger.Fallback;
+
+    public PrefsStore(string folder, Logger? log = null)
+    {
+        this.log = log ?? Logger.Fallback;
+        Directory.CreateDirectory(folder);
+        path = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    public int Count => values.Count;
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+        => values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => values.TryGetValue(key, out var v) && v.kind == Kind.Float ? v.f : defaultValue;
+
+    public int[] GetIntArray(string key, int defaultValue, int defaultLength)
+    {
+        if (values.TryGetValue(key, out var v) && v.kind == Kind.IntArray) return (int[])v.a!.Clone();
+        var result = new int[Math.Max(0, defaultLength)];
+        Array.Fill(result, defaultValue);
+        return result;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.Int && old.i == value) return;
+        values[key] = new Value(value);
+        Dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.Float && old.f.Equals(value)) return;
+        values[key] = new Value(value);
+        Dirty = true;
+    }
+
+    public void SetIntArray(string key, int[] value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        values[key] = new Value((int[])value.Clone());
+        Dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        Dirty = true;
+    }
+
+    public void SaveIfDirty()
+    {
+        if (Dirty) Save();
+    }
+
+    public void Save(bool flushToDisk = false)
+    {
+        Dirty = false;
+        if (path is null) return;
+        buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            WriteSection(w, "int", Kind.Int);
+            WriteSection(w, "float", Kind.Float);
+            WriteSection(w, "intArray", Kind.IntArray);
+            w.WriteEndObject();
+        }
+        string temp = path + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                fs.Flush(flushToDisk);
+            }
+            File.Move(temp, path, overwrite: true);
+            SaveCount++;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Dirty = true;   // try again at the next frame
+            log.Write(LogLevel.Error, $"Prefs could not be written to {path}: {ex.Message}");
+        }
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string name, Kind kind)
+    {
+        w.WriteStartObject(name);
+        foreach (var (key, v) in values)
+        {
+            if (v.kind != kind) continue;
+            switch (kind)
+            {
+                case Kind.Int: w.WriteNumber(key, v.i); break;
+                case Kind.Float:
+                    // JSON has no NaN or infinity; those are kept as their names.
+                    if (float.IsFinite(v.f)) w.WriteNumber(key, v.f);
+                    else w.WriteString(key, v.f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteStartArray(key);
+                    foreach (var x in v.a!) w.WriteNumberValue(x);
+                    w.WriteEndArray();
+                    break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the document is not an object");
+            ReadSection(root, "int", Kind.Int);
+            ReadSection(root, "float", Kind.Float);
+            ReadSection(root, "intArray", Kind.IntArray);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+            try { File.Move(path, aside); }
+            catch (IOException) { }
+            log.Write(LogLevel.Error, $"Prefs file {path} could not be read ({ex.Message}); moved aside to {Path.GetFileName(aside)}, starting fresh");
+        }
+    }
+
+    private void ReadSection(JsonElement root, string name, Kind kind)
+    {
+        if (!root.TryGetProperty(name, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
+        foreach (var p in section.EnumerateObject())
+        {
+            switch (kind)
+            {
+                case Kind.Int:
+                    values[p.Name] = new Value(p.Value.GetInt32());
+                    break;
+                case Kind.Float:
+                    values[p.Name] = new Value(p.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(p.Value.GetString()!, CultureInfo.InvariantCulture)
+                        : p.Value.GetSingle());
+                    break;
+                default:
+                    var list = new List<int>();
+                    foreach (var e in p.Value.EnumerateArray()) list.Add(e.GetInt32());
+                    values[p.Name] = new Value(list.ToArray());
+                    break;
+            }
+        }
+    }
+}
