@@ -60,6 +60,8 @@ public sealed class Engine
     public int RunningRoutines => coroutines.Count;
     public bool LoadPending => pendingLoad is not null;
 
+    public float ClockUnscaledDelta => clock.unscaledDeltaTime;
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T? GetSystem<T>() where T : class

@@ -1,4 +1,5 @@
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 
@@ -17,6 +18,9 @@ public sealed class GameHost : IDisposable
     public PrefsStore Prefs => Engine.prefs;
     public AppServices App => Engine.app;
 
+    // The input the next frames see: the backend writes it, tests inject it.
+    public InputState Input { get; }
+
     private GameHost(string dataDir, Settings settings, SceneRegistry scenes, bool console)
     {
         DataDir = Path.GetFullPath(dataDir);
@@ -25,6 +29,8 @@ public sealed class GameHost : IDisposable
         Logger = new Logger(Path.Combine(DataDir, "rickshaw.log"), console);
         Engine = new Engine(scenes, Logger, new PrefsStore(DataDir, Logger), new AppServices(settings));
         Engine.MakeCurrent();
+        Input = new InputState();
+        Engine.AddSystem(Input);
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.

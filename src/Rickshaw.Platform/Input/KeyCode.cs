@@ -1,0 +1,16 @@
+namespace Rickshaw.Platform.Input;
+
+// Keys the game reads. Backends map their own key codes onto these.
+public enum KeyCode
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Return, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Gamepad buttons, read like keys.
+    JoystickA, JoystickB, JoystickX, JoystickY, JoystickStart, JoystickBack,
+    JoystickLeftBumper, JoystickRightBumper, JoystickDpadUp, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
+    Mouse0, Mouse1, Mouse2,
+}
