@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Rickshaw.Game.PlayerData;
+
+// Every preferences key the game reads or writes. Keys are case-sensitive: "Coins" is the balance,
+// "coins" an unrelated leftover.
+public static class PrefKeys
+{
+    // Progress and selections.
+    public const string lockFrom = "lockFrom";
+    public const string SelectedTask = "SelectedTask";
+    public const string SelectedBus = "SelectedBus";
+    public const string SelectedEnv = "SelectedEnv";
+    public const string Jungle = "Jungle";
+    public const string RainSet = "RainSet";
+    public const string StarPrefix = "Star";
+    public const string UnlockedLevels = "UnlockedLevels";
+    public const string SelectedLevel = "SelectedLevel";
+    public const string selectedJET = "selectedJET";
+    public const string levelTwo = "levelTwo";
+    public const string levelThere = "levelThere";
+    public const string levelFour = "levelFour";
+    public const string levelFive = "levelFive";
+    public const string levelSix = "levelSix";
+    public const string levelSeven = "levelSeven";
+    public const string levelEight = "levelEight";
+    public const string levelNine = "levelNine";
+    public const string levelTen = "levelTen";
+
+    // Currency and counters.
+    public const string Coins = "Coins";
+    public const string BusTotalCoins = "BusTotalCoins";
+    public const string coins = "coins";
+    public const string Score = "Score";
+    public const string GetWatchVideoPrefix = "GetWatchVideo";
+    public const string LockEnv1 = "LockEnv1";
+    public const string LockBus1 = "LockBus1";
+    public const string LockBus2 = "LockBus2";
+
+    // Prompts and ad bookkeeping.
+    public const string RateUs = "RateUs";
+    public const string adsCount = "adsCount";
+    public const string AdsShow = "AdsShow";
+    public const string FirstTime = "FirstTime";
+
+    // Behind the accessors no screen calls.
+    public const string cash = "cash";
+    public const string gunDefult = "gunDefult";
+    public const string Player = "Player";
+    public const string currentGun = "currentGun";
+    public const string Guns = "Guns";
+    public const string purchaseItem = "purchaseItem";
+    public const string PurchasedItem = "PurchasedItem";
+    public const string Ammo = "Ammo";
+    public const string isFirstTimeRun = "isFirstTimeRun";
+    public const string Toturial = "Toturial";
+    public const string GraphicSetting = "GraphicSetting";
+    public const string SoundVolume = "SoundVolume";
+    public const string senstivity = "senstivity";
+    public const string SelectedGun = "SelectedGun";
+
+
+    // "Star" then the level number in decimal; level 0 is "Star0".
+    public static string Star(int level) => StarPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    // "GetWatchVideo" then the offer number in decimal; offer 12 is "GetWatchVideo12".
+    public static string GetWatchVideo(int offer) => GetWatchVideoPrefix + offer.ToString(CultureInfo.InvariantCulture);
+}

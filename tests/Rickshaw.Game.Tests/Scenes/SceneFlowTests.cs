@@ -1,0 +1,55 @@
+using Rickshaw.Game.Menus;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Object = Rickshaw.Platform.Core.Object;
+
+namespace Rickshaw.Game.Tests.Scenes;
+
+public sealed class SceneFlowTests : TempDir
+{
+    [Theory]
+    [InlineData(0, "Boot")]
+    [InlineData(1, "MainMenu_Monster")]
+    public void Build_list_keeps_launch_and_menu_first(int buildIndex, string name)
+    {
+        Assert.Equal(name, SceneRegistry.Default.Find(buildIndex)?.Name);
+    }
+
+    [Fact]
+    public void Data_Container_survives_scene_loads()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
+        var container = host.Find("Data_Container")!.GetComponent<Data_Container>()!;
+
+        host.LoadScene(SceneNames.GamePlay);
+        host.Step(1);
+
+        Assert.True(Object.IsAlive(container));
+        Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
+        Assert.Single(host.Engine.PersistentScene.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void Walk_from_launch_to_a_level_and_home()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
+        Assert.False(host.Find("BlackOut")!.activeSelf);
+
+        Assert.True(host.Press("PlayButton"));
+        Assert.True(host.Find("BlackOut")!.activeSelf);
+        host.RunFor(0.9f);
+        Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 0.2f));
+
+        Assert.True(host.Press("HomeButton"));
+        host.Step(1);
+        Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
+        Assert.NotNull(host.Find("Data_Container"));
+        Assert.Equal(0, host.Logger.ErrorCount);
+    }
+}
