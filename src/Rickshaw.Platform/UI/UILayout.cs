@@ -125,7 +125,7 @@ internal sealed class UILayout
 
         if (rt is not null)
         {
-            if (isRoot) rt.size = f.rectSize;
+            rt.size = f.rectSize;
             rt.screenRect = screenRect;
             rt.screenScale = pxScale;
             rt.laidOutFrame = frame;
