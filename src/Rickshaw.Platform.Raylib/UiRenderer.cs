@@ -224,8 +224,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = r.center;
         float rx = r.width * 0.5f, ry = r.height * 0.5f;
         Rlgl.CheckRenderBatchLimit(segments * 3);
-        Rlgl.SetTexture(texId);
+        // Begin resets the batch's texture when the mode changes, so the texture goes second.
         Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(texId);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < segments; i++)
         {

@@ -9,7 +9,7 @@ namespace Rickshaw.Platform.Tests.Widgets;
 // and big rounded buttons, over a coin counter in the corner.
 internal static class SampleUi
 {
-    public static readonly Vector2 PanelSize = new(620f, 520f);
+    public static readonly Vector2 PanelSize = new(620f, 480f);
 
     public static void Build()
     {
@@ -32,7 +32,7 @@ internal static class SampleUi
         card.outlineWidth = 6f;
         card.outlineColor = Color.Hex(0xFFB238);
 
-        var ribbon = UiKit.Panel(card, "TitleRibbon", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(380f, 92f), Color.Hex(0xFF8A1F), radius: 30f);
+        var ribbon = UiKit.Panel(card, "TitleRibbon", new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(380f, 92f), Color.Hex(0xFF8A1F), radius: 30f);
         ribbon.shadow = true;
         var title = UiKit.Label(ribbon, "Title", "PAUSED", 52, Color.white);
         title.alignment = TextAnchor.MiddleCenter;
@@ -42,15 +42,15 @@ internal static class SampleUi
         title.outlineColor = Color.Hex(0xA34A00);
 
         var volumeLabel = UiKit.Label(card, "VolumeLabel", "Music volume", 30, Color.Hex(0x3A3F55));
-        volumeLabel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 40f));
+        volumeLabel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(500f, 40f));
         volumeLabel.alignment = TextAnchor.MiddleLeft;
         volumeLabel.bold = true;
-        var slider = UiKit.Slider(card, "VolumeSlider", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(500f, 26f), Color.Hex(0x3FBF5A));
+        var slider = UiKit.Slider(card, "VolumeSlider", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(500f, 26f), Color.Hex(0x3FBF5A));
         slider.value = 0.65f;
 
-        UiKit.Button(card, "ResumeButton", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(440f, 96f), Color.Hex(0x3FBF5A), "RESUME").isDefault = true;
-        var row = UiKit.Box(card, "Row", new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(440f, 96f));
-        UiKit.Button(row, "RestartButton", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(210f, 96f), Color.Hex(0x2F8CFF), "RESTART");
-        UiKit.Button(row, "HomeButton", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 96f), Color.Hex(0xFF5A5F), "HOME").isBackButton = true;
+        UiKit.Button(card, "ResumeButton", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(440f, 100f), Color.Hex(0x3FBF5A), "RESUME").isDefault = true;
+        var row = UiKit.Box(card, "Row", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(440f, 100f));
+        UiKit.Button(row, "RestartButton", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(210f, 100f), Color.Hex(0x2F8CFF), "RESTART");
+        UiKit.Button(row, "HomeButton", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 100f), Color.Hex(0xFF5A5F), "HOME").isBackButton = true;
     }
 }

@@ -48,9 +48,13 @@ internal static class UiKit
         if (label.Length > 0)
         {
             var t = Label(img, name + "Label", label, (int)(size.Y * 0.42f), Color.white);
+            t.GetComponent<RectTransform>()!.Stretch(left: 12f, right: 12f);
             t.alignment = TextAnchor.MiddleCenter;
             t.bold = true;
+            t.bestFit = true;
+            t.wrap = false;
             t.outline = true;
+            t.outlineColor = new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f, 1f);
         }
         return b;
     }

@@ -52,10 +52,71 @@ public sealed class UiSmokeTests : IDisposable
             Assert.True(ribbon.R > 200 && ribbon.G < 170 && ribbon.B < 90, $"ribbon colour {ribbon.R},{ribbon.G},{ribbon.B}");
             Assert.InRange(white, total / 50, total / 2);
             // The card's cream colour shows between the slider and the buttons.
-            var cream = Raylib.GetImageColor(img, (int)card.center.X, (int)(card.y + card.height * 0.45f));
+            var cream = Raylib.GetImageColor(img, (int)(card.x + 30f), (int)card.center.Y);
             Assert.True(cream.R > 240 && cream.G > 235 && cream.B > 215, $"card colour {cream.R},{cream.G},{cream.B}");
             Raylib.UnloadImage(img);
             Raylib.UnloadRenderTexture(target);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [UiWindowFact]
+    public void Hud_draws_a_round_minimap_from_a_render_texture_and_a_radial_timer()
+    {
+        var scenes = new SceneRegistry();
+        var minimapTexture = new Rendering.RenderTexture(256, 256);
+        scenes.Register("Hud", 0, () => SampleHud.Build(minimapTexture));
+        using var host = GameHost.CreateHeadless(dir, scenes: scenes);
+        host.LoadScene("Hud");
+        host.Step(2);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "ui hud smoke");
+        try
+        {
+            // The minimap camera's picture: red above, blue below, as a camera would leave it.
+            var map = Raylib.LoadRenderTexture(256, 256);
+            Raylib.BeginTextureMode(map);
+            Raylib.ClearBackground(new RColor(40, 60, 230, 255));
+            Raylib.DrawRectangle(0, 0, 256, 128, new RColor(230, 40, 40, 255));
+            Raylib.EndTextureMode();
+            minimapTexture.gpuHandle = map;
+
+            var target = Raylib.LoadRenderTexture(1280, 720);
+            using var ui = new UiRenderer();
+            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new RColor(90, 170, 90, 255));
+            ui.Draw(host.Engine);
+            Raylib.EndTextureMode();
+            Raylib.EndDrawing();
+
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            string shot = Path.Combine(Environment.GetEnvironmentVariable("RICKSHAW_SHOT_DIR") ?? dir, "ui-hud.png");
+            Raylib.ExportImage(img, shot);
+
+            var m = host.Find("Minimap")!.GetComponent<UI.RectTransform>()!.screenRectangle;
+            var top = Raylib.GetImageColor(img, (int)m.center.X, (int)(m.y + m.height * 0.25f));
+            var bottom = Raylib.GetImageColor(img, (int)m.center.X, (int)(m.y + m.height * 0.75f));
+            var corner = Raylib.GetImageColor(img, (int)m.x + 3, (int)m.y + 3);
+            Assert.True(top.R > 200 && top.B < 80, $"minimap top {top.R},{top.G},{top.B}");
+            Assert.True(bottom.B > 200 && bottom.R < 80, $"minimap bottom {bottom.R},{bottom.G},{bottom.B}");
+            Assert.True(corner.G > 150 && corner.R < 120, $"minimap corner is outside the disc: {corner.R},{corner.G},{corner.B}");
+
+            // A quarter of the timer is filled clockwise from the top: the upper right.
+            var t = host.Find("TimerFill")!.GetComponent<UI.RectTransform>()!.screenRectangle;
+            var filled = Raylib.GetImageColor(img, (int)(t.x + t.width * 0.85f), (int)(t.y + t.height * 0.2f));
+            var empty = Raylib.GetImageColor(img, (int)(t.x + t.width * 0.15f), (int)(t.y + t.height * 0.8f));
+            Assert.True(filled.R > 230 && filled.G > 150 && filled.B < 100, $"timer filled part {filled.R},{filled.G},{filled.B}");
+            Assert.False(filled.Equals(empty), "the timer's empty part looks filled");
+            Raylib.UnloadImage(img);
+            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(map);
         }
         finally
         {
