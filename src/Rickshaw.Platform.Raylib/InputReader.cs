@@ -36,6 +36,8 @@ internal sealed class InputReader
     {
         foreach (var (code, key) in Keys)
             state.SetKey(code, Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key));
+        // The keypad's Enter counts as Return.
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.SetKey(KeyCode.Return, true);
 
         state.SetPointer(Raylib.GetMousePosition());
         state.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));

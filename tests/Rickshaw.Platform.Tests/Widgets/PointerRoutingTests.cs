@@ -153,3 +153,46 @@ public sealed class PointerRoutingTests
         Assert.False(ui.Host.UI.pointerOverUI);
     }
 }
+
+public sealed class ScaledPointerTests
+{
+    // A 100x50 button anchored 20 units in from the bottom-right corner of the reference canvas.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Clicks_land_on_the_scaled_button_at_any_window_size(int w, int h)
+    {
+        int clicks = 0;
+        using var ui = new UiHost(() =>
+        {
+            var c = UiKit.Canvas();
+            UiKit.Button(c, "Corner", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(100f, 50f), Color.red, onClick: () => clicks++);
+        }, w, h);
+        float s = Canvas.ScaleFor(new Vector2(w, h), new Vector2(1280f, 720f), 0.5f);
+        var inside = new Vector2(w - 20f * s - 5f, h - 20f * s - 5f);
+        var outside = new Vector2(w - 20f * s - 105f * s, h - 20f * s - 5f);
+        Assert.True(ui.Host.Click(inside));
+        Assert.False(ui.Host.Click(outside));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void An_instantiated_button_takes_clicks_with_the_original_handlers()
+    {
+        int clicks = 0;
+        Button? original = null;
+        using var ui = new UiHost(() =>
+        {
+            var c = UiKit.Canvas();
+            original = UiKit.Button(c, "Level", UiKit.Center, new Vector2(-200f, 0f), new Vector2(100f, 100f), Color.red, onClick: () => clicks++);
+        });
+        var copy = global::Rickshaw.Platform.Core.Object.Instantiate(original!.gameObject, original.transform.parent!);
+        copy.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(200f, 0f);
+        ui.Host.Step(1);
+        Assert.True(ui.Host.Click(new Vector2(840f, 360f)));
+        Assert.True(ui.Host.Click(new Vector2(440f, 360f)));
+        Assert.Equal(2, clicks);
+        Assert.NotSame(original.GetComponent<RectTransform>(), copy.GetComponent<RectTransform>());
+    }
+}
