@@ -13,6 +13,11 @@ internal sealed class InputReader
 
     private static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeys();
 
+    private static readonly (KeyCode code, MouseButton button)[] MouseButtons =
+    {
+        (KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle),
+    };
+
     private static readonly (KeyCode code, GamepadButton button)[] PadButtons =
     {
         (KeyCode.JoystickA, GamepadButton.RightFaceDown),
@@ -40,9 +45,8 @@ internal sealed class InputReader
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.SetKey(KeyCode.Return, true);
 
         state.SetPointer(Raylib.GetMousePosition());
-        state.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
-        state.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
-        state.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle));
+        foreach (var (code, button) in MouseButtons)
+            state.SetKey(code, Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) state.AddScroll(wheel);
 
