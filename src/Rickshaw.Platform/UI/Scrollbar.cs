@@ -47,7 +47,8 @@ public sealed class Scrollbar : Selectable
         if (handleRect is null || !IsAlive(handleRect)) return;
         float start = valueStore * (1f - sizeStore);
         if (Reverse) start = 1f - start - sizeStore;
-        var min = handleRect.anchorMin; var max = handleRect.anchorMax;
+        // The handle spans the track across; value and size place it along.
+        var min = Vector2.Zero; var max = Vector2.One;
         if (Vertical) { min.Y = start; max.Y = start + sizeStore; }
         else { min.X = start; max.X = start + sizeStore; }
         handleRect.anchorMin = min; handleRect.anchorMax = max;

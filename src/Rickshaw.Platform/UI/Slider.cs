@@ -4,8 +4,8 @@ using Rickshaw.Platform.Core;
 namespace Rickshaw.Platform.UI;
 
 // A value between minValue and maxValue, shown by a fill and a handle and set by dragging.
-// The fill's and handle's anchors follow the value; the slide area is the handle's parent
-// (or the fill's), else the slider itself.
+// The fill's and handle's anchors follow the value along the slider and span it across; the
+// slide area is the handle's parent (or the fill's), else the slider itself.
 public sealed class Slider : Selectable
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
@@ -55,19 +55,20 @@ public sealed class Slider : Selectable
 
     internal override void SyncVisuals()
     {
+        // The cross axis always spans the slide area; the value sets the other.
         float n = normalizedValue;
         int axis = Vertical ? 1 : 0;
         if (fillRect is not null && IsAlive(fillRect))
         {
-            var min = fillRect.anchorMin; var max = fillRect.anchorMax;
-            if (Reverse) { SetAxis(ref min, axis, 1f - n); SetAxis(ref max, axis, 1f); }
-            else { SetAxis(ref min, axis, 0f); SetAxis(ref max, axis, n); }
+            var min = Vector2.Zero; var max = Vector2.One;
+            if (Reverse) SetAxis(ref min, axis, 1f - n);
+            else SetAxis(ref max, axis, n);
             fillRect.anchorMin = min; fillRect.anchorMax = max;
         }
         if (handleRect is not null && IsAlive(handleRect))
         {
             float at = Reverse ? 1f - n : n;
-            var min = handleRect.anchorMin; var max = handleRect.anchorMax;
+            var min = Vector2.Zero; var max = Vector2.One;
             SetAxis(ref min, axis, at); SetAxis(ref max, axis, at);
             handleRect.anchorMin = min; handleRect.anchorMax = max;
         }

@@ -40,6 +40,9 @@ public sealed class UISystem : IEngineSystem
 
     internal static UISystem? Of(Engine? e) => e?.GetSystem<UISystem>();
 
+    // For world taps: a press over the UI belongs to the UI.
+    public static bool IsPointerOverUI() => Of(Engine.Current)?.pointerOverUI ?? false;
+
     internal static ITextMetrics MetricsFor(Text _) => Of(Engine.Current)?.textMetrics ?? FixedTextMetrics.Instance;
 
     internal void Register(Canvas c) => layout.Register(c);

@@ -87,7 +87,8 @@ internal static class UiKit
         fillImg.color = fill;
         fillImg.cornerRadius = size.Y * 0.5f;
         fillImg.raycastTarget = false;
-        var handle = Panel(track, name + "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y * 1.8f, size.Y * 1.8f), Color.white, radius: size.Y * 0.9f);
+        // The handle spans the track's height; the size delta makes it stand out around it.
+        var handle = Panel(track, name + "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y * 1.8f, size.Y * 0.8f), Color.white, radius: size.Y * 0.9f);
         handle.shadow = true;
         handle.outlineWidth = 4f;
         handle.outlineColor = fill;

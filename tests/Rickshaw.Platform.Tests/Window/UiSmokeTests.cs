@@ -72,6 +72,21 @@ public sealed class UiSmokeTests : IDisposable
         });
     }
 
+    [UiWindowFact]
+    public void Scrolled_level_row_is_clipped_to_its_view()
+    {
+        using var host = Host(SampleLevels.Build);
+        Draw(host, new RColor(0, 0, 0, 255), "ui-levels.png", null, img =>
+        {
+            var view = RectOf(host, "LevelView");
+            var backdrop = Raylib.GetImageColor(img, (int)view.xMax + 8, (int)view.center.Y);
+            var insideRight = Raylib.GetImageColor(img, (int)view.xMax - 40, (int)view.center.Y);
+            // Level buttons run on past the view's right edge but are cut off there.
+            Assert.True(backdrop.B > 240 && backdrop.R < 140, $"right of the view {backdrop.R},{backdrop.G},{backdrop.B}");
+            Assert.False(backdrop.Equals(insideRight), "the row is not drawn up to the view's edge");
+        });
+    }
+
     private GameHost Host(Action build)
     {
         var scenes = new SceneRegistry();
