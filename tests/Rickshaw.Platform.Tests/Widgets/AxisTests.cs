@@ -70,6 +70,7 @@ public sealed class AxisTests
         ui.Host.Input.SetGamepad(new Vector2(stickX, 0f));
         ui.Host.Step(1, Dt);
         Assert.Equal(expected, Horizontal(ui), 3);
+        Assert.Equal(expected, ui.Host.Input.Axes.GetRaw("Horizontal"), 3);
     }
 
     [Fact]
