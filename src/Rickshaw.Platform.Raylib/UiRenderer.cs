@@ -1,14 +1,384 @@
+using System.Numerics;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+using UColor = Rickshaw.Platform.Rendering.Color;
+using URect = Rickshaw.Platform.UI.Rect;
+using Image = Rickshaw.Platform.UI.Image;
+using Text = Rickshaw.Platform.UI.Text;
 
 namespace Rickshaw.Platform.RaylibBackend;
 
-// Draws the canvases of the live scenes over the 3D picture.
-internal sealed class UiRenderer : IDisposable
+// Draws the canvases of the live scenes over the 3D picture, in the UI system's drawing order:
+// code-drawn rounded panels, sprites (simple, nine-sliced, filled), raw and render textures
+// (plain or round), and text in a real font with alignment and outline.
+internal sealed unsafe class UiRenderer : IDisposable
 {
+    private const int RlTriangles = 4;
+
+    private readonly UiFonts fonts = new();
+    private readonly UiTextureCache textures = new();
+    private bool scissorOn;
+    private URect scissor;
+
     public void Draw(Engine engine)
     {
-        _ = engine;
+        var ui = engine.GetSystem<UISystem>();
+        if (ui is null) return;
+        if (!ReferenceEquals(ui.textMetrics, fonts))
+        {
+            fonts.Load();
+            ui.textMetrics = fonts;
+            ui.Layout();
+        }
+        textures.BeginFrame();
+        var list = ui.graphics;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (!Core.Object.IsAlive(g) || !g.isActiveAndEnabled) continue;
+            if (!Clip(g)) continue;
+            switch (g)
+            {
+                case Image img: DrawImage(img); break;
+                case RawImage raw: DrawRaw(raw); break;
+                case Text text: DrawText(text); break;
+            }
+        }
+        EndClip();
     }
 
-    public void Dispose() { }
+    // ---- clipping ----
+
+    private bool Clip(Graphic g)
+    {
+        if (!g.clipped) { EndClip(); return true; }
+        var c = g.clipRect;
+        if (c.width <= 0f || c.height <= 0f) return false;
+        if (scissorOn && scissor == c) return true;
+        EndClip();
+        Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(c.y), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+        scissorOn = true;
+        scissor = c;
+        return true;
+    }
+
+    private void EndClip()
+    {
+        if (!scissorOn) return;
+        Raylib.EndScissorMode();
+        scissorOn = false;
+    }
+
+    // ---- images ----
+
+    private void DrawImage(Image img)
+    {
+        var col = img.drawColor;
+        if (col.a <= 0.002f) return;
+        var r = Snap(img.screenRect);
+        if (r.width <= 0f || r.height <= 0f) return;
+        float s = img.screenScale;
+
+        if (img.sprite is null)
+        {
+            if (img.type == Image.Type.Filled)
+            {
+                DrawFilled(img, r, col, 0, false, 0, 0);
+                return;
+            }
+            DrawPanel(img, r, col, s);
+            return;
+        }
+
+        var tex = textures.Get(img.sprite);
+        var tint = ToRl(col);
+        if (img.shadow) DrawPanelShadow(img, r, col, s);
+        switch (img.type)
+        {
+            case Image.Type.Sliced:
+                DrawSliced(tex, img.border, r, s, tint);
+                break;
+            case Image.Type.Filled:
+                DrawFilled(img, r, col, tex.Id, false, tex.Width, tex.Height);
+                break;
+            default:
+            {
+                var src = new Rectangle(0, 0, tex.Width, tex.Height);
+                if (img.preserveAspect) r = Fit(r, tex.Width, tex.Height);
+                DrawTex(tex, src, r, img.screenRotation, img.pivotOnScreen, tint);
+                break;
+            }
+        }
+    }
+
+    private static void DrawPanel(Image img, URect r, UColor col, float s)
+    {
+        float radius = MathF.Max(0f, img.cornerRadius * s);
+        if (img.shadow) DrawPanelShadow(img, r, col, s);
+        var rec = ToRec(r);
+        if (img.screenRotation != 0f && radius <= 0f)
+        {
+            var origin = img.pivotOnScreen - r.position;
+            Raylib.DrawRectanglePro(new Rectangle(img.pivotOnScreen.X, img.pivotOnScreen.Y, r.width, r.height), origin, img.screenRotation, ToRl(col));
+        }
+        else if (radius > 0.5f) Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(col));
+        else Raylib.DrawRectangleRec(rec, ToRl(col));
+
+        if (img.outlineWidth > 0f)
+        {
+            float w = MathF.Max(1f, img.outlineWidth * s);
+            var oc = img.outlineColor;
+            oc.a *= img.groupAlpha;
+            var inner = new Rectangle(r.x + w * 0.5f, r.y + w * 0.5f, r.width - w, r.height - w);
+            if (radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(r, MathF.Max(0f, radius - w * 0.5f)), Segments(radius), w, ToRl(oc));
+            else Raylib.DrawRectangleLinesEx(rec, w, ToRl(oc));
+        }
+    }
+
+    private static void DrawPanelShadow(Image img, URect r, UColor col, float s)
+    {
+        if (!img.shadow) return;
+        float radius = MathF.Max(0f, img.cornerRadius * s);
+        var sc = img.shadowColor;
+        sc.a *= img.groupAlpha * MathF.Min(1f, col.a);
+        // Canvas y points up; the screen's points down.
+        var off = new Vector2(img.shadowOffset.X * s, -img.shadowOffset.Y * s);
+        var rec = new Rectangle(r.x + off.X, r.y + off.Y, r.width, r.height);
+        if (radius > 0.5f) Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(sc));
+        else Raylib.DrawRectangleRec(rec, ToRl(sc));
+    }
+
+    private static float Roundness(URect r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.width, r.height)), 0f, 1f);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
+
+    // Nine pieces: corners keep their size (scaled with the canvas), edges and middle stretch.
+    private static void DrawSliced(RlTexture tex, Vector4 border, URect r, float s, RColor tint)
+    {
+        float l = Math.Clamp(border.X, 0f, tex.Width), b = Math.Clamp(border.Y, 0f, tex.Height);
+        float rt = Math.Clamp(border.Z, 0f, tex.Width - l), t = Math.Clamp(border.W, 0f, tex.Height - b);
+        float dl = l * s, dr = rt * s, dt = t * s, db = b * s;
+        // Shrink the borders together when the rectangle is smaller than they are.
+        float kx = dl + dr > r.width && dl + dr > 0f ? r.width / (dl + dr) : 1f;
+        float ky = dt + db > r.height && dt + db > 0f ? r.height / (dt + db) : 1f;
+        dl *= kx; dr *= kx; dt *= ky; db *= ky;
+        Span<float> sx = stackalloc float[] { 0f, l, tex.Width - rt, tex.Width };
+        Span<float> sy = stackalloc float[] { 0f, t, tex.Height - b, tex.Height };
+        Span<float> dx = stackalloc float[] { r.x, r.x + dl, r.xMax - dr, r.xMax };
+        Span<float> dy = stackalloc float[] { r.y, r.y + dt, r.yMax - db, r.yMax };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                float sw = sx[i + 1] - sx[i], sh = sy[j + 1] - sy[j];
+                if (w <= 0f || h <= 0f || sw <= 0f || sh <= 0f) continue;
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
+            }
+    }
+
+    private static void DrawFilled(Image img, URect r, UColor col, uint texId, bool flipV, int tw, int th)
+    {
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var tint = ToRl(col);
+        switch (img.fillMethod)
+        {
+            case Image.FillMethod.Radial360:
+                DrawPie(r, fill, img.fillClockwise, tint, texId == 0 ? Rlgl.GetTextureIdDefault() : texId, new URect(0f, 0f, 1f, 1f), flipV);
+                return;
+            case Image.FillMethod.Horizontal:
+            {
+                float w = r.width * fill;
+                var d = img.fillFromStart ? new URect(r.x, r.y, w, r.height) : new URect(r.xMax - w, r.y, w, r.height);
+                if (texId == 0) { Raylib.DrawRectangleRec(ToRec(d), tint); return; }
+                float sw = tw * fill;
+                var src = img.fillFromStart ? new Rectangle(0, 0, sw, th) : new Rectangle(tw - sw, 0, sw, th);
+                Raylib.DrawTexturePro(Tex(texId, tw, th), src, ToRec(d), Vector2.Zero, 0f, tint);
+                return;
+            }
+            default:
+            {
+                float h = r.height * fill;
+                var d = img.fillFromStart ? new URect(r.x, r.yMax - h, r.width, h) : new URect(r.x, r.y, r.width, h);
+                if (texId == 0) { Raylib.DrawRectangleRec(ToRec(d), tint); return; }
+                float sh = th * fill;
+                var src = img.fillFromStart ? new Rectangle(0, th - sh, tw, sh) : new Rectangle(0, 0, tw, sh);
+                Raylib.DrawTexturePro(Tex(texId, tw, th), src, ToRec(d), Vector2.Zero, 0f, tint);
+                return;
+            }
+        }
+    }
+
+    private static RlTexture Tex(uint id, int w, int h) => new() { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    // A pie inscribed in the rectangle, from the top, textured across the rectangle by uv.
+    private static void DrawPie(URect r, float fill, bool clockwise, RColor tint, uint texId, URect uv, bool flipV)
+    {
+        int segments = Math.Max(6, (int)(72 * fill));
+        float sweep = fill * MathF.Tau;
+        float start = -MathF.PI / 2f;
+        float a0 = clockwise ? start : start - sweep;
+        var c = r.center;
+        float rx = r.width * 0.5f, ry = r.height * 0.5f;
+        Rlgl.CheckRenderBatchLimit(segments * 3);
+        // Begin resets the batch's texture when the mode changes, so the texture goes second.
+        Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(texId);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < segments; i++)
+        {
+            float t0 = a0 + sweep * i / segments, t1 = a0 + sweep * (i + 1) / segments;
+            Vertex(c, r, uv, flipV);
+            Vertex(new Vector2(c.X + MathF.Cos(t1) * rx, c.Y + MathF.Sin(t1) * ry), r, uv, flipV);
+            Vertex(new Vector2(c.X + MathF.Cos(t0) * rx, c.Y + MathF.Sin(t0) * ry), r, uv, flipV);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, URect r, URect uv, bool flipV)
+    {
+        float u = uv.x + (p.X - r.x) / r.width * uv.width;
+        float fy = (p.Y - r.y) / r.height;   // 0 at the top of the rectangle
+        // uv runs up from the bottom; texture rows run down from the top, render textures up.
+        float vUp = uv.y + (1f - fy) * uv.height;
+        float v = flipV ? vUp : 1f - vUp;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // ---- raw images ----
+
+    private void DrawRaw(RawImage raw)
+    {
+        var col = raw.drawColor;
+        if (col.a <= 0.002f) return;
+        var r = Snap(raw.screenRect);
+        if (r.width <= 0f || r.height <= 0f) return;
+        var tint = ToRl(col);
+        RlTexture tex;
+        bool flipped;
+        if (raw.renderTexture is not null)
+        {
+            if (raw.renderTexture.gpuHandle is not RenderTexture2D rt) return;
+            tex = rt.Texture;
+            flipped = true;
+        }
+        else if (raw.texture is not null)
+        {
+            tex = textures.Get(raw.texture);
+            flipped = false;
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(ToRec(r), tint);
+            return;
+        }
+        if (tex.Id == 0) return;
+        var uv = raw.uvRect;
+        if (raw.circular)
+        {
+            DrawPie(r, 1f, true, tint, tex.Id, uv, flipped);
+            return;
+        }
+        Rectangle src = flipped
+            ? new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, -uv.height * tex.Height)
+            : new Rectangle(uv.x * tex.Width, (1f - uv.y - uv.height) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        DrawTex(tex, src, r, raw.screenRotation, raw.pivotOnScreen, tint);
+    }
+
+    private static void DrawTex(RlTexture tex, Rectangle src, URect r, float rotation, Vector2 pivot, RColor tint)
+    {
+        if (rotation == 0f)
+        {
+            Raylib.DrawTexturePro(tex, src, ToRec(r), Vector2.Zero, 0f, tint);
+            return;
+        }
+        var origin = pivot - r.position;
+        Raylib.DrawTexturePro(tex, src, new Rectangle(pivot.X, pivot.Y, r.width, r.height), origin, rotation, tint);
+    }
+
+    // ---- text ----
+
+    private void DrawText(Text t)
+    {
+        var col = t.drawColor;
+        var lay = t.layout;
+        if (col.a <= 0.002f || lay.lineCount == 0 || string.IsNullOrEmpty(t.text)) return;
+        float s = t.screenScale;
+        float size = lay.fontSize;
+        float px = size * s;
+        if (px < 1f) return;
+        var font = fonts.For(px, t.bold);
+        float lineH = fonts.LineHeight(size) * t.lineSpacing * s;
+        var r = t.screenRect;
+        float total = lay.lineCount * lineH;
+        int v = (int)t.alignment / 3, h = (int)t.alignment % 3;
+        float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) * 0.5f : r.yMax - total;
+        // Glyphs sit a little low in their line box; centre the cap height instead.
+        y += (lineH - px) * 0.5f;
+        var main = ToRl(col);
+        var oc = t.outlineColor;
+        oc.a *= t.groupAlpha * MathF.Min(1f, col.a / MathF.Max(t.color.a, 1e-3f));
+        var outline = ToRl(oc);
+        float ow = MathF.Max(1f, t.outlineWidth * s);
+        for (int li = 0; li < lay.lineCount; li++)
+        {
+            float w = lay.lineWidth[li] * s;
+            float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - w) * 0.5f : r.xMax - w;
+            float ly = MathF.Round(y + li * lineH);
+            if (t.outline)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float ang = k * MathF.PI / 4f;
+                    DrawLine(t, li, font, new Vector2(x + MathF.Cos(ang) * ow, ly + MathF.Sin(ang) * ow), size, px, outline);
+                }
+            }
+            DrawLine(t, li, font, new Vector2(x, ly), size, px, main);
+        }
+    }
+
+    private void DrawLine(Text t, int line, Font font, Vector2 at, float size, float px, RColor color)
+    {
+        var s = t.text;
+        int start = t.layout.lineStart[line], end = start + t.layout.lineLength[line];
+        float x = at.X;
+        for (int i = start; i < end; i++)
+        {
+            char c = s[i];
+            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), at.Y), px, color);
+            x += fonts.Advance(c, size, t.bold) * t.screenScale;
+        }
+    }
+
+    // ---- helpers ----
+
+    private static URect Snap(URect r)
+    {
+        float x0 = MathF.Round(r.x), y0 = MathF.Round(r.y), x1 = MathF.Round(r.xMax), y1 = MathF.Round(r.yMax);
+        return URect.MinMax(x0, y0, x1, y1);
+    }
+
+    private static URect Fit(URect r, int tw, int th)
+    {
+        float k = MathF.Min(r.width / tw, r.height / th);
+        float w = tw * k, h = th * k;
+        return new URect(r.x + (r.width - w) * 0.5f, r.y + (r.height - h) * 0.5f, w, h);
+    }
+
+    private static Rectangle ToRec(URect r) => new(r.x, r.y, r.width, r.height);
+
+    private static RColor ToRl(UColor c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        textures.Dispose();
+    }
 }

@@ -21,6 +21,9 @@ public sealed class GameHost : IDisposable
     // The input the next frames see: the backend writes it, tests inject it.
     public InputState Input { get; }
 
+    // Canvases, pointer routing and the default and back buttons.
+    public UISystem UI { get; }
+
     private GameHost(string dataDir, Settings settings, SceneRegistry scenes, bool console)
     {
         DataDir = Path.GetFullPath(dataDir);
@@ -31,6 +34,7 @@ public sealed class GameHost : IDisposable
         Engine.MakeCurrent();
         Input = new InputState();
         Engine.AddSystem(Input);
+        Engine.AddSystem(UI = new UISystem(Engine, Input));
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.
@@ -110,6 +114,19 @@ public sealed class GameHost : IDisposable
             return false;
         }
         return button.Press();
+    }
+
+    // Presses and releases the pointer at a screen position (pixels, origin top left) over two
+    // frames. Returns whether a widget took the click.
+    public bool Click(System.Numerics.Vector2 screenPos)
+    {
+        Engine.MakeCurrent();
+        int before = UI.clickCount;
+        Input.PointerDown(screenPos);
+        Step(1);
+        Input.PointerUp();
+        Step(1);
+        return UI.clickCount != before;
     }
 
     public Scene ActiveScene => Engine.activeScene;

@@ -27,6 +27,9 @@ public static class Input
     // Pointer position in screen pixels, origin at the top left.
     public static Vector2 mousePosition => State.pointerPosition;
 
+    // Mouse wheel notches this frame; y is positive away from the player.
+    public static Vector2 mouseScrollDelta => State.scrollDelta;
+
     private static bool Any(string name, bool held)
     {
         var s = State;

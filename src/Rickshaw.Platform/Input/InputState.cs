@@ -20,6 +20,11 @@ public sealed class InputState : IEngineSystem
     private Vector2 nextStick;
     public float gamepadLeftTrigger, gamepadRightTrigger;
     private float nextLT, nextRT;
+    // Mouse wheel notches this frame (y up is away from the player).
+    public Vector2 scrollDelta;
+    private Vector2 nextScroll;
+    public bool gamepadConnected;
+    private bool nextGamepadConnected;
 
     private readonly VirtualAxes axes;
 
@@ -44,11 +49,26 @@ public sealed class InputState : IEngineSystem
         nextRT = rightTrigger;
     }
 
+    public void SetGamepadConnected(bool connected) => nextGamepadConnected = connected;
+
+    // Wheel movement adds up until the next frame reads it.
+    public void AddScroll(Vector2 notches) => nextScroll += notches;
+
+    // The primary pointer button goes down at a screen position (origin top left).
+    public void PointerDown(Vector2 position)
+    {
+        SetPointer(position);
+        SetKey(KeyCode.Mouse0, true);
+    }
+
+    public void PointerUp() => SetKey(KeyCode.Mouse0, false);
+
     public void ReleaseAll()
     {
         Array.Clear(next);
         nextStick = Vector2.Zero;
         nextLT = nextRT = 0f;
+        nextScroll = Vector2.Zero;
     }
 
     // ---- frame ----
@@ -67,6 +87,9 @@ public sealed class InputState : IEngineSystem
         gamepadLeftStick = nextStick;
         gamepadLeftTrigger = nextLT;
         gamepadRightTrigger = nextRT;
+        gamepadConnected = nextGamepadConnected;
+        scrollDelta = nextScroll;
+        nextScroll = Vector2.Zero;
         axes.Advance(unscaledDt);
     }
 

@@ -28,8 +28,10 @@ public sealed class VirtualAxes
 
     public float GetRaw(string axis) => axis switch
     {
-        "Horizontal" => Combine(KeyTarget(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), MathF.Sign(Stick(input.gamepadLeftStick.X))),
-        "Vertical" => Combine(KeyTarget(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S), MathF.Sign(Stick(-input.gamepadLeftStick.Y))),
+        // Keys read -1, 0 or 1; the stick reads its own position past the dead zone, unsmoothed.
+        "Horizontal" => Combine(KeyTarget(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), Stick(input.gamepadLeftStick.X)),
+        "Vertical" => Combine(KeyTarget(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S),
+            Stick(-input.gamepadLeftStick.Y) + input.gamepadRightTrigger - input.gamepadLeftTrigger),
         _ => 0f,
     };
 

@@ -1,14 +1,18 @@
+using System.Numerics;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Platform.UI;
 
-// A pressable widget. A press runs the on-click list when the button is interactable, enabled and active.
-public class Button : Behaviour
+// A pressable widget. A press runs the on-click list when the button is interactable, enabled and
+// active. A pointer clicks it by pressing and releasing over it. Enter presses the default button
+// of the topmost panel, Escape the topmost back button.
+public class Button : Selectable
 {
-    public bool interactable = true;
     public UIEvent onClick = new();
+    public bool isDefault;
+    public bool isBackButton;
 
-    public bool CanPress => interactable && isActiveAndEnabled;
+    public bool CanPress => IsInteractable();
 
     // Returns whether the press was taken.
     public bool Press()
@@ -17,6 +21,8 @@ public class Button : Behaviour
         onClick.Invoke();
         return true;
     }
+
+    internal override bool OnPointerUp(Vector2 p, bool over) => over && Press();
 
     internal override void CopyFrom(Component source, CloneMap map)
     {

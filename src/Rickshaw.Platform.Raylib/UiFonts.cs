@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+using Raylib_cs;
+
+namespace Rickshaw.Platform.RaylibBackend;
+
+// The UI's fonts: a system sans face found through fontconfig, rasterised at a few sizes per
+// weight so text stays crisp at any canvas scale, with raylib's own font when none is found.
+// Its glyph advances are the UI's text metrics, so layout and drawing agree.
+internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
+{
+    private static readonly int[] Sizes = { 20, 32, 48, 72, 108 };
+    private static readonly string[] RegularPatterns = { "DejaVu Sans", "Noto Sans", "Liberation Sans", "sans-serif" };
+    private static readonly string[] BoldPatterns = { "DejaVu Sans:bold", "Noto Sans:bold", "Liberation Sans:bold", "sans-serif:bold" };
+
+    private readonly Font[] regular = new Font[Sizes.Length];
+    private readonly Font[] bold = new Font[Sizes.Length];
+    private bool loadedRegular, loadedBold, loaded;
+    // Advances per character at size 1, from the largest rasterisation (ASCII and Latin-1 cached).
+    private readonly float[] advRegular = new float[256];
+    private readonly float[] advBold = new float[256];
+    private Font fallback;
+
+    public void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        fallback = Raylib.GetFontDefault();
+        var codepoints = Codepoints();
+        loadedRegular = LoadFamily(RegularPatterns, regular, codepoints);
+        loadedBold = LoadFamily(BoldPatterns, bold, codepoints);
+        if (!loadedRegular && !loadedBold) Log.Warning("UI: no system font found through fontconfig; using the built-in font");
+        for (int c = 0; c < 256; c++)
+        {
+            advRegular[c] = MeasureGlyph(Largest(false), c);
+            advBold[c] = MeasureGlyph(Largest(true), c);
+        }
+    }
+
+    // The rasterisation to draw at a pixel size: the smallest at least that big, else the largest.
+    public Font For(float pixelSize, bool isBold)
+    {
+        var set = isBold && loadedBold ? bold : loadedRegular ? regular : loadedBold ? bold : null;
+        if (set is null) return fallback;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize * 0.95f) return set[i];
+        return set[^1];
+    }
+
+    public float Advance(char c, float fontSize, bool isBold)
+    {
+        float unit = c < 256 ? (isBold ? advBold[c] : advRegular[c]) : MeasureGlyph(Largest(isBold), c);
+        return unit * fontSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    private Font Largest(bool isBold)
+    {
+        if (isBold && loadedBold) return bold[^1];
+        if (loadedRegular) return regular[^1];
+        if (loadedBold) return bold[^1];
+        return fallback;
+    }
+
+    private static float MeasureGlyph(Font font, int codepoint)
+    {
+        if (font.BaseSize <= 0 || font.GlyphCount <= 0) return 0.55f;
+        int i = Raylib.GetGlyphIndex(font, codepoint);
+        float adv = font.Glyphs[i].AdvanceX;
+        if (adv == 0) adv = font.Recs[i].Width;
+        // The built-in font is drawn with one pixel of spacing per base size unit.
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) adv += font.BaseSize / 10f;
+        return adv / font.BaseSize;
+    }
+
+    private bool LoadFamily(string[] patterns, Font[] into, int[] codepoints)
+    {
+        var file = FindFontFile(patterns);
+        if (file is null) return false;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            var f = Raylib.LoadFontEx(file, Sizes[i], codepoints, codepoints.Length);
+            if (f.GlyphCount <= 0 || f.Texture.Id == 0)
+            {
+                Log.Warning($"UI: could not load font '{file}' at {Sizes[i]} px");
+                for (int j = 0; j < i; j++) Raylib.UnloadFont(into[j]);
+                return false;
+            }
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            into[i] = f;
+        }
+        return true;
+    }
+
+    // Asks fontconfig for a TrueType file; the patterns are our own constants, passed as one argument.
+    private static string? FindFontFile(string[] patterns)
+    {
+        foreach (var pattern in patterns)
+        {
+            try
+            {
+                var psi = new ProcessStartInfo("fc-match") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                psi.ArgumentList.Add("-f");
+                psi.ArgumentList.Add("%{file}");
+                psi.ArgumentList.Add(pattern);
+                using var p = Process.Start(psi);
+                if (p is null) continue;
+                string path = p.StandardOutput.ReadToEnd().Trim();
+                p.WaitForExit(3000);
+                if (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path)) return path;
+            }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                Log.Warning($"UI: fontconfig is not available ({ex.Message})");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x20B9, 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x25B6, 0x25C0, 0x266A, 0x2665, 0x23F8 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (loadedRegular) foreach (var f in regular) Raylib.UnloadFont(f);
+        if (loadedBold) foreach (var f in bold) Raylib.UnloadFont(f);
+        loadedRegular = loadedBold = false;
+    }
+}

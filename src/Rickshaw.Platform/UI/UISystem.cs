@@ -1,0 +1,202 @@
+using System.Numerics;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Input;
+
+namespace Rickshaw.Platform.UI;
+
+// Lays out the canvases, routes the pointer to the topmost widget under it, tints widgets by
+// state, and presses the default button on Enter and the back button on Escape.
+public sealed class UISystem : IEngineSystem
+{
+    // Moving this far (pixels) while pressing a widget inside a scroll view hands the drag to the view.
+    private const float DragThreshold = 12f;
+
+    private readonly Engine engine;
+    private readonly InputState input;
+    private readonly UILayout layout = new();
+    private Selectable? pressed;
+    private Vector2 pressPoint;
+    private Selectable? hitNow;
+
+    public UISystem(Engine engine, InputState input)
+    {
+        this.engine = engine;
+        this.input = input;
+    }
+
+    // Real font metrics from the backend; a fixed estimate headless.
+    public ITextMetrics textMetrics = FixedTextMetrics.Instance;
+
+    public Selectable? pressedWidget => pressed;
+    public Selectable? hoveredWidget { get; private set; }
+    // A raycast-target graphic is under the pointer: a press there is the UI's, not the world's.
+    public bool pointerOverUI { get; private set; }
+    public Selectable? lastClicked { get; private set; }
+    public int clickCount { get; private set; }
+
+    // Root canvases in drawing order, and every drawn graphic in drawing order (last on top).
+    public IReadOnlyList<Canvas> canvases => layout.sorted;
+    public IReadOnlyList<Graphic> graphics => layout.drawList;
+
+    internal static UISystem? Of(Engine? e) => e?.GetSystem<UISystem>();
+
+    // For world taps: a press over the UI belongs to the UI.
+    public static bool IsPointerOverUI() => Of(Engine.Current)?.pointerOverUI ?? false;
+
+    internal static ITextMetrics MetricsFor(Text _) => Of(Engine.Current)?.textMetrics ?? FixedTextMetrics.Instance;
+
+    internal void Register(Canvas c) => layout.Register(c);
+    internal void Unregister(Canvas c) => layout.Unregister(c);
+
+    // Lays out every canvas at the current screen size (the backend calls it again before drawing).
+    public void Layout() => layout.Run(engine.app.screenWidth, engine.app.screenHeight, textMetrics);
+
+    void IEngineSystem.FrameStart()
+    {
+        Layout();
+        RoutePointer();
+        RouteKeys();
+        UpdateStates(engine.ClockUnscaledDelta);
+    }
+
+    void IEngineSystem.FrameEnd() => Layout();
+
+    void IEngineSystem.SceneChanged(Scene scene)
+    {
+        pressed = null;
+        hoveredWidget = null;
+    }
+
+    // The widget a press at p would reach, or null when it misses or lands on a plain panel.
+    public Selectable? HitTest(Vector2 p) => HitTest(p, out _, out _);
+
+    private Selectable? HitTest(Vector2 p, out bool overUI, out Graphic? top)
+    {
+        overUI = false;
+        top = null;
+        var list = layout.drawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var g = list[i];
+            if (!g.raycastTarget || !g.groupBlocksRaycasts || !g.VisibleAt(p)) continue;
+            overUI = true;
+            top ??= g;
+            var h = g.handler;
+            if (h is null) return null;                 // a panel blocks what lies below it
+            if (h.IsInteractable()) return h;
+            // A widget that is switched off lets the press through to what lies below.
+        }
+        return null;
+    }
+
+    private void RoutePointer()
+    {
+        var p = input.pointerPosition;
+        var hit = HitTest(p, out bool over, out var top);
+        hitNow = hit;
+        pointerOverUI = over;
+
+        if (input.GetKeyDown(KeyCode.Mouse0))
+        {
+            pressed = hit;
+            pressPoint = p;
+            pressed?.OnPointerDown(p);
+        }
+        else if (input.GetKey(KeyCode.Mouse0) && pressed is not null)
+        {
+            HandDragToScrollView(p);
+            if (Core.Object.IsAlive(pressed) && pressed.isActiveAndEnabled) pressed.OnDrag(p);
+        }
+
+        if (input.GetKeyUp(KeyCode.Mouse0) && pressed is not null)
+        {
+            var s = pressed;
+            pressed = null;
+            if (Core.Object.IsAlive(s) && s.OnPointerUp(p, ReferenceEquals(hit, s)))
+            {
+                lastClicked = s;
+                clickCount++;
+            }
+        }
+
+        if (input.scrollDelta != Vector2.Zero && top is not null)
+        {
+            for (var h = top.handler; h is not null; h = h.handler)
+                if (h.IsInteractable() && h.OnScroll(input.scrollDelta)) break;
+        }
+
+        hoveredWidget = pressed ?? hit;
+    }
+
+    private void HandDragToScrollView(Vector2 p)
+    {
+        if (pressed is null || pressed.TakesDragFromChildren) return;
+        if (Vector2.Distance(p, pressPoint) < DragThreshold) return;
+        for (var h = pressed.handler; h is not null; h = h.handler)
+        {
+            if (!h.TakesDragFromChildren || !h.IsInteractable()) continue;
+            pressed = h;
+            h.OnPointerDown(pressPoint);
+            return;
+        }
+    }
+
+    private void RouteKeys()
+    {
+        if (input.GetKeyDown(KeyCode.Return)) DefaultButton()?.Press();
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickB)) BackButton()?.Press();
+    }
+
+    // The topmost button flagged as default; else the first button of the topmost button's panel.
+    public Button? DefaultButton()
+    {
+        var list = layout.selectables;
+        Button? topmost = null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] is not Button b || !b.CanPress) continue;
+            if (b.isDefault) return b;
+            topmost ??= b;
+        }
+        if (topmost is null) return null;
+        var panel = topmost.transform.parent;
+        if (panel is null) return topmost;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Button b && b.CanPress && b.transform.IsChildOf(panel)) return b;
+        return topmost;
+    }
+
+    public Button? BackButton()
+    {
+        var list = layout.selectables;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i] is Button { isBackButton: true } b && b.CanPress) return b;
+        return null;
+    }
+
+    private void UpdateStates(float dt)
+    {
+        var list = layout.selectables;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            var state = !s.IsInteractable() ? Selectable.State.Disabled
+                : ReferenceEquals(pressed, s) ? (ReferenceEquals(hitNow, s) ? Selectable.State.Pressed : Selectable.State.Highlighted)
+                : ReferenceEquals(hoveredWidget, s) ? Selectable.State.Highlighted
+                : Selectable.State.Normal;
+            s.currentState = state;
+            if (!s.TintsTarget) continue;
+            var g = s.TintTarget;
+            if (g is null) continue;
+            var c = s.colors;
+            g.SetTint(state switch
+            {
+                Selectable.State.Highlighted => c.highlightedColor,
+                Selectable.State.Pressed => c.pressedColor,
+                Selectable.State.Disabled => c.disabledColor,
+                _ => c.normalColor,
+            }, c.fadeDuration);
+            g.AdvanceTint(dt, c.fadeDuration);
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.RaylibBackend;
+using Rickshaw.Platform.Tests.Widgets;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using URect = Rickshaw.Platform.UI.Rect;
+
+namespace Rickshaw.Platform.Tests.Window;
+
+// Draws sample screens with the real UI renderer into an off-screen target and checks the picture.
+// Set RICKSHAW_SHOT_DIR to keep the pictures.
+[Collection("Window")]
+public sealed class UiSmokeTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rk-ui-").FullName;
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [UiWindowFact]
+    public void Pause_screen_draws_panel_and_readable_title()
+    {
+        using var host = Host(SampleUi.Build);
+        Draw(host, new RColor(70, 150, 200, 255), "ui-smoke.png", null, img =>
+        {
+            var title = RectOf(host, "Title");
+            var card = RectOf(host, "PausePanel");
+            var ribbon = Raylib.GetImageColor(img, (int)(title.x + 12), (int)(title.y + 6));
+            int white = Count(img, title, c => c.R > 235 && c.G > 235 && c.B > 235);
+            int total = (int)title.width * (int)title.height;
+            // The white title covers part of the orange ribbon: letters, not a blank or a filled box.
+            Assert.True(ribbon.R > 200 && ribbon.G < 170 && ribbon.B < 90, $"ribbon colour {ribbon.R},{ribbon.G},{ribbon.B}");
+            Assert.InRange(white, total / 50, total / 2);
+            // The card's cream colour shows in its margin.
+            var cream = Raylib.GetImageColor(img, (int)(card.x + 30f), (int)card.center.Y);
+            Assert.True(cream.R > 240 && cream.G > 235 && cream.B > 215, $"card colour {cream.R},{cream.G},{cream.B}");
+        });
+    }
+
+    [UiWindowFact]
+    public void Hud_draws_a_round_minimap_from_a_render_texture_and_a_radial_timer()
+    {
+        var minimapTexture = new Rendering.RenderTexture(256, 256);
+        using var host = Host(() => SampleHud.Build(minimapTexture));
+        RenderTexture2D map = default;
+        void Prepare()
+        {
+            // The minimap camera's picture: red above, blue below, as a camera would leave it.
+            map = Raylib.LoadRenderTexture(256, 256);
+            Raylib.BeginTextureMode(map);
+            Raylib.ClearBackground(new RColor(40, 60, 230, 255));
+            Raylib.DrawRectangle(0, 0, 256, 128, new RColor(230, 40, 40, 255));
+            Raylib.EndTextureMode();
+            minimapTexture.gpuHandle = map;
+        }
+        Draw(host, new RColor(90, 170, 90, 255), "ui-hud.png", Prepare, img =>
+        {
+            var m = RectOf(host, "Minimap");
+            var top = Raylib.GetImageColor(img, (int)m.center.X, (int)(m.y + m.height * 0.25f));
+            var bottom = Raylib.GetImageColor(img, (int)m.center.X, (int)(m.y + m.height * 0.75f));
+            var corner = Raylib.GetImageColor(img, (int)m.x + 3, (int)m.y + 3);
+            Assert.True(top.R > 200 && top.B < 80, $"minimap top {top.R},{top.G},{top.B}");
+            Assert.True(bottom.B > 200 && bottom.R < 80, $"minimap bottom {bottom.R},{bottom.G},{bottom.B}");
+            Assert.True(corner.G > 150 && corner.R < 120, $"minimap corner is outside the disc: {corner.R},{corner.G},{corner.B}");
+
+            // A quarter of the ring is filled clockwise from the top: the upper right.
+            var t = RectOf(host, "TimerFill");
+            var filled = Raylib.GetImageColor(img, (int)(t.x + t.width * 0.85f), (int)(t.y + t.height * 0.2f));
+            var empty = Raylib.GetImageColor(img, (int)(t.x + t.width * 0.15f), (int)(t.y + t.height * 0.8f));
+            Assert.True(filled.R > 230 && filled.G > 150 && filled.B < 100, $"timer filled part {filled.R},{filled.G},{filled.B}");
+            Assert.False(filled.Equals(empty), "the timer's empty part looks filled");
+            Raylib.UnloadRenderTexture(map);   // while the window still lives
+        });
+    }
+
+    [UiWindowFact]
+    public void Scrolled_level_row_is_clipped_to_its_view()
+    {
+        using var host = Host(SampleLevels.Build);
+        Draw(host, new RColor(0, 0, 0, 255), "ui-levels.png", null, img =>
+        {
+            var view = RectOf(host, "LevelView");
+            var backdrop = Raylib.GetImageColor(img, (int)view.xMax + 8, (int)view.center.Y);
+            var insideRight = Raylib.GetImageColor(img, (int)view.xMax - 40, (int)view.center.Y);
+            // Level buttons run on past the view's right edge but are cut off there.
+            Assert.True(backdrop.B > 240 && backdrop.R < 140, $"right of the view {backdrop.R},{backdrop.G},{backdrop.B}");
+            Assert.False(backdrop.Equals(insideRight), "the row is not drawn up to the view's edge");
+        });
+    }
+
+    private GameHost Host(Action build)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Sample", 0, build);
+        var host = GameHost.CreateHeadless(dir, scenes: scenes);
+        host.LoadScene("Sample");
+        host.Step(2);
+        return host;
+    }
+
+    // Opens a hidden window, draws the host's UI over a plain background, saves and checks the picture.
+    private void Draw(GameHost host, RColor background, string fileName, Action? prepare, Action<Raylib_cs.Image> check)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "ui smoke");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            prepare?.Invoke();
+            var target = Raylib.LoadRenderTexture(1280, 720);
+            using (var ui = new UiRenderer())
+            {
+                Raylib.BeginDrawing();
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(background);
+                ui.Draw(host.Engine);
+                Raylib.EndTextureMode();
+                Raylib.EndDrawing();
+            }
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ExportImage(img, Path.Combine(Environment.GetEnvironmentVariable("RICKSHAW_SHOT_DIR") ?? dir, fileName));
+            try { check(img); }
+            finally
+            {
+                Raylib.UnloadImage(img);
+                Raylib.UnloadRenderTexture(target);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static URect RectOf(GameHost host, string name) => host.Find(name)!.GetComponent<UI.RectTransform>()!.screenRectangle;
+
+    private static int Count(Raylib_cs.Image img, URect r, Func<RColor, bool> match)
+    {
+        int n = 0;
+        for (int y = (int)r.y; y < (int)r.yMax; y++)
+            for (int x = (int)r.x; x < (int)r.xMax; x++)
+                if (match(Raylib.GetImageColor(img, x, y))) n++;
+        return n;
+    }
+}
