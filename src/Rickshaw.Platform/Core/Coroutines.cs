@@ -142,8 +142,8 @@ internal sealed class Coroutines
     {
         if (r.owner.destroyed) { Finish(r); return false; }
         if (clock.frameCount < r.resumeFrame) return false;
-        if (clock.time < r.resumeAt) return false;
-        if (clock.unscaledTime < r.resumeAtUnscaled) return false;
+        if (clock.time + Scheduler.Slack < r.resumeAt) return false;
+        if (clock.unscaledTime + Scheduler.Slack < r.resumeAtUnscaled) return false;
         switch (r.waitOn)
         {
             case null: return true;

@@ -42,15 +42,20 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex() => parentValue?.children.IndexOf(this) ?? gameObject.owner?.roots.IndexOf(gameObject) ?? 0;
 
-    public Transform? Find(string childName)
+    // A direct child by name, or a descendant by a path of names "a/b/c"; inactive ones count too.
+    public Transform? Find(string childName) => FindPath(childName, activeOnly: false);
+
+    internal Transform? FindPath(ReadOnlySpan<char> path, bool activeOnly)
     {
-        int slash = childName.IndexOf('/');
-        string head = slash < 0 ? childName : childName[..slash];
-        foreach (var c in children)
+        int slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < children.Count; i++)
         {
-            if (c.gameObject.name != head) continue;
+            var c = children[i];
+            var go = c.gameObject;
+            if (go.destroyed || (activeOnly && !go.activeSelf) || !head.SequenceEqual(go.name)) continue;
             if (slash < 0) return c;
-            var deeper = c.Find(childName[(slash + 1)..]);
+            var deeper = c.FindPath(path[(slash + 1)..], activeOnly);
             if (deeper is not null) return deeper;
         }
         return null;

@@ -132,8 +132,8 @@ public sealed class GameHost : IDisposable
 
     private GameObject? FindAny(string name)
     {
-        foreach (var scene in new[] { Engine.activeScene, Engine.persistentScene })
-            foreach (var root in scene.roots)
+        for (int s = 0; s < Engine.LiveSceneCount; s++)
+            foreach (var root in Engine.LiveScene(s).roots)
             {
                 var found = FindAnyInTree(root, name);
                 if (found is not null) return found;

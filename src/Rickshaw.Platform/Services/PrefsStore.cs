@@ -84,6 +84,7 @@ public sealed class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.IntArray && old.a.AsSpan().SequenceEqual(value)) return;
         values[key] = new Value((int[])value.Clone());
         Dirty = true;
     }
@@ -100,9 +101,10 @@ public sealed class PrefsStore
         Dirty = true;
     }
 
+    // Changes are rare (a level won, a choice made), so each write goes all the way to the disk.
     public void SaveIfDirty()
     {
-        if (Dirty) Save();
+        if (Dirty) Save(flushToDisk: true);
     }
 
     public void Save(bool flushToDisk = false)

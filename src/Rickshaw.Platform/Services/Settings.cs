@@ -42,6 +42,7 @@ public sealed class Settings
     [SettingUrl] public string developerPage { get; set; } = "https://play.google.com/store/apps/developer?id=Rickshaw+Studio";
 
     private static readonly Dictionary<string, PropertyInfo> Properties = BuildIndex();
+    private static readonly Settings Defaults = new();
 
     public static Settings LoadDefaultLocation(Logger? log = null)
     {
@@ -101,7 +102,12 @@ public sealed class Settings
                     continue;
                 }
                 if (TryConvert(prop, p.Value, out var value, out var why)) prop.SetValue(this, value);
-                else log.Write(LogLevel.Warning, $"settings: bad value for '{p.Name}' ({why}), using the default {Format(prop.GetValue(this))}");
+                else
+                {
+                    var fallback = prop.GetValue(Defaults);
+                    prop.SetValue(this, fallback);
+                    log.Write(LogLevel.Warning, $"settings: bad value for '{p.Name}' ({why}), using the default {Format(fallback)}");
+                }
             }
         }
     }
