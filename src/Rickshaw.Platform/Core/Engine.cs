@@ -324,7 +324,7 @@ public sealed class Engine
     {
         var scene = buildTarget ?? activeScene;
         go.owner = scene;
-        scene.AddRoot(go);
+        scene.AddNewRoot(go);
     }
 
     internal void RegisterClone(GameObject copy, Transform? parent)

@@ -24,6 +24,9 @@ public sealed class Scene
         if (!roots.Contains(go)) roots.Add(go);
     }
 
+    // A freshly made object cannot be listed yet; skipping the search keeps big builds linear.
+    internal void AddNewRoot(GameObject go) => roots.Add(go);
+
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
     public override string ToString() => name;
