@@ -282,9 +282,19 @@ public sealed class Engine
     {
         var old = activeScene;
         // Destroy while the old scene is still loaded, so its behaviours get OnDisable then OnDestroy.
-        var oldRoots = old.roots.ToArray();
-        foreach (var go in oldRoots) DestroyNow(go);
-        old.roots.Clear();
+        // Objects that OnDisable or OnDestroy create land in the old scene too and go in a later pass.
+        for (int pass = 0; old.roots.Count > 0; pass++)
+        {
+            var batch = old.roots.ToArray();
+            old.roots.Clear();
+            if (pass == 8)
+            {
+                Log.Warning($"Scene '{old.name}': objects kept being created while it was unloaded; {batch.Length} dropped");
+                foreach (var go in batch) MarkTreeDestroyed(go);
+                break;
+            }
+            foreach (var go in batch) DestroyNow(go);
+        }
         old.isLoaded = false;
 
         loadCounter++;

@@ -238,4 +238,29 @@ public sealed class SceneTests : IDisposable
         Object.DestroyImmediate(first.gameObject);
         Assert.Same(second, Object.FindObjectOfType<Marker>());
     }
+
+    // Leaves a wreck behind when it goes, as an exploding prop would.
+    private sealed class LeavesWreck : Behaviour
+    {
+        public static int wreckUpdates;
+        protected internal override void OnDestroy() => new GameObject("Wreck").AddComponent<Wreck>();
+    }
+
+    private sealed class Wreck : Behaviour
+    {
+        protected internal override void Update() => LeavesWreck.wreckUpdates++;
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_is_unloaded_go_with_it()
+    {
+        using var host = Host(dir.Path);
+        new GameObject("prop").AddComponent<LeavesWreck>();
+        host.LoadScene("MainMenu_Monster");
+        int before = LeavesWreck.wreckUpdates;
+        host.Step(5);
+        Assert.Null(host.Find("Wreck"));
+        Assert.Equal(before, LeavesWreck.wreckUpdates);
+        Assert.Equal(1, host.Engine.CountObjects());
+    }
 }
