@@ -87,10 +87,6 @@ public sealed class SettingsTests : IDisposable
     }
 }
 
-// Reads the process environment, so it stays out of the parallel run.
-[CollectionDefinition(nameof(EnvironmentCollection), DisableParallelization = true)]
-public sealed class EnvironmentCollection { }
-
 [Collection(nameof(EnvironmentCollection))]
 public sealed class SettingsPathVariableTests : IDisposable
 {
