@@ -137,11 +137,8 @@ public sealed class Transform : Component
         set
         {
             if (parentValue is null) localPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parentValue.localToWorldMatrix, out var inv);
-                localPosition = Vector3.Transform(value, inv);
-            }
+            // A parent scaled to zero has no inverse; the child stays where it is.
+            else if (Matrix4x4.Invert(parentValue.localToWorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -180,23 +177,26 @@ public sealed class Transform : Component
         get { Matrix4x4.Invert(localToWorldMatrix, out var inv); return inv; }
     }
 
+    // Setting an axis to a zero vector has no direction to turn to, and leaves the rotation alone.
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
-        set => rotation = MathUtil.LookRotation(value, Vector3.UnitY);
+        set { if (HasDirection(value)) rotation = MathUtil.LookRotation(value, Vector3.UnitY); }
     }
 
     public Vector3 right
     {
         get => Vector3.Transform(Vector3.UnitX, rotation);
-        set => rotation = MathUtil.FromToRotation(Vector3.UnitX, value);
+        set { if (HasDirection(value)) rotation = MathUtil.FromToRotation(Vector3.UnitX, value); }
     }
 
     public Vector3 up
     {
         get => Vector3.Transform(Vector3.UnitY, rotation);
-        set => rotation = MathUtil.FromToRotation(Vector3.UnitY, value);
+        set { if (HasDirection(value)) rotation = MathUtil.FromToRotation(Vector3.UnitY, value); }
     }
+
+    private static bool HasDirection(Vector3 v) => v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z);
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
@@ -223,6 +223,7 @@ public sealed class Transform : Component
 
     public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
     {
+        if (!HasDirection(axis)) return;
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * MathUtil.Deg2Rad);
         if (relativeTo == Space.Self) localRotation = localRotationValue * q;
         else rotation = q * rotation;
@@ -230,6 +231,7 @@ public sealed class Transform : Component
 
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
+        if (!HasDirection(axis)) return;
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * MathUtil.Deg2Rad);
         position = point + Vector3.Transform(position - point, q);
         rotation = q * rotation;

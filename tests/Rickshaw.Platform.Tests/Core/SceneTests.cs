@@ -263,4 +263,28 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(before, LeavesWreck.wreckUpdates);
         Assert.Equal(1, host.Engine.CountObjects());
     }
+
+    [Fact]
+    public void A_builder_that_fails_leaves_the_current_scene_in_place()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Good", 0, () => new GameObject("GoodRoot"));
+        registry.Register("Broken", 1, () =>
+        {
+            new GameObject("Half");
+            throw new InvalidOperationException("missing piece");
+        });
+        using var host = GameHost.CreateHeadless(dir.Path, scenes: registry);
+        host.LoadScene("Good");
+        SceneManager.LoadScene("Broken");
+        host.Step(1);
+        var op = SceneManager.LoadSceneAsync("Broken")!;
+        host.Step(2);
+
+        Assert.Equal("Good", host.ActiveScene.name);
+        Assert.NotNull(host.Find("GoodRoot"));
+        Assert.Null(host.Find("Half"));
+        Assert.Equal(2, host.Logger.ErrorCount);
+        Assert.True(op.isDone);
+    }
 }

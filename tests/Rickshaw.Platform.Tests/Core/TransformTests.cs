@@ -158,4 +158,25 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(350f, t.localEulerAngles.X, 2);
         Assert.Equal(270f, t.localEulerAngles.Y, 2);
     }
+
+    [Fact]
+    public void Degenerate_inputs_leave_the_placement_alone()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var parent = Make("parent");
+        var t = Make("t", parent);
+        t.localPosition = new Vector3(1, 2, 3);
+        t.rotation = MathUtil.Euler(0, 30, 0);
+        var rotation = t.rotation;
+
+        t.forward = Vector3.Zero;
+        t.up = new Vector3(float.NaN, 0, 0);
+        t.Rotate(Vector3.Zero, 45f);
+        t.RotateAround(Vector3.Zero, Vector3.Zero, 45f);
+        parent.localScale = Vector3.Zero;
+        t.position = new Vector3(9, 9, 9);
+
+        Assert.Equal(rotation, t.rotation);
+        Assert.Equal(new Vector3(1, 2, 3), t.localPosition);
+    }
 }

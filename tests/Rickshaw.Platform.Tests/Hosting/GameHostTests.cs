@@ -97,4 +97,37 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(1, first.Prefs.GetInt("who"));
         Assert.Equal(2, second.Prefs.GetInt("who"));
     }
+
+    [Fact]
+    public void A_failing_prefs_write_is_logged_once_retried_later_and_loses_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var blocker = Path.Combine(dir.Path, PrefsStore.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);   // the temporary file cannot be made
+        Prefs.SetInt("Coins", 20);
+        host.Step(PrefsStore.RetryFrames / 2);
+        Assert.True(host.Prefs.WriteFailing);
+        Assert.Equal(1, host.Logger.ErrorCount);
+        Assert.Equal(20, Prefs.GetInt("Coins"));
+
+        Directory.Delete(blocker);
+        host.Step(PrefsStore.RetryFrames);
+        Assert.False(host.Prefs.WriteFailing);
+        Assert.Equal(1, host.Logger.ErrorCount);
+        Assert.Equal(20, new PrefsStore(dir.Path).GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.PositiveInfinity, Time.MaxTimeScale)]
+    [InlineData(0.000001f, 0.000001f)]
+    public void The_time_scale_stays_in_range_so_the_clock_keeps_working(float set, float expected)
+    {
+        using var host = TestHost.Empty(dir.Path);
+        Time.timeScale = set;
+        Assert.Equal(expected, Time.timeScale);
+        host.Step(2);
+        Assert.True(float.IsFinite(Time.time));
+    }
 }
