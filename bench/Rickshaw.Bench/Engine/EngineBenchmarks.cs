@@ -79,7 +79,8 @@ public sealed class EngineBenchmarks : IBenchmarkGroup
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
-            micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            // raw ticks: a TimeSpan would round to 0.1 us
+            micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         return (Median(micros), (double)bytes / MeasuredFrames);

@@ -525,7 +525,7 @@ public sealed class Engine
                 }
                 else c.OnEngineDestroy();
                 c.destroyed = true;
-                c.gameObject.components.Remove(c);
+                c.gameObject.components.RemoveRef(c);
                 break;
         }
     }

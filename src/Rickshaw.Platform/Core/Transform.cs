@@ -40,7 +40,7 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public int GetSiblingIndex() => parentValue?.children.IndexOf(this) ?? gameObject.owner?.roots.IndexOf(gameObject) ?? 0;
+    public int GetSiblingIndex() => parentValue?.children.IndexOfRef(this) ?? gameObject.owner?.roots.IndexOfRef(gameObject) ?? 0;
 
     // A direct child by name, or a descendant by a path of names "a/b/c"; inactive ones count too.
     public Transform? Find(string childName) => FindPath(childName, activeOnly: false);
@@ -79,7 +79,7 @@ public sealed class Transform : Component
         Vector3 worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
 
-        if (parentValue is not null) parentValue.children.Remove(this);
+        if (parentValue is not null) parentValue.children.RemoveRef(this);
         else gameObject.owner?.RemoveRoot(gameObject);
         parentValue = newParent;
         if (newParent is not null)
@@ -268,7 +268,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentSilently()
     {
-        parentValue?.children.Remove(this);
+        parentValue?.children.RemoveRef(this);
         parentValue = null;
     }
 
