@@ -128,6 +128,19 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_started_by_name_can_be_stopped_by_name()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var r = Make();
+        Assert.NotNull(r.StartCoroutine("EveryTenth"));
+        Assert.Null(r.StartCoroutine("NoSuchRoutine"));
+        host.RunFor(0.25f);
+        r.StopCoroutine("EveryTenth");
+        host.RunFor(1f);
+        Assert.Equal(2, r.waits);
+    }
+
+    [Fact]
     public void Deactivation_mid_wait_stops_routines_for_good()
     {
         using var host = TestHost.Empty(dir.Path);
