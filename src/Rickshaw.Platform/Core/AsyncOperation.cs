@@ -9,6 +9,7 @@ public sealed class AsyncOperation
     internal Scene staged;
     internal bool built;
     internal long startedAtLoad;
+    internal bool superseded;   // a newer load took its place; it never activates
 
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }

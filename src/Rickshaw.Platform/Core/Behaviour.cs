@@ -79,6 +79,8 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(IEnumerator routine) => Coroutines.Stop(this, routine);
 
+    public void StopCoroutine(string methodName) => Coroutines.Stop(this, methodName);
+
     public void StopAllCoroutines() => Coroutines.StopAll(this);
 }
 

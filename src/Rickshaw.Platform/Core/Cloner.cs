@@ -42,7 +42,13 @@ internal static class Cloner
             path.Add(t.GetSiblingIndex());
         var target = copyRoot.transform;
         for (int i = path.Count - 1; i >= 0; i--) target = target.GetChild(path[i]);
-        int index = sourceComponent.gameObject.components.IndexOf(sourceComponent);
+        // Destroyed components were not copied, so count only the live ones before it.
+        int index = 0;
+        foreach (var c in sourceComponent.gameObject.components)
+        {
+            if (ReferenceEquals(c, sourceComponent)) break;
+            if (!c.destroyed) index++;
+        }
         return target.gameObject.components[index];
     }
 

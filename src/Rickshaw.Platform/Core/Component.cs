@@ -3,6 +3,7 @@ namespace Rickshaw.Platform.Core;
 public abstract class Component : Object
 {
     private GameObject? owner;
+    internal bool engineActive;   // OnEngineActivate ran and OnEngineDeactivate has not
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform transform => gameObject.transform;

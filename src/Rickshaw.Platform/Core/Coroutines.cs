@@ -49,6 +49,7 @@ internal sealed class Routine
     public Behaviour owner = null!;
     public readonly Stack<IEnumerator> stack = new(2);
     public IEnumerator root = null!;
+    public string? methodName;       // set when started by name
     public double resumeAt;          // scaled clock
     public double resumeAtUnscaled;  // unscaled clock
     public int resumeFrame;
@@ -96,7 +97,18 @@ internal sealed class Coroutines
             Log.Warning($"StartCoroutine: {owner.GetType().Name} has no routine '{methodName}'");
             return null;
         }
-        return Start(owner, entry.routine(owner));
+        var handle = Start(owner, entry.routine(owner));
+        if (handle is not null) handle.routine.methodName = methodName;
+        return handle;
+    }
+
+    // Ends the routines that were started by this method name.
+    public static void Stop(Behaviour owner, string methodName)
+    {
+        var list = owner.routines;
+        if (list is null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].methodName == methodName) Finish(list[i]);
     }
 
     public void RunDue()
@@ -142,8 +154,8 @@ internal sealed class Coroutines
     {
         if (r.owner.destroyed) { Finish(r); return false; }
         if (clock.frameCount < r.resumeFrame) return false;
-        if (clock.time < r.resumeAt) return false;
-        if (clock.unscaledTime < r.resumeAtUnscaled) return false;
+        if (clock.time + Scheduler.Slack < r.resumeAt) return false;
+        if (clock.unscaledTime + Scheduler.Slack < r.resumeAtUnscaled) return false;
         switch (r.waitOn)
         {
             case null: return true;

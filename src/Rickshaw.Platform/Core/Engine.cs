@@ -181,11 +181,22 @@ public sealed class Engine
         return StartAsync(entry);
     }
 
+    // A newer asynchronous load supersedes the one in flight: only the latest can activate.
     private AsyncOperation StartAsync(SceneEntry entry)
     {
+        for (int i = 0; i < asyncLoads.Count; i++) AbandonAsync(asyncLoads[i]);
+        asyncLoads.Clear();
         var op = new AsyncOperation(entry, loadCounter);
         asyncLoads.Add(op);
         return op;
+    }
+
+    private static void AbandonAsync(AsyncOperation op)
+    {
+        op.superseded = true;
+        op.steps?.Dispose();
+        op.steps = null;
+        DiscardStaged(op.staged);
     }
 
     // Applies a load right away, outside the frame loop; the headless host uses it so a test's
@@ -270,14 +281,25 @@ public sealed class Engine
     private void Swap(Scene next)
     {
         var old = activeScene;
+        // Destroy while the old scene is still loaded, so its behaviours get OnDisable then OnDestroy.
+        // Objects that OnDisable or OnDestroy create land in the old scene too and go in a later pass.
+        for (int pass = 0; old.roots.Count > 0; pass++)
+        {
+            var batch = old.roots.ToArray();
+            old.roots.Clear();
+            if (pass == 8)
+            {
+                Log.Warning($"Scene '{old.name}': objects kept being created while it was unloaded; {batch.Length} dropped");
+                foreach (var go in batch) MarkTreeDestroyed(go);
+                break;
+            }
+            foreach (var go in batch) DestroyNow(go);
+        }
         old.isLoaded = false;
-        var oldRoots = old.roots.ToArray();
-        foreach (var go in oldRoots) DestroyNow(go);
-        old.roots.Clear();
 
         loadCounter++;
-        foreach (var op in asyncLoads) if (op.startedAtLoad != loadCounter) DiscardStaged(op.staged);
-        asyncLoads.RemoveAll(op => op.startedAtLoad != loadCounter);
+        for (int i = 0; i < asyncLoads.Count; i++) AbandonAsync(asyncLoads[i]);
+        asyncLoads.Clear();
         scheduler.Prune();
 
         activeScene = next;
@@ -286,6 +308,9 @@ public sealed class Engine
         var roots = next.roots.ToArray();
         foreach (var go in roots)
             if (!go.destroyed && go.activeSelf) ActivateTree(go);
+        // Objects the builder marked to survive loads move over once they are live.
+        foreach (var go in roots)
+            if (go.persistAfterBuild && !go.destroyed) { go.persistAfterBuild = false; MarkPersistent(go); }
         for (int i = 0; i < systems.Count; i++) systems[i].SceneChanged(next);
         Log.Info($"Scene '{next.name}' loaded");
     }
@@ -309,7 +334,7 @@ public sealed class Engine
     {
         var scene = buildTarget ?? activeScene;
         go.owner = scene;
-        scene.AddRoot(go);
+        scene.AddNewRoot(go);
     }
 
     internal void RegisterClone(GameObject copy, Transform? parent)
@@ -329,6 +354,12 @@ public sealed class Engine
     internal void MarkPersistent(GameObject root)
     {
         if (ReferenceEquals(root.owner, persistentScene)) return;
+        if (root.owner is { isLoaded: false })
+        {
+            // Still being built: it moves to the persistent scene when its scene becomes live.
+            root.persistAfterBuild = true;
+            return;
+        }
         root.owner?.RemoveRoot(root);
         SetOwner(root, persistentScene);
         persistentScene.AddRoot(root);
@@ -354,7 +385,7 @@ public sealed class Engine
         var go = c.gameObject;
         if (!IsLive(go) || !go.activeInHierarchy) return;
         if (c is Behaviour b) ActivateBehaviour(b);
-        else c.OnEngineActivate();
+        else EngineActivate(c);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -375,7 +406,7 @@ public sealed class Engine
             var c = list[i];
             if (c.destroyed) continue;
             if (c is Behaviour b) ActivateBehaviour(b);
-            else c.OnEngineActivate();
+            else EngineActivate(c);
         }
         var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -408,7 +439,7 @@ public sealed class Engine
             b.pendingStart = true;
             pendingStarts.Add(b);
         }
-        b.OnEngineActivate();
+        EngineActivate(b);
         try { b.OnEnable(); }
         catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnEnable"); }
     }
@@ -420,7 +451,7 @@ public sealed class Engine
         updates.Remove(b);
         lateUpdates.Remove(b);
         fixedUpdates.Remove(b);
-        b.OnEngineDeactivate();
+        EngineDeactivate(b);
         try { b.OnDisable(); }
         catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnDisable"); }
     }
@@ -436,7 +467,7 @@ public sealed class Engine
                 DisableBehaviour(b);
                 Coroutines.StopAll(b);
             }
-            else if (go.awakened) c.OnEngineDeactivate();
+            else EngineDeactivate(c);
         }
         var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -444,6 +475,22 @@ public sealed class Engine
             var child = children[i].gameObject;
             if (child.activeSelf) DeactivateTree(child);
         }
+    }
+
+    // Engine components hear of activation and deactivation in pairs, whatever order Awake
+    // and SetActive calls come in.
+    private static void EngineActivate(Component c)
+    {
+        if (c.engineActive) return;
+        c.engineActive = true;
+        c.OnEngineActivate();
+    }
+
+    private static void EngineDeactivate(Component c)
+    {
+        if (!c.engineActive) return;
+        c.engineActive = false;
+        c.OnEngineDeactivate();
     }
 
     // ---- destruction ----
@@ -478,7 +525,7 @@ public sealed class Engine
                 }
                 else c.OnEngineDestroy();
                 c.destroyed = true;
-                c.gameObject.components.Remove(c);
+                c.gameObject.components.RemoveRef(c);
                 break;
         }
     }
@@ -513,27 +560,45 @@ public sealed class Engine
 
     // ---- lookups ----
 
+    // The scenes whose objects are in the world: the active one, then the persistent one.
+    // Indexed rather than enumerated so lookups allocate nothing.
+    internal const int LiveSceneCount = 2;
+
+    internal Scene LiveScene(int index) => index == 0 ? activeScene : persistentScene;
+
+    // A name finds the first active object of that name; a path "Root/Child/Leaf" (or "/Root/...")
+    // walks from an active root through active children.
     internal GameObject? FindActiveByName(string name)
     {
-        int slash = name.IndexOf('/');
-        if (slash >= 0)
+        var path = name.AsSpan();
+        if (path.Length > 0 && path[0] == '/') path = path[1..];
+        int slash = path.IndexOf('/');
+        if (slash >= 0 || name.StartsWith('/'))
         {
-            string rootName = name[..slash];
-            foreach (var scene in LiveScenes())
-                foreach (var root in scene.roots)
+            var rootName = slash >= 0 ? path[..slash] : path;
+            var rest = slash >= 0 ? path[(slash + 1)..] : ReadOnlySpan<char>.Empty;
+            for (int s = 0; s < LiveSceneCount; s++)
+            {
+                var roots = LiveScene(s).roots;
+                for (int i = 0; i < roots.Count; i++)
                 {
-                    if (root.name != rootName || !root.activeSelf) continue;
-                    var t = root.transform.Find(name[(slash + 1)..]);
-                    if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                    var root = roots[i];
+                    if (root.destroyed || !root.activeSelf || !rootName.SequenceEqual(root.name)) continue;
+                    var t = rest.IsEmpty ? root.transform : root.transform.FindPath(rest, activeOnly: true);
+                    if (t is not null) return t.gameObject;
                 }
+            }
             return null;
         }
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots)
+        for (int s = 0; s < LiveSceneCount; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindInTree(root, name);
+                var found = FindInTree(roots[i], name);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -541,9 +606,10 @@ public sealed class Engine
     {
         if (!go.activeSelf || go.destroyed) return null;
         if (go.name == name) return go;
-        foreach (var child in go.transform.ChildList)
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindInTree(child.gameObject, name);
+            var found = FindInTree(children[i].gameObject, name);
             if (found is not null) return found;
         }
         return null;
@@ -551,20 +617,26 @@ public sealed class Engine
 
     internal GameObject? FindActiveByTag(string tag)
     {
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots)
+        for (int s = 0; s < LiveSceneCount; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindTagInTree(root, tag, null);
+                var found = FindTagInTree(roots[i], tag, null);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
     internal GameObject[] FindAllActiveByTag(string tag)
     {
         var all = new List<GameObject>();
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots) FindTagInTree(root, tag, all);
+        for (int s = 0; s < LiveSceneCount; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++) FindTagInTree(roots[i], tag, all);
+        }
         return all.ToArray();
     }
 
@@ -576,9 +648,10 @@ public sealed class Engine
             if (all is null) return go;
             all.Add(go);
         }
-        foreach (var child in go.transform.ChildList)
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindTagInTree(child.gameObject, tag, all);
+            var found = FindTagInTree(children[i].gameObject, tag, all);
             if (found is not null) return found;
         }
         return null;
@@ -586,49 +659,54 @@ public sealed class Engine
 
     internal T? FindFirstActiveComponent<T>() where T : Component
     {
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots)
+        for (int s = 0; s < LiveSceneCount; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindComponentInTree<T>(root);
+                var found = FindComponentInTree<T>(roots[i]);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
     internal List<T> FindActiveComponents<T>() where T : Component
     {
         var result = new List<T>();
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots) root.CollectInChildren(result, includeInactive: false);
-        result.RemoveAll(c => c is Behaviour { enabled: false });
+        for (int s = 0; s < LiveSceneCount; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(result, includeInactive: false);
+        }
+        result.RemoveAll(static c => c is Behaviour { enabled: false });
         return result;
     }
 
     private static T? FindComponentInTree<T>(GameObject go) where T : Component
     {
         if (!go.activeSelf || go.destroyed) return null;
-        foreach (var c in go.components)
-            if (c is T t && !c.destroyed && c is not Behaviour { enabled: false }) return t;
-        foreach (var child in go.transform.ChildList)
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !t.destroyed && t is not Behaviour { enabled: false }) return t;
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindComponentInTree<T>(child.gameObject);
+            var found = FindComponentInTree<T>(children[i].gameObject);
             if (found is not null) return found;
         }
         return null;
-    }
-
-    private IEnumerable<Scene> LiveScenes()
-    {
-        yield return activeScene;
-        yield return persistentScene;
     }
 
     // Every object in the live scenes, active or not; for tests and counts.
     public int CountObjects()
     {
         int n = 0;
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots) n += CountTree(root);
+        for (int s = 0; s < LiveSceneCount; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++) n += CountTree(roots[i]);
+        }
         return n;
     }
 

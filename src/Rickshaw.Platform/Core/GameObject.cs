@@ -5,6 +5,7 @@ public sealed class GameObject : Object
     internal readonly List<Component> components = new(4);
     internal Scene? owner;
     internal bool awakened;
+    internal bool persistAfterBuild;   // DontDestroyOnLoad asked while its scene was being built
     private bool activeSelfValue = true;
     private string tagValue = "Untagged";
 

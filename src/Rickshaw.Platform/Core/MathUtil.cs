@@ -76,10 +76,13 @@ public static class MathUtil
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    // From the relative rotation's half-angle by atan2: acos of a dot product near 1 loses
+    // small angles to float rounding.
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        var d = Quaternion.Conjugate(a) * b;
+        float s = new Vector3(d.X, d.Y, d.Z).Length();
+        return 2f * MathF.Atan2(s, MathF.Abs(d.W)) * Rad2Deg;
     }
 
     public static float Angle(Vector3 from, Vector3 to)

@@ -21,10 +21,13 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (roots.LastIndexOfRef(go) < 0) roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    // A freshly made object cannot be listed yet; skipping the search keeps big builds linear.
+    internal void AddNewRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.RemoveRef(go);
 
     public override string ToString() => name;
 }

@@ -5,12 +5,16 @@ namespace Rickshaw.Platform.Core;
 internal sealed class Invocation
 {
     public Behaviour owner = null!;
+    public Scheduler home = null!;
     public string methodName = "";
     public Action<object> call = null!;
     public double due;
     public float period;          // negative for a one-shot call
     public bool cancelled;
     public long sequence;
+    public long born;             // sequence number when scheduled
+    public int ranFrame = -1;
+    public bool dropped;
 }
 
 internal readonly struct InvokeKey : IComparable<InvokeKey>
@@ -35,57 +39,82 @@ internal readonly struct InvokeKey : IComparable<InvokeKey>
 // inactive and end when it is destroyed or the scene is unloaded.
 internal sealed class Scheduler
 {
+    // Delays are sums of float frame times; this much slack keeps "0.1 s at 50 fps" at 5 frames.
+    internal const double Slack = 1e-6;
+
     private readonly PriorityQueue<Invocation, InvokeKey> queue = new();
+    private readonly List<(Invocation inv, InvokeKey key)> deferred = new();
     private readonly Clock clock;
     private long sequence;
+    private int live;
 
     public Scheduler(Clock clock) => this.clock = clock;
 
-    public int Count => queue.Count;
+    // Calls still waiting; cancelled ones are not counted.
+    public int Count => live;
 
     public void Schedule(Behaviour owner, string methodName, float delay, float period)
     {
+        if (owner.destroyed) return;
         var entry = MethodCache.Get(owner.GetType(), methodName);
         if (entry?.noArg is null)
         {
             Log.Warning($"Invoke: {owner.GetType().Name} has no method '{methodName}' without parameters");
             return;
         }
+        // NaN would sort before every other call and block the queue.
+        if (float.IsNaN(delay) || delay < 0f) delay = 0f;
+        if (float.IsNaN(period)) period = -1f;
         var inv = new Invocation
         {
             owner = owner,
+            home = this,
             methodName = methodName,
             call = entry.noArg,
-            due = clock.time + Math.Max(0f, delay),
+            due = clock.time + delay,
             period = period,
             sequence = ++sequence,
         };
+        inv.born = inv.sequence;
         (owner.invocations ??= new List<Invocation>(2)).Add(inv);
         queue.Enqueue(inv, new InvokeKey(inv.due, inv.sequence));
+        live++;
     }
 
     public void RunDue()
     {
         double now = clock.time;
-        while (queue.TryPeek(out var inv, out var key) && key.due <= now)
+        int frame = clock.frameCount;
+        long before = sequence;
+        while (queue.TryPeek(out var inv, out var key) && key.due <= now + Slack)
         {
             queue.Dequeue();
-            if (inv.cancelled || inv.owner.destroyed) { Forget(inv); continue; }
+            if (inv.cancelled || inv.owner.destroyed) { Drop(inv); continue; }
+            // Calls scheduled by calls of this pass, and per-frame repeats that already ran, wait
+            // for the next frame instead of spinning inside this one.
+            if (inv.born > before || inv.ranFrame == frame && inv.period <= 0f)
+            {
+                deferred.Add((inv, key));
+                continue;
+            }
+            inv.ranFrame = frame;
             bool repeat = inv.period >= 0f;
-            if (!repeat) Forget(inv);
+            if (!repeat) Drop(inv);
             try { inv.call(inv.owner); }
             catch (Exception ex) { Log.Exception(ex, $"{inv.owner.GetType().Name}.{inv.methodName}"); }
-            if (repeat && !inv.cancelled && !inv.owner.destroyed)
-            {
-                // A zero period repeats once per frame rather than spinning inside one frame.
-                // A long frame catches up on missed periods so counts follow game time, but a
-                // call that has fallen far behind skips ahead instead of firing a burst.
-                inv.due = inv.period > 0f ? inv.due + inv.period : now + 1e-9;
-                if (inv.period > 0f && inv.due < now - 100.0 * inv.period) inv.due = now + inv.period;
-                inv.sequence = ++sequence;
-                queue.Enqueue(inv, new InvokeKey(inv.due, inv.sequence));
-            }
-            else if (repeat) Forget(inv);
+            if (!repeat) continue;
+            if (inv.cancelled || inv.owner.destroyed) { Drop(inv); continue; }
+            // A long frame catches up on missed periods so counts follow game time, but a call
+            // that has fallen far behind skips ahead instead of firing a burst.
+            inv.due = inv.period > 0f ? inv.due + inv.period : now;
+            if (inv.period > 0f && inv.due < now - 100.0 * inv.period) inv.due = now + inv.period;
+            inv.sequence = ++sequence;
+            queue.Enqueue(inv, new InvokeKey(inv.due, inv.sequence));
+        }
+        if (deferred.Count > 0)
+        {
+            for (int i = 0; i < deferred.Count; i++) queue.Enqueue(deferred[i].inv, deferred[i].key);
+            deferred.Clear();
         }
     }
 
@@ -94,7 +123,10 @@ internal sealed class Scheduler
     {
         var keep = new List<(Invocation, InvokeKey)>(queue.Count);
         while (queue.TryDequeue(out var inv, out var key))
+        {
             if (!inv.cancelled && !inv.owner.destroyed) keep.Add((inv, key));
+            else Drop(inv);
+        }
         foreach (var (inv, key) in keep) queue.Enqueue(inv, key);
     }
 
@@ -106,6 +138,7 @@ internal sealed class Scheduler
         {
             if (list[i].methodName != methodName) continue;
             list[i].cancelled = true;
+            list[i].home.Forget(list[i]);
             list.RemoveAt(i);
         }
     }
@@ -114,7 +147,11 @@ internal sealed class Scheduler
     {
         var list = owner.invocations;
         if (list is null) return;
-        foreach (var inv in list) inv.cancelled = true;
+        foreach (var inv in list)
+        {
+            inv.cancelled = true;
+            inv.home.Forget(inv);
+        }
         list.Clear();
     }
 
@@ -127,5 +164,19 @@ internal sealed class Scheduler
         return false;
     }
 
-    private static void Forget(Invocation inv) => inv.owner.invocations?.Remove(inv);
+    // Leaves the queue for good: forget it on the owner and in the count.
+    private void Drop(Invocation inv)
+    {
+        if (inv.dropped) return;
+        Forget(inv);
+        inv.owner.invocations?.Remove(inv);
+    }
+
+    // Counted out once; a cancelled entry stays in the queue until it comes up.
+    private void Forget(Invocation inv)
+    {
+        if (inv.dropped) return;
+        inv.dropped = true;
+        live--;
+    }
 }

@@ -3,10 +3,13 @@ namespace Rickshaw.Platform.Core;
 // Scaled game time. The time scale is global and the last writer wins; it doubles as the game's pause.
 public static class Time
 {
+    public const float MaxTimeScale = 100f;
+
     public static float timeScale
     {
         get => Engine.Require().clock.timeScale;
-        set => Engine.Require().clock.timeScale = value < 0f ? 0f : value;
+        // NaN would poison the game clock for good; the ceiling keeps fixed steps bounded.
+        set => Engine.Require().clock.timeScale = float.IsNaN(value) || value < 0f ? 0f : MathF.Min(value, MaxTimeScale);
     }
 
     public static float deltaTime => Engine.Require().clock.deltaTime;

@@ -40,17 +40,22 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public int GetSiblingIndex() => parentValue?.children.IndexOf(this) ?? gameObject.owner?.roots.IndexOf(gameObject) ?? 0;
+    public int GetSiblingIndex() => parentValue?.children.IndexOfRef(this) ?? gameObject.owner?.roots.IndexOfRef(gameObject) ?? 0;
 
-    public Transform? Find(string childName)
+    // A direct child by name, or a descendant by a path of names "a/b/c"; inactive ones count too.
+    public Transform? Find(string childName) => FindPath(childName, activeOnly: false);
+
+    internal Transform? FindPath(ReadOnlySpan<char> path, bool activeOnly)
     {
-        int slash = childName.IndexOf('/');
-        string head = slash < 0 ? childName : childName[..slash];
-        foreach (var c in children)
+        int slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < children.Count; i++)
         {
-            if (c.gameObject.name != head) continue;
+            var c = children[i];
+            var go = c.gameObject;
+            if (go.destroyed || (activeOnly && !go.activeSelf) || !head.SequenceEqual(go.name)) continue;
             if (slash < 0) return c;
-            var deeper = c.Find(childName[(slash + 1)..]);
+            var deeper = c.FindPath(path[(slash + 1)..], activeOnly);
             if (deeper is not null) return deeper;
         }
         return null;
@@ -74,7 +79,7 @@ public sealed class Transform : Component
         Vector3 worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
 
-        if (parentValue is not null) parentValue.children.Remove(this);
+        if (parentValue is not null) parentValue.children.RemoveRef(this);
         else gameObject.owner?.RemoveRoot(gameObject);
         parentValue = newParent;
         if (newParent is not null)
@@ -132,11 +137,8 @@ public sealed class Transform : Component
         set
         {
             if (parentValue is null) localPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parentValue.localToWorldMatrix, out var inv);
-                localPosition = Vector3.Transform(value, inv);
-            }
+            // A parent scaled to zero has no inverse; the child stays where it is.
+            else if (Matrix4x4.Invert(parentValue.localToWorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -175,23 +177,26 @@ public sealed class Transform : Component
         get { Matrix4x4.Invert(localToWorldMatrix, out var inv); return inv; }
     }
 
+    // Setting an axis to a zero vector has no direction to turn to, and leaves the rotation alone.
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
-        set => rotation = MathUtil.LookRotation(value, Vector3.UnitY);
+        set { if (HasDirection(value)) rotation = MathUtil.LookRotation(value, Vector3.UnitY); }
     }
 
     public Vector3 right
     {
         get => Vector3.Transform(Vector3.UnitX, rotation);
-        set => rotation = MathUtil.FromToRotation(Vector3.UnitX, value);
+        set { if (HasDirection(value)) rotation = MathUtil.FromToRotation(Vector3.UnitX, value); }
     }
 
     public Vector3 up
     {
         get => Vector3.Transform(Vector3.UnitY, rotation);
-        set => rotation = MathUtil.FromToRotation(Vector3.UnitY, value);
+        set { if (HasDirection(value)) rotation = MathUtil.FromToRotation(Vector3.UnitY, value); }
     }
+
+    private static bool HasDirection(Vector3 v) => v.LengthSquared() > 1e-12f && float.IsFinite(v.X + v.Y + v.Z);
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
@@ -218,6 +223,7 @@ public sealed class Transform : Component
 
     public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
     {
+        if (!HasDirection(axis)) return;
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * MathUtil.Deg2Rad);
         if (relativeTo == Space.Self) localRotation = localRotationValue * q;
         else rotation = q * rotation;
@@ -225,6 +231,7 @@ public sealed class Transform : Component
 
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
+        if (!HasDirection(axis)) return;
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * MathUtil.Deg2Rad);
         position = point + Vector3.Transform(position - point, q);
         rotation = q * rotation;
@@ -261,7 +268,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentSilently()
     {
-        parentValue?.children.Remove(this);
+        parentValue?.children.RemoveRef(this);
         parentValue = null;
     }
 

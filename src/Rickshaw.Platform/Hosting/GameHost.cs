@@ -41,12 +41,36 @@ public sealed class GameHost : IDisposable
     public static GameHost CreateHeadless(string dataDir, Settings? settings = null, SceneRegistry? scenes = null, bool console = false)
         => new(dataDir, settings ?? new Settings(), scenes ?? SceneRegistry.Default.Copy(), console);
 
-    // A host for the executable: settings from settings.json, the data folder they name.
+    // A host for the executable: settings from settings.json, the data folder they name. A folder
+    // that cannot be made falls back to the default one, then to a temporary one, so the game starts.
     public static GameHost CreateForWindow(Settings settings, SceneRegistry? scenes = null)
     {
-        var host = new GameHost(DataFolder.Resolve(settings.dataFolder), settings, scenes ?? SceneRegistry.Default.Copy(), console: true);
+        var (folder, problem) = UsableDataFolder(settings.dataFolder);
+        var host = new GameHost(folder, settings, scenes ?? SceneRegistry.Default.Copy(), console: true);
+        if (problem is not null) host.Logger.Write(LogLevel.Error, problem);
         host.App.launchUrls = true;
         return host;
+    }
+
+    private static (string folder, string? problem) UsableDataFolder(string configured)
+    {
+        string? problem = null;
+        string[] candidates = { configured, "", Path.Combine(Path.GetTempPath(), "rickshaw") };
+        foreach (var candidate in candidates)
+        {
+            string folder;
+            try
+            {
+                folder = DataFolder.Resolve(candidate);
+                Directory.CreateDirectory(folder);
+                return (folder, problem);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem ??= $"data folder '{candidate}' cannot be used ({ex.Message}); using another";
+            }
+        }
+        throw new IOException("No data folder can be created.");
     }
 
     public SceneRegistry Scenes => Engine.scenes;
@@ -149,8 +173,8 @@ public sealed class GameHost : IDisposable
 
     private GameObject? FindAny(string name)
     {
-        foreach (var scene in new[] { Engine.activeScene, Engine.persistentScene })
-            foreach (var root in scene.roots)
+        for (int s = 0; s < Engine.LiveSceneCount; s++)
+            foreach (var root in Engine.LiveScene(s).roots)
             {
                 var found = FindAnyInTree(root, name);
                 if (found is not null) return found;

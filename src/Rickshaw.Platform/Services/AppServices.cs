@@ -63,6 +63,9 @@ public sealed class AppServices
     {
         if (string.IsNullOrWhiteSpace(url)) return null;
         url = url.Trim();
+        // The desktop opener is itself a script on some systems; keep anything a shell would
+        // act on away from it, even though no shell of ours sees the address.
+        if (url.AsSpan().IndexOfAny(ShellCharacters) >= 0) return null;
         const string store = "market://details?id=";
         if (url.StartsWith(store, StringComparison.OrdinalIgnoreCase))
         {
@@ -72,6 +75,9 @@ public sealed class AppServices
         }
         return Settings.IsWebAddress(url) ? new Uri(url).AbsoluteUri : null;
     }
+
+    private static readonly System.Buffers.SearchValues<char> ShellCharacters =
+        System.Buffers.SearchValues.Create("`$\\\"'<>|;{}^ \t\r\n\0");
 
     private static bool IsPackageId(string id)
     {

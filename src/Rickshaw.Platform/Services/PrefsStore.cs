@@ -84,6 +84,7 @@ public sealed class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.IntArray && old.a.AsSpan().SequenceEqual(value)) return;
         values[key] = new Value((int[])value.Clone());
         Dirty = true;
     }
@@ -100,9 +101,21 @@ public sealed class PrefsStore
         Dirty = true;
     }
 
+    // After a failed write the end-of-frame save waits this many frames before trying again,
+    // so a full or read-only disk costs neither a write attempt nor a log line every frame.
+    public const int RetryFrames = 120;
+
+    private int failures;
+    private int framesUntilRetry;
+
+    public bool WriteFailing => failures > 0;
+
+    // Changes are rare (a level won, a choice made), so each write goes all the way to the disk.
     public void SaveIfDirty()
     {
-        if (Dirty) Save();
+        if (!Dirty) return;
+        if (framesUntilRetry > 0) { framesUntilRetry--; return; }
+        Save(flushToDisk: true);
     }
 
     public void Save(bool flushToDisk = false)
@@ -129,11 +142,14 @@ public sealed class PrefsStore
             }
             File.Move(temp, path, overwrite: true);
             SaveCount++;
+            if (failures > 0) log.Write(LogLevel.Info, $"Prefs written to {path} again after {failures} failed attempts");
+            failures = 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Dirty = true;   // try again at the next frame
-            log.Write(LogLevel.Error, $"Prefs could not be written to {path}: {ex.Message}");
+            Dirty = true;   // nothing is lost: the values stay in memory and go out with the next write
+            framesUntilRetry = RetryFrames;
+            if (failures++ == 0) log.Write(LogLevel.Error, $"Prefs could not be written to {path}: {ex.Message}");
         }
     }
 

@@ -42,6 +42,7 @@ public sealed class Settings
     [SettingUrl] public string developerPage { get; set; } = "https://play.google.com/store/apps/developer?id=Rickshaw+Studio";
 
     private static readonly Dictionary<string, PropertyInfo> Properties = BuildIndex();
+    private static readonly Settings Defaults = new();
 
     public static Settings LoadDefaultLocation(Logger? log = null)
     {
@@ -101,7 +102,12 @@ public sealed class Settings
                     continue;
                 }
                 if (TryConvert(prop, p.Value, out var value, out var why)) prop.SetValue(this, value);
-                else log.Write(LogLevel.Warning, $"settings: bad value for '{p.Name}' ({why}), using the default {Format(prop.GetValue(this))}");
+                else
+                {
+                    var fallback = prop.GetValue(Defaults);
+                    prop.SetValue(this, fallback);
+                    log.Write(LogLevel.Warning, $"settings: bad value for '{p.Name}' ({why}), using the default {Format(fallback)}");
+                }
             }
         }
     }
@@ -136,7 +142,10 @@ public sealed class Settings
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) { why = "expected a number"; return false; }
             if (type == typeof(int) && (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue)) { why = "expected a whole number"; return false; }
             if (range is not null && (d < range.Min || d > range.Max)) { why = $"outside {range.Min} to {range.Max}"; return false; }
-            value = type == typeof(int) ? (object)(int)d : type == typeof(float) ? (object)(float)d : (object)d;
+            // Boxed per type: a conditional expression would widen every branch to double.
+            if (type == typeof(int)) value = (int)d;
+            else if (type == typeof(float)) value = (float)d;
+            else value = d;
             return true;
         }
         why = "unsupported setting type";

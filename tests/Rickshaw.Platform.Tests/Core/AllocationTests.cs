@@ -1,0 +1,93 @@
+using System.Collections;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.Tests.Support;
+
+namespace Rickshaw.Platform.Tests.Core;
+
+// Steady frames must not allocate: every byte a frame allocates is garbage the game would
+// collect in the middle of a drive.
+public sealed class AllocationTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+    public void Dispose() => dir.Dispose();
+
+    private sealed class Busy : Behaviour
+    {
+        public int calls, updates, lates, fixeds, frames;
+        protected internal override void Start()
+        {
+            InvokeRepeating(nameof(Tick), 0.05f, 0.05f);
+            StartCoroutine(EveryFrame());
+        }
+        protected internal override void FixedUpdate() => fixeds++;
+        protected internal override void Update() => updates++;
+        protected internal override void LateUpdate() => lates++;
+        private void Tick() => calls++;
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                frames++;
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class Seeker : Behaviour
+    {
+        public int found;
+        protected internal override void Update()
+        {
+            if (GameObject.Find("Leaf") is not null) found++;
+            if (GameObject.Find("Root/Branch/Leaf") is not null) found++;
+            if (GameObject.FindWithTag("Player") is not null) found++;
+            if (Object.FindObjectOfType<Busy>() is not null) found++;
+            if (Prefs.GetInt("Coins") == 5) found++;
+            Prefs.SetInt("Coins", 5);   // unchanged after the first frame: no write
+        }
+    }
+
+    private static long AllocatedOver(GameHost host, int frames)
+    {
+        host.Step(300);   // warm up: first calls, JIT tiers, list growth
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Frames_with_updates_scheduled_calls_and_routines_allocate_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var all = new List<Busy>();
+        for (int i = 0; i < 50; i++) all.Add(new GameObject("b" + i).AddComponent<Busy>());
+
+        long allocated = AllocatedOver(host, 300);
+
+        Assert.Equal(0, allocated);
+        Assert.All(all, b => Assert.True(b.calls > 100 && b.fixeds > 200 && b.frames == 600 && b.lates == 600));
+    }
+
+    [Fact]
+    public void Frames_that_look_objects_up_and_read_unchanged_prefs_allocate_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var root = new GameObject("Root");
+        var branch = new GameObject("Branch");
+        branch.transform.SetParent(root.transform);
+        new GameObject("Leaf") { tag = "Player" }.transform.SetParent(branch.transform);
+        new GameObject("busy").AddComponent<Busy>();
+        var seeker = new GameObject("seeker").AddComponent<Seeker>();
+        var kept = new GameObject("kept");
+        Object.DontDestroyOnLoad(kept);
+
+        long allocated = AllocatedOver(host, 300);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5 * 600 - 1, seeker.found);
+        Assert.Equal(1, host.Prefs.SaveCount);
+    }
+}

@@ -1,0 +1,42 @@
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.Tests.Support;
+
+namespace Rickshaw.Platform.Tests.Hosting;
+
+[Collection(nameof(EnvironmentCollection))]
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+    private readonly string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
+        dir.Dispose();
+    }
+
+    [Fact]
+    public void The_default_data_folder_is_under_the_XDG_data_home()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir.Path);
+        Assert.Equal(Path.Combine(dir.Path, "rickshaw"), DataFolder.Default());
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/not/allowed");
+        Assert.EndsWith(Path.Combine(".local", "share", "rickshaw"), DataFolder.Default());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_falls_back_to_the_default_with_an_error()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir.Path);
+        var blocker = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(blocker, "");
+        var settings = new Settings { dataFolder = Path.Combine(blocker, "saves") };
+
+        using var host = GameHost.CreateForWindow(settings, new Rickshaw.Platform.Core.SceneRegistry());
+
+        Assert.Equal(Path.Combine(dir.Path, "rickshaw"), host.DataDir);
+        Assert.True(host.Logger.Contains("cannot be used"));
+        Assert.Equal(1, host.Logger.ErrorCount);
+    }
+}

@@ -1,0 +1,35 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Services;
+
+// Usage: Rickshaw.PrefsCrashChild <data folder>
+// Each frame writes a batch of values that all carry the frame number, steps the frame (which
+// saves the store), then prints the frame number: a printed number is a saved frame.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Rickshaw.PrefsCrashChild <data folder>");
+    return 2;
+}
+
+var scenes = new SceneRegistry();
+scenes.Register("Empty", 0, () => { });
+using var host = GameHost.CreateHeadless(args[0], scenes: scenes);
+host.LoadScene("Empty");
+
+int frame = Prefs.GetInt("frame");
+var stdout = Console.Out;
+stdout.WriteLine("ready " + frame);
+stdout.Flush();
+var padding = new int[64];
+while (true)
+{
+    frame++;
+    Prefs.SetInt("frame", frame);
+    for (int i = 0; i < 200; i++) Prefs.SetInt("k" + i, frame);
+    Prefs.SetFloat("f", frame * 0.5f);
+    Array.Fill(padding, frame);
+    Prefs.SetIntArray("a", padding);
+    host.Step(1);
+    stdout.WriteLine(frame);
+    stdout.Flush();
+}
