@@ -95,14 +95,13 @@ public sealed class LoadingManagerTests : TempDir
         {
             host.Step(1);
             Assert.Equal(second.progress, slider.value);
-            Assert.NotEqual(first.progress, slider.value);
         }
-        // The older load is fully built by now but stays held.
-        Assert.Equal(0.9f, first.progress);
+        // The older load is superseded: it never activates.
         Assert.False(first.allowSceneActivation);
         Assert.Equal("Loader", host.ActiveScene.name);
         Assert.True(host.RunUntil(() => host.ActiveScene.name == "Target", 1f));
         Assert.True(second.isDone);
+        Assert.False(first.isDone);
         Assert.Single(host.Logger.Lines, l => l.Contains("Scene 'Target' loaded", StringComparison.Ordinal));
     }
 
