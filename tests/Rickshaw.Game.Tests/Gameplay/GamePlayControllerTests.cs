@@ -76,6 +76,23 @@ public sealed class GamePlayControllerTests : TempDir
         Assert.DoesNotContain(host.Logger.Lines, l => l.Contains("Exception"));
     }
 
+    [Fact]
+    public void A_level_number_without_a_description_keeps_nothing_and_does_not_throw()
+    {
+        using var host = Host();
+        Prefs.SetInt(PrefKeys.SelectedTask, 30);
+
+        var controller = LevelFixture.Load(host);
+
+        Assert.Null(controller.SelectedLevelInfo);
+        Assert.All(controller.TLevels, level => Assert.True(level == null));
+        Assert.Equal("RickShaw0", controller.SelectedRickShaw!.name);
+        Assert.DoesNotContain(host.Logger.Lines, l => l.Contains("Exception"));
+        host.RunFor(3f);
+        Send(host, "FinalGameComplete");
+        Assert.Equal(20, Prefs.GetInt(PrefKeys.Coins));
+    }
+
     [Theory]
     [InlineData(0, 0, 1, true)]
     [InlineData(0, 3, 3, false)]

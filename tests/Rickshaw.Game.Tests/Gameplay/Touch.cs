@@ -7,9 +7,13 @@ namespace Rickshaw.Game.Tests.Gameplay;
 // OnTriggerEnter with the other collider.
 internal static class Touch
 {
+    private static int placed;
+
+    // Bodies start far apart from every trigger, so a real physics world adds no contacts of its own.
     public static Collider Body(string name, string tag)
     {
         var go = new GameObject(name) { tag = tag };
+        go.transform.position = new System.Numerics.Vector3(1000f + 20f * (placed++ % 500), -500f, 0f);
         return go.AddComponent<TestCollider>();
     }
 
