@@ -1,0 +1,16 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
+
+namespace Rickshaw.Game.Gameplay;
+
+// Sets a barrier moving when the player touches its trigger.
+public sealed class CollidersTouch : Behaviour
+{
+    public GameObject? Hardle;   // scene setting, carries the animator
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(GameTags.Player)) return;
+        // Pending animators: enables the Animator of Hardle.
+    }
+}

@@ -1,0 +1,395 @@
+using Rickshaw.Game.Menus;
+using Rickshaw.Game.Monetization;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Gameplay;
+
+// Runs one mission level of the gameplay scene: keeps the chosen level and vehicle, answers the
+// level's completion and failure messages, pays the reward, and handles the panel buttons.
+public sealed class GamePlayController : Behaviour
+{
+    public const float PlayingTimeScale = 1f;
+    public const float PausedTimeScale = 0.0001f;
+    public const float GameOverTimeScale = 0.000001f;
+    public const float CompletedTimeScale = 0.01f;
+    public const int LevelReward = 20;
+    public const int LastProgressLevel = 20;
+    public const int LastNextLevel = 19;
+    private const string RateLinkPrefix = "market://details?id=";
+
+    public bool SirenFlage = true;
+    public List<GameObject?> TLevels = new();            // scene setting, by level number
+    public int LevelNo;
+    public int coins;
+    public int lockFrom;
+    public List<GameObject?> RickShaws = new();          // scene setting, by vehicle index
+    public GameObject? SelectedRickShaw;
+    public List<LevelInfoRickShaw> Levels = new();       // scene setting, by level number
+    public LevelInfoRickShaw? SelectedLevelInfo;
+    public GameObject? GameCompleteController;           // scene setting
+    public GameObject? GameOverController;               // scene setting
+    public GameObject? PausedController;                 // scene setting
+    public bool isRickShawDriveModeEnabled;
+    public GameObject? BlackOut;                         // scene setting
+    public Text? EarnedCoinText;                         // scene setting
+    public GameObject? fLevelTCollider;                  // scene setting
+    public GameObject? loading;                          // scene setting
+    public bool isArrowControll = true;
+    public GameObject? ArrowIcon, SteeringIcon;          // scene settings
+    public GameObject? Arrow, Steering;                  // scene settings
+    public int maxtarget, currenttarget;
+    public int earnedCoinCount;
+    public int addnum;                                   // scene setting
+    public GameObject? SelectedAssets;
+    public List<GameObject?> FreePositions = new();      // scene setting, ten spots
+    public GameObject? RateUsDlg;                        // scene setting
+    public bool isFreeMode;                              // scene setting
+    public GameObject? SoundImage;                       // scene setting, carries an Image
+    public GameObject? SoundOnOff;                       // scene setting
+    public int Count;                                    // scene setting, 0 or 1
+    public AdsCallingManagerKo? adscaller;
+
+    // The level's countdown; found in the scene when left empty.
+    public Timer? LevelTimer;                            // scene setting
+    // Where the photo just taken is shown, and for how many seconds of game time.
+    public RawImage? PhotoImage;                         // scene setting
+    public float PhotoShowTime = 3f;                     // scene setting
+
+    // The first of completion and failure decides the level; the reward is paid once per load.
+    private bool levelDecided;
+    private bool levelWon;
+    private bool rewardPaid;
+
+    public bool IsLevelDecided => levelDecided;
+    public bool IsLevelWon => levelDecided && levelWon;
+
+    protected override void Start()
+    {
+        adscaller = FindAdScheduler();
+        LevelNo = Prefs.GetInt(PrefKeys.SelectedTask, 0);
+        earnedCoinCount = 0;
+        ObjectSwitch.Set(loading, false);
+
+        isArrowControll = true;
+        ObjectSwitch.Set(Arrow, false);
+        ObjectSwitch.Set(Steering, false);
+        ObjectSwitch.Set(ArrowIcon, true);
+        ObjectSwitch.Set(SteeringIcon, false);
+
+        ObjectSwitch.Set(GameOverController, false);
+        ObjectSwitch.Set(GameCompleteController, false);
+        ObjectSwitch.Set(PausedController, false);
+        isRickShawDriveModeEnabled = false;
+        ObjectSwitch.Set(PhotoImage != null ? PhotoImage!.gameObject : null, false);
+
+        if (isFreeMode)
+        {
+            Log.Info("Free Mode");
+            KeepSelectedVehicle();
+            PlaceAtFreeSpot();
+            return;
+        }
+        KeepSelectedLevel();
+        KeepSelectedVehicle();
+    }
+
+    // ---- messages from the level ----
+
+    public void JeepGameCompleted()
+    {
+        if (!Decide(won: true, "JeepGameCompleted")) return;
+        Invoke(nameof(ShowGameComplete), 0.5f);
+    }
+
+    public void ShowGameComplete()
+    {
+        Invoke(nameof(FinalGameComplete), 0.5f);
+    }
+
+    public void FinalGameComplete()
+    {
+        if (rewardPaid) return;
+        if (levelDecided && !levelWon)
+        {
+            Log.Info("FinalGameComplete ignored: the level has already failed");
+            return;
+        }
+        levelDecided = true;
+        levelWon = true;
+        rewardPaid = true;
+
+        lockFrom = Prefs.GetInt(PrefKeys.lockFrom, 0);
+        if (LevelNo <= LastProgressLevel && LevelNo >= lockFrom)
+        {
+            lockFrom += 1;
+            Prefs.SetInt(PrefKeys.lockFrom, lockFrom);
+            if (LevelNo >= 0 && Prefs.GetInt(PrefKeys.RateUs, 0) == 0) ObjectSwitch.Set(RateUsDlg, true);
+        }
+        Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
+        coins = CoinMath.Add(Prefs.GetInt(PrefKeys.Coins, 0), LevelReward);
+        Prefs.SetInt(PrefKeys.Coins, coins);
+        ObjectSwitch.Set(GameCompleteController, true);
+        Time.timeScale = CompletedTimeScale;
+    }
+
+    public void GameOver()
+    {
+        if (!Decide(won: false, "GameOver")) return;
+        ObjectSwitch.Set(GameOverController, true);
+        Time.timeScale = GameOverTimeScale;
+    }
+
+    // The level's countdown ran out.
+    public void TimesUp()
+    {
+        GameOver();
+    }
+
+    // Scheduled at set-up for collection and checkpoint levels; checkpoints then restart the
+    // countdown leg by leg.
+    public void StartObjectTargetTimer() => StartLevelTimer();
+
+    public void StartCheckPointTargetTimer() => StartLevelTimer();
+
+    // A photo spot took the player's picture; photo is the texture its camera provides, if any.
+    public void TuKhichMeriPhoto(object? photo)
+    {
+        if (PhotoImage == null) return;
+        if (photo is not null) PhotoImage!.texture = photo;
+        PhotoImage!.gameObject.SetActive(true);
+        CancelInvoke(nameof(HidePhoto));
+        Invoke(nameof(HidePhoto), PhotoShowTime);
+    }
+
+    // ---- buttons ----
+
+    public void PausedClick()
+    {
+        Time.timeScale = PausedTimeScale;
+        ObjectSwitch.Set(PausedController, true);
+    }
+
+    public void ResumedClick()
+    {
+        Time.timeScale = PlayingTimeScale;
+        ObjectSwitch.Set(PausedController, false);
+    }
+
+    public void RestartClick()
+    {
+        WakeAdScheduler();
+        ObjectSwitch.Set(loading, true);
+        Time.timeScale = PlayingTimeScale;
+        SceneManager.LoadScene(SceneNames.GamePlay);
+    }
+
+    public void NextClick()
+    {
+        WakeAdScheduler();
+        ObjectSwitch.Set(loading, true);
+        Time.timeScale = PlayingTimeScale;
+        LevelNo += 1;
+        if (LevelNo >= LastProgressLevel) LevelNo = LastNextLevel;
+        // Without a completion in this scene our copy may lag the stored progress: never lower it.
+        Prefs.SetInt(PrefKeys.lockFrom, Math.Max(Prefs.GetInt(PrefKeys.lockFrom, 0), lockFrom));
+        Prefs.SetInt(PrefKeys.SelectedTask, LevelNo);
+        SceneManager.LoadScene(SceneNames.GamePlay);
+    }
+
+    public void HomeClick()
+    {
+        WakeAdScheduler();
+        Time.timeScale = PlayingTimeScale;
+        ObjectSwitch.Set(loading, true);
+        SceneManager.LoadScene(SceneNames.MainMenu);
+    }
+
+    public void Rate_Us()
+    {
+        Prefs.SetInt(PrefKeys.RateUs, 1);
+        ObjectSwitch.Set(RateUsDlg, false);
+        Application.OpenURL(RateLinkPrefix + Application.identifier);
+    }
+
+    public void Rate_No()
+    {
+        Prefs.SetInt(PrefKeys.RateUs, 0);
+        ObjectSwitch.Set(RateUsDlg, false);
+    }
+
+    public void sounds()
+    {
+        if (Count == 1)
+        {
+            ObjectSwitch.Set(SoundOnOff, true);
+            TintSoundImage(Color.red);
+            Count = 0;
+        }
+        else if (Count == 0)
+        {
+            ObjectSwitch.Set(SoundOnOff, false);
+            TintSoundImage(Color.green);
+            Count = 1;
+        }
+    }
+
+    // Shows the vehicle's asset group for this level and counts its pieces.
+    public void initRickShawAssets()
+    {
+        if (SelectedRickShaw == null || SelectedRickShaw!.transform.childCount == 0)
+        {
+            Log.Warning("initRickShawAssets: the vehicle has no asset groups");
+            return;
+        }
+        if (SelectedLevelInfo is null)
+        {
+            Log.Warning("initRickShawAssets: no level description in free mode");
+            return;
+        }
+        var groups = SelectedRickShaw.transform.GetChild(0);
+        SelectedAssets = null;
+        for (int k = 0; k < groups.childCount; k++)
+        {
+            var group = groups.GetChild(k).gameObject;
+            bool chosen = k == SelectedLevelInfo.selectedAssetIndex;
+            group.SetActive(chosen);
+            if (chosen) SelectedAssets = group;
+        }
+        if (SelectedAssets != null)
+        {
+            maxtarget = SelectedAssets!.transform.childCount;
+            currenttarget = maxtarget;
+        }
+    }
+
+    public void ResetTarget()
+    {
+        currenttarget -= 1;
+    }
+
+    // ---- set-up ----
+
+    private static AdsCallingManagerKo? FindAdScheduler()
+    {
+        // The scheduler waits disabled until a leaving button enables it, so look past the enabled ones.
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            var found = root.GetComponentInChildren<AdsCallingManagerKo>(includeInactive: true);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private void KeepSelectedLevel()
+    {
+        for (int i = 0; i < TLevels.Count; i++)
+        {
+            if (i == LevelNo) ObjectSwitch.Set(TLevels[i], true);
+            else
+            {
+                Destroy(TLevels[i]);
+                TLevels[i] = null;
+            }
+        }
+        if (LevelNo < 0 || LevelNo >= Levels.Count)
+        {
+            Log.Error($"GamePlayController: no level description for level {LevelNo}");
+            return;
+        }
+        SelectedLevelInfo = Levels[LevelNo];
+        if (SelectedLevelInfo.isObjectCollection) Invoke(nameof(StartObjectTargetTimer), 2f);
+        if (SelectedLevelInfo.isCheckpoint) Invoke(nameof(StartCheckPointTargetTimer), 2f);
+    }
+
+    private void KeepSelectedVehicle()
+    {
+        for (int i = 0; i < RickShaws.Count; i++)
+        {
+            if (i == Prefs.GetInt(PrefKeys.SelectedBus, 0) && RickShaws[i] != null)
+            {
+                SelectedRickShaw = RickShaws[i];
+                SelectedRickShaw!.SetActive(true);
+                if (!isFreeMode) PlaceAt(SelectedLevelInfo?.RickShawPosition);
+            }
+            else
+            {
+                Destroy(RickShaws[i]);
+                RickShaws[i] = null;
+            }
+        }
+        if (SelectedRickShaw == null) Log.Error("GamePlayController: the selected vehicle is not in the scene");
+    }
+
+    private void PlaceAtFreeSpot()
+    {
+        if (SelectedRickShaw == null) return;
+        // Ten spots; a shorter list is drawn from as far as it goes.
+        int spot = Rng.Range(0, Math.Min(10, FreePositions.Count));
+        var point = spot < FreePositions.Count ? FreePositions[spot] : null;
+        PlaceAt(point != null ? point!.transform : null);
+    }
+
+    private void PlaceAt(Transform? point)
+    {
+        if (point == null)
+        {
+            Log.Warning("GamePlayController: no start point for the vehicle");
+            return;
+        }
+        var t = SelectedRickShaw!.transform;
+        t.position = point!.position;
+        t.rotation = point.rotation;
+    }
+
+    // ---- helpers ----
+
+    // True when this message decides the level; later completion or failure changes nothing.
+    private bool Decide(bool won, string message)
+    {
+        if (levelDecided)
+        {
+            Log.Info($"{message} ignored: the level is already {(levelWon ? "complete" : "over")}");
+            return false;
+        }
+        levelDecided = true;
+        levelWon = won;
+        return true;
+    }
+
+    private void StartLevelTimer()
+    {
+        if (levelDecided) return;
+        if (LevelTimer == null) LevelTimer = FindObjectOfType<Timer>();
+        if (LevelTimer == null || SelectedLevelInfo is null)
+        {
+            Log.Warning("GamePlayController: no level timer to start");
+            return;
+        }
+        if (SelectedLevelInfo.LTime <= 0f)
+        {
+            Log.Warning($"GamePlayController: level {LevelNo} has no countdown time");
+            return;
+        }
+        LevelTimer!.StartTimer(SelectedLevelInfo.LTime);
+    }
+
+    private void HidePhoto()
+    {
+        ObjectSwitch.Set(PhotoImage != null ? PhotoImage!.gameObject : null, false);
+    }
+
+    private void WakeAdScheduler()
+    {
+        if (adscaller != null) adscaller!.enabled = true;
+    }
+
+    private void TintSoundImage(Color color)
+    {
+        var image = SoundImage != null ? SoundImage!.GetComponent<Image>() : null;
+        if (image != null) image!.color = color;
+    }
+}

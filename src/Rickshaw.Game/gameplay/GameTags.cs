@@ -1,0 +1,10 @@
+namespace Rickshaw.Game.Gameplay;
+
+// Tags the level's triggers compare.
+public static class GameTags
+{
+    public const string Player = "Player";
+    public const string Vehicle = "Vehicle";
+    public const string Human = "Human";
+    public const string RacerCollider = "RacerCollider";
+}

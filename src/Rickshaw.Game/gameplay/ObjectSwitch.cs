@@ -1,0 +1,17 @@
+using Rickshaw.Platform.Core;
+
+namespace Rickshaw.Game.Gameplay;
+
+// Shows or hides a scene reference that may be missing or already destroyed.
+internal static class ObjectSwitch
+{
+    public static void Set(GameObject? go, bool active)
+    {
+        if (go != null) go!.SetActive(active);
+    }
+
+    public static void Send(GameObject? go, string message)
+    {
+        if (go != null) go!.SendMessage(message);
+    }
+}

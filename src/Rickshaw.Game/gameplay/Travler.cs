@@ -1,0 +1,16 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
+
+namespace Rickshaw.Game.Gameplay;
+
+// Sets a hurdle moving when the player or a vehicle comes by.
+public sealed class Travler : Behaviour
+{
+    public GameObject? Hurdle;   // scene setting, carries the animator
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(GameTags.Player) && !other.CompareTag(GameTags.Vehicle)) return;
+        // Pending animators: enables the Animator of Hurdle.
+    }
+}
