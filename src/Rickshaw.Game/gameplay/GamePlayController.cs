@@ -159,7 +159,8 @@ public sealed class GamePlayController : Behaviour
     public void TuKhichMeriPhoto(object? photo)
     {
         if (PhotoImage == null) return;
-        if (photo is not null) PhotoImage!.texture = photo;
+        if (photo is Texture2D picture) { PhotoImage!.texture = picture; PhotoImage.renderTexture = null; }
+        else if (photo is RenderTexture live) { PhotoImage!.renderTexture = live; PhotoImage.texture = null; }
         PhotoImage!.gameObject.SetActive(true);
         CancelInvoke(nameof(HidePhoto));
         Invoke(nameof(HidePhoto), PhotoShowTime);
