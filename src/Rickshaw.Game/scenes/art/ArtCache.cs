@@ -5,12 +5,12 @@ internal sealed class ArtCache<T> where T : class
 {
     private readonly Dictionary<string, T> made = new();
 
-    public T Get(string key, Func<T> make)
+    public T Get(string key, Func<string, T> make)
     {
         lock (made)
         {
             if (made.TryGetValue(key, out var value)) return value;
-            value = make();
+            value = make(key);
             made[key] = value;
             return value;
         }

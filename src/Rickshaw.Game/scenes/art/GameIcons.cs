@@ -16,32 +16,63 @@ public static class GameIcons
 
     private static readonly ArtCache<Texture2D> Cache = new();
 
+    private static Texture2D Get(string name) => Cache.Get(name, Make);
+
+    // Makes the named asset afresh, without the cache.
+    internal static Texture2D Make(string name) => name switch
+    {
+        nameof(Coin) => DrawCoin(),
+        nameof(Lock) => DrawLock(),
+        nameof(StarFilled) => DrawStar(nameof(StarFilled), filled: true),
+        nameof(StarEmpty) => DrawStar(nameof(StarEmpty), filled: false),
+        nameof(Pause) => Badge(nameof(Pause), Orange, PauseGlyph),
+        nameof(Play) => Badge(nameof(Play), Green, PlayGlyph),
+        nameof(Home) => Badge(nameof(Home), Blue, HomeGlyph),
+        nameof(Restart) => Badge(nameof(Restart), Yellow, RestartGlyph),
+        nameof(Next) => Badge(nameof(Next), Green, NextGlyph),
+        nameof(SoundOn) => Badge(nameof(SoundOn), Purple, c => SoundGlyph(c, on: true)),
+        nameof(SoundOff) => Badge(nameof(SoundOff), Grey, c => SoundGlyph(c, on: false)),
+        nameof(Gear) => Badge(nameof(Gear), Teal, GearGlyph),
+        nameof(ArrowLeft) => Badge(nameof(ArrowLeft), Blue, c => ArrowGlyph(c, 180f)),
+        nameof(ArrowRight) => Badge(nameof(ArrowRight), Blue, c => ArrowGlyph(c, 0f)),
+        nameof(ArrowUp) => Badge(nameof(ArrowUp), Blue, c => ArrowGlyph(c, -90f)),
+        nameof(ArrowDown) => Badge(nameof(ArrowDown), Blue, c => ArrowGlyph(c, 90f)),
+        nameof(Camera) => Badge(nameof(Camera), Pink, CameraGlyph),
+        nameof(SteeringWheel) => DrawSteeringWheel(),
+        nameof(BrakePedal) => DrawPedal(nameof(BrakePedal), brake: true),
+        nameof(GasPedal) => DrawPedal(nameof(GasPedal), brake: false),
+        nameof(Fuel) => DrawFuel(),
+        nameof(Panel) => DrawPanel(),
+        nameof(RoundButton) => DrawRoundButton(),
+        _ => throw new ArgumentException($"No asset named '{name}'.", nameof(name)),
+    };
+
     private static readonly Color Shadow = new(0.05f, 0.08f, 0.2f, 0.35f);
     private static readonly Color White = Color.white;
 
-    public static Texture2D Coin => Cache.Get(nameof(Coin), DrawCoin);
-    public static Texture2D Lock => Cache.Get(nameof(Lock), DrawLock);
-    public static Texture2D StarFilled => Cache.Get(nameof(StarFilled), () => DrawStar(nameof(StarFilled), filled: true));
-    public static Texture2D StarEmpty => Cache.Get(nameof(StarEmpty), () => DrawStar(nameof(StarEmpty), filled: false));
-    public static Texture2D Pause => Cache.Get(nameof(Pause), () => Badge(nameof(Pause), Orange, PauseGlyph));
-    public static Texture2D Play => Cache.Get(nameof(Play), () => Badge(nameof(Play), Green, PlayGlyph));
-    public static Texture2D Home => Cache.Get(nameof(Home), () => Badge(nameof(Home), Blue, HomeGlyph));
-    public static Texture2D Restart => Cache.Get(nameof(Restart), () => Badge(nameof(Restart), Yellow, RestartGlyph));
-    public static Texture2D Next => Cache.Get(nameof(Next), () => Badge(nameof(Next), Green, NextGlyph));
-    public static Texture2D SoundOn => Cache.Get(nameof(SoundOn), () => Badge(nameof(SoundOn), Purple, c => SoundGlyph(c, on: true)));
-    public static Texture2D SoundOff => Cache.Get(nameof(SoundOff), () => Badge(nameof(SoundOff), Grey, c => SoundGlyph(c, on: false)));
-    public static Texture2D Gear => Cache.Get(nameof(Gear), () => Badge(nameof(Gear), Teal, GearGlyph));
-    public static Texture2D ArrowLeft => Cache.Get(nameof(ArrowLeft), () => Badge(nameof(ArrowLeft), Blue, c => ArrowGlyph(c, 180f)));
-    public static Texture2D ArrowRight => Cache.Get(nameof(ArrowRight), () => Badge(nameof(ArrowRight), Blue, c => ArrowGlyph(c, 0f)));
-    public static Texture2D ArrowUp => Cache.Get(nameof(ArrowUp), () => Badge(nameof(ArrowUp), Blue, c => ArrowGlyph(c, -90f)));
-    public static Texture2D ArrowDown => Cache.Get(nameof(ArrowDown), () => Badge(nameof(ArrowDown), Blue, c => ArrowGlyph(c, 90f)));
-    public static Texture2D Camera => Cache.Get(nameof(Camera), () => Badge(nameof(Camera), Pink, CameraGlyph));
-    public static Texture2D SteeringWheel => Cache.Get(nameof(SteeringWheel), DrawSteeringWheel);
-    public static Texture2D BrakePedal => Cache.Get(nameof(BrakePedal), () => DrawPedal(nameof(BrakePedal), brake: true));
-    public static Texture2D GasPedal => Cache.Get(nameof(GasPedal), () => DrawPedal(nameof(GasPedal), brake: false));
-    public static Texture2D Fuel => Cache.Get(nameof(Fuel), DrawFuel);
-    public static Texture2D Panel => Cache.Get(nameof(Panel), DrawPanel);
-    public static Texture2D RoundButton => Cache.Get(nameof(RoundButton), DrawRoundButton);
+    public static Texture2D Coin => Get(nameof(Coin));
+    public static Texture2D Lock => Get(nameof(Lock));
+    public static Texture2D StarFilled => Get(nameof(StarFilled));
+    public static Texture2D StarEmpty => Get(nameof(StarEmpty));
+    public static Texture2D Pause => Get(nameof(Pause));
+    public static Texture2D Play => Get(nameof(Play));
+    public static Texture2D Home => Get(nameof(Home));
+    public static Texture2D Restart => Get(nameof(Restart));
+    public static Texture2D Next => Get(nameof(Next));
+    public static Texture2D SoundOn => Get(nameof(SoundOn));
+    public static Texture2D SoundOff => Get(nameof(SoundOff));
+    public static Texture2D Gear => Get(nameof(Gear));
+    public static Texture2D ArrowLeft => Get(nameof(ArrowLeft));
+    public static Texture2D ArrowRight => Get(nameof(ArrowRight));
+    public static Texture2D ArrowUp => Get(nameof(ArrowUp));
+    public static Texture2D ArrowDown => Get(nameof(ArrowDown));
+    public static Texture2D Camera => Get(nameof(Camera));
+    public static Texture2D SteeringWheel => Get(nameof(SteeringWheel));
+    public static Texture2D BrakePedal => Get(nameof(BrakePedal));
+    public static Texture2D GasPedal => Get(nameof(GasPedal));
+    public static Texture2D Fuel => Get(nameof(Fuel));
+    public static Texture2D Panel => Get(nameof(Panel));
+    public static Texture2D RoundButton => Get(nameof(RoundButton));
 
     // Every icon with its name, for sheets and checks.
     public static IReadOnlyList<Texture2D> All =>
@@ -274,7 +305,7 @@ public static class GameIcons
     private static Texture2D DrawPedal(string name, bool brake)
     {
         var c = new ShapeCanvas(Size, Size);
-        float w = brake ? 92 : 60, h = brake ? 78 : 108;
+        float w = brake ? 104 : 66, h = brake ? 86 : 116;
         float x = 64 - w / 2, y = 64 - h / 2;
         var accent = brake ? Color.Hex(0xF0483E) : Color.Hex(0x3DBE4A);
         c.softness = 5f;

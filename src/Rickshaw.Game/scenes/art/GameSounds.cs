@@ -9,22 +9,44 @@ public static class GameSounds
 {
     private static readonly ArtCache<AudioClip> Cache = new();
 
-    public static AudioClip ButtonClick => Cache.Get(nameof(ButtonClick), MakeButtonClick);
-    public static AudioClip StartGo => Cache.Get(nameof(StartGo), MakeStartGo);
-    public static AudioClip CheckpointTick => Cache.Get(nameof(CheckpointTick), MakeCheckpointTick);
-    public static AudioClip Coin => Cache.Get(nameof(Coin), MakeCoin);
-    public static AudioClip Horn => Cache.Get(nameof(Horn), MakeHorn);
-    public static AudioClip Crash => Cache.Get(nameof(Crash), MakeCrash);
-    public static AudioClip LevelComplete => Cache.Get(nameof(LevelComplete), MakeLevelComplete);
-    public static AudioClip LevelFail => Cache.Get(nameof(LevelFail), MakeLevelFail);
+    private static AudioClip Get(string name) => Cache.Get(name, Make);
+
+    // Makes the named asset afresh, without the cache.
+    internal static AudioClip Make(string name) => name switch
+    {
+        nameof(ButtonClick) => MakeButtonClick(),
+        nameof(StartGo) => MakeStartGo(),
+        nameof(CheckpointTick) => MakeCheckpointTick(),
+        nameof(Coin) => MakeCoin(),
+        nameof(Horn) => MakeHorn(),
+        nameof(Crash) => MakeCrash(),
+        nameof(LevelComplete) => MakeLevelComplete(),
+        nameof(LevelFail) => MakeLevelFail(),
+        nameof(EngineLoop) => MakeEngineLoop(),
+        nameof(SirenLoop) => MakeSirenLoop(),
+        nameof(MenuMusic) => MenuMusicComposer.Make(),
+        nameof(TownAmbience) => AmbienceComposer.Town(),
+        nameof(CountryAmbience) => AmbienceComposer.Country(),
+        nameof(RainAmbience) => AmbienceComposer.Rain(),
+        _ => throw new ArgumentException($"No asset named '{name}'.", nameof(name)),
+    };
+
+    public static AudioClip ButtonClick => Get(nameof(ButtonClick));
+    public static AudioClip StartGo => Get(nameof(StartGo));
+    public static AudioClip CheckpointTick => Get(nameof(CheckpointTick));
+    public static AudioClip Coin => Get(nameof(Coin));
+    public static AudioClip Horn => Get(nameof(Horn));
+    public static AudioClip Crash => Get(nameof(Crash));
+    public static AudioClip LevelComplete => Get(nameof(LevelComplete));
+    public static AudioClip LevelFail => Get(nameof(LevelFail));
 
     // Loops: play them on a looping source. The engine idles at pitch 1; raise pitch with speed.
-    public static AudioClip EngineLoop => Cache.Get(nameof(EngineLoop), MakeEngineLoop);
-    public static AudioClip SirenLoop => Cache.Get(nameof(SirenLoop), MakeSirenLoop);
-    public static AudioClip MenuMusic => Cache.Get(nameof(MenuMusic), MenuMusicComposer.Make);
-    public static AudioClip TownAmbience => Cache.Get(nameof(TownAmbience), AmbienceComposer.Town);
-    public static AudioClip CountryAmbience => Cache.Get(nameof(CountryAmbience), AmbienceComposer.Country);
-    public static AudioClip RainAmbience => Cache.Get(nameof(RainAmbience), AmbienceComposer.Rain);
+    public static AudioClip EngineLoop => Get(nameof(EngineLoop));
+    public static AudioClip SirenLoop => Get(nameof(SirenLoop));
+    public static AudioClip MenuMusic => Get(nameof(MenuMusic));
+    public static AudioClip TownAmbience => Get(nameof(TownAmbience));
+    public static AudioClip CountryAmbience => Get(nameof(CountryAmbience));
+    public static AudioClip RainAmbience => Get(nameof(RainAmbience));
 
     // The three level sounds in slot order: town, countryside, rain.
     public static AudioClip LevelAmbience(int slot) => (((slot % 3) + 3) % 3) switch

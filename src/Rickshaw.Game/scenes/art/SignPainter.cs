@@ -7,6 +7,7 @@ namespace Rickshaw.Game.Scenes.Art;
 internal static class SignPainter
 {
     public static readonly string[] ShopWords = ["CHAI", "FRUITS", "SWEETS"];
+    public const int WordCount = 3;
     private static readonly Color[] Boards = [Color.Hex(0x2E86DE), Color.Hex(0x27AE60), Color.Hex(0xE84393)];
 
     public static ShapeCanvas RoadSign()

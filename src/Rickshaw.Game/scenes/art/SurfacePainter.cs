@@ -12,6 +12,22 @@ internal static class SurfacePainter
 
     private static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
+    // Draws a small decoration, again on the far side wherever it overhangs an edge, so it tiles.
+    private static void Tiled(float x, float y, float margin, Action<float, float> draw)
+    {
+        for (int oy = -1; oy <= 1; oy++)
+        {
+            float py = y + oy * S;
+            if (py < -margin || py > S + margin) continue;
+            for (int ox = -1; ox <= 1; ox++)
+            {
+                float pxx = x + ox * S;
+                if (pxx < -margin || pxx > S + margin) continue;
+                draw(pxx, py);
+            }
+        }
+    }
+
     public static ShapeCanvas Asphalt(bool markings)
     {
         var c = new ShapeCanvas(S, S);
@@ -19,9 +35,13 @@ internal static class SurfacePainter
         c.FillPixels((x, y) =>
         {
             float n = TileNoise.Fbm(x, y, S, 8, 4, 11);
+            float tint = TileNoise.Fbm(x, y, S, 4, 2, 13);
             float speck = TileNoise.Hash(x, y, 12);
             float k = 0.85f + n * 0.3f + (speck > 0.93f ? 0.18f : speck < 0.05f ? -0.12f : 0f);
-            return Shade(baseColor, k);
+            // Warm and cool patches, and stone chips of their own colour.
+            var c = Mix(baseColor, Color.Hex(0x575049), tint * 0.6f);
+            if (speck > 0.975f) c = Mix(c, Color.Hex(0x9A8E80), 0.6f);
+            return Shade(c, k);
         });
         if (!markings) return c;
         // Kerb-side lines and a dashed centre line; dashes repeat within the tile.
@@ -41,7 +61,8 @@ internal static class SurfacePainter
         for (int i = 0; i < 60; i++)
         {
             float x = TileNoise.Hash(i, 1, seed) * S, y = TileNoise.Hash(i, 2, seed) * S;
-            c.Circle(x, y, 1f + TileNoise.Hash(i, 3, seed) * 2f, dark.WithAlpha(0.5f));
+            float r = 1f + TileNoise.Hash(i, 3, seed) * 2f;
+            Tiled(x, y, r + 1, (px, py) => c.Circle(px, py, r, dark.WithAlpha(0.5f)));
         }
     }
 
@@ -81,11 +102,11 @@ internal static class SurfacePainter
             float x = TileNoise.Hash(i, 0, 33) * S, y = TileNoise.Hash(i, 1, 33) * S;
             float lean = (TileNoise.Hash(i, 2, 33) - 0.5f) * 5f;
             var col = TileNoise.Hash(i, 3, 33) > 0.5f ? Color.Hex(0x3E9A2A).WithAlpha(0.7f) : Color.Hex(0xA8E070).WithAlpha(0.7f);
-            c.Line(new(x, y), new(x + lean, y - 6), 1.6f, col);
+            Tiled(x, y, 8, (px, py) => c.Line(new(px, py), new(px + lean, py - 6), 1.6f, col));
         }
         for (int i = 0; i < 18; i++)
         {
-            float x = 8 + TileNoise.Hash(i, 5, 34) * (S - 16), y = 8 + TileNoise.Hash(i, 6, 34) * (S - 16);
+            float x = 6 + TileNoise.Hash(i, 5, 34) * (S - 12), y = 6 + TileNoise.Hash(i, 6, 34) * (S - 12);
             var petal = TileNoise.Hash(i, 7, 34) > 0.5f ? Color.Hex(0xFFF7D6) : Color.Hex(0xFFD84A);
             c.Circle(x, y, 2.6f, petal);
             c.Circle(x, y, 1.1f, Color.Hex(0xF59E0B));
@@ -106,7 +127,7 @@ internal static class SurfacePainter
         for (int i = 0; i < 40; i++)
         {
             float x = TileNoise.Hash(i, 0, 44) * S, y = TileNoise.Hash(i, 1, 44) * S;
-            c.Circle(x, y, 1.2f, new Color(0.75f, 0.88f, 1f, 0.9f));
+            Tiled(x, y, 3, (px, py) => c.Circle(px, py, 1.2f, new Color(0.75f, 0.88f, 1f, 0.9f)));
         }
         return c;
     }
@@ -124,8 +145,12 @@ internal static class SurfacePainter
         {
             float x = TileNoise.Hash(i, 0, 53) * S, y = TileNoise.Hash(i, 1, 53) * S;
             float r = 1.5f + TileNoise.Hash(i, 2, 53) * 3f;
-            c.Circle(x, y + 1, r, Color.Hex(0x6E4B2A).WithAlpha(0.6f));
-            c.Circle(x, y, r, Mix(Color.Hex(0xB8A08A), Color.Hex(0xD9C7B0), TileNoise.Hash(i, 3, 53)));
+            var stone = Mix(Color.Hex(0xB8A08A), Color.Hex(0xD9C7B0), TileNoise.Hash(i, 3, 53));
+            Tiled(x, y, r + 2, (px, py) =>
+            {
+                c.Circle(px, py + 1, r, Color.Hex(0x6E4B2A).WithAlpha(0.6f));
+                c.Circle(px, py, r, stone);
+            });
         }
         return c;
     }
