@@ -32,17 +32,30 @@ internal static class MenuMusicComposer
 
     public static AudioClip Make()
     {
-        var b = new SynthBuffer(Bars * 4 * Beat, loop: true, seed: 20);
-        for (int bar = 0; bar < Bars; bar++)
+        double seconds = Bars * 4 * Beat;
+        // Each part is written into its own buffer on its own thread, then mixed in a fixed order.
+        var parts = new SynthBuffer[4];
+        Parallel.For(0, parts.Length, p =>
         {
-            double t0 = bar * 4 * Beat;
-            Lead(b, t0, Melody[bar]);
-            Harmony(b, t0, Chords[bar]);
-            Bass(b, t0, Chords[bar][0] - 24);
-            Drums(b, t0, bar);
-        }
-        b.HighPass(25);
-        return GameSounds.Clip("MenuMusic", b, 0.8f);
+            var b = new SynthBuffer(seconds, loop: true, seed: (uint)(20 + p));
+            for (int bar = 0; bar < Bars; bar++)
+            {
+                double t0 = bar * 4 * Beat;
+                switch (p)
+                {
+                    case 0: Lead(b, t0, Melody[bar]); break;
+                    case 1: Harmony(b, t0, Chords[bar]); break;
+                    case 2: Bass(b, t0, Chords[bar][0] - 24); break;
+                    default: Drums(b, t0, bar); break;
+                }
+            }
+            parts[p] = b;
+        });
+        var mix = parts[0];
+        for (int p = 1; p < parts.Length; p++)
+            for (int i = 0; i < mix.Length; i++) mix.data[i] += parts[p].data[i];
+        mix.HighPass(25);
+        return GameSounds.Clip("MenuMusic", mix, 0.8f);
     }
 
     private static void Lead(SynthBuffer b, double t0, (double len, int note)[] notes)

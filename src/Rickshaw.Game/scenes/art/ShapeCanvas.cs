@@ -30,10 +30,13 @@ public sealed class ShapeCanvas
     }
 
     // Sets every pixel from a function of its coordinates (opaque texture bases).
+    // Rows are filled in parallel, so the function must only depend on its coordinates.
     public void FillPixels(Func<int, int, Color> colorAt)
     {
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
+        {
             for (int x = 0; x < width; x++) Store(y * width + x, colorAt(x, y));
+        });
     }
 
     public Color GetPixel(int x, int y)
@@ -66,7 +69,16 @@ public sealed class ShapeCanvas
         if (a1 < a0) (a0, a1) = (a1, a0);
         var e0 = new Vector2(cx + MathF.Cos(a0) * radius, cy + MathF.Sin(a0) * radius);
         var e1 = new Vector2(cx + MathF.Cos(a1) * radius, cy + MathF.Sin(a1) * radius);
-        Paint(cx - radius - half, cy - radius - half, cx + radius + half, cy + radius + half, (x, y) =>
+        // Bounds of the stroke itself, sampled along the arc.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i <= 32; i++)
+        {
+            float a = a0 + (a1 - a0) * i / 32f;
+            float x = cx + MathF.Cos(a) * radius, y = cy + MathF.Sin(a) * radius;
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x); minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+        }
+        float pad = half + radius * (1f - MathF.Cos(MathF.PI / 32f)) + 1f;
+        Paint(minX - pad, minY - pad, maxX + pad, maxY + pad, (x, y) =>
         {
             float dx = x - cx, dy = y - cy;
             float ang = MathF.Atan2(dy, dx);

@@ -62,14 +62,17 @@ internal sealed class SynthBuffer
     {
         int s0 = (int)Math.Round(start * Rate);
         int n = (int)((duration + release) * Rate);
-        double phase = 0;
+        double phase = 0, fall = 1.0, fallStep = Math.Exp(-1.0 / (decay * Rate));
+        bool vibrato = vibratoDepth != 0;
+        double step = freq / Rate;
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)Rate;
-            double env = Math.Min(1.0, t / Math.Max(1e-4, attack)) * Math.Exp(-t / decay);
+            double env = Math.Min(1.0, t / Math.Max(1e-4, attack)) * fall;
+            fall *= fallStep;
             if (t > duration) env *= Math.Max(0.0, 1.0 - (t - duration) / Math.Max(1e-4, release));
-            double f = freq * (1.0 + vibratoDepth * Math.Sin(Math.Tau * vibratoHz * t));
-            phase += f / Rate;
+            if (env < 1e-5 && t > attack) break;
+            phase += vibrato ? step * (1.0 + vibratoDepth * Math.Sin(Math.Tau * vibratoHz * t)) : step;
             Add(s0 + i, (float)(Osc(wave, phase) * env * amp));
         }
     }
@@ -79,12 +82,10 @@ internal sealed class SynthBuffer
     {
         int s0 = (int)Math.Round(start * Rate);
         int n = (int)(duration * Rate);
-        double phase = 0;
-        for (int i = 0; i < n; i++)
+        double phase = 0, f = f0, ratio = Math.Pow(f1 / f0, 1.0 / Math.Max(1, n));
+        for (int i = 0; i < n; i++, f *= ratio)
         {
             double t = i / (double)Rate;
-            double k = t / duration;
-            double f = f0 * Math.Pow(f1 / f0, k);
             double env = Math.Min(1.0, t / attack) * Math.Min(1.0, (duration - t) / release);
             phase += f / Rate;
             Add(s0 + i, (float)(Osc(wave, phase) * env * amp));
@@ -99,10 +100,11 @@ internal sealed class SynthBuffer
         float lp = 0f, hpIn = 0f, hpOut = 0f;
         float a = LowPassCoefficient(lowpassHz);
         float b = HighPassCoefficient(highpassHz);
-        for (int i = 0; i < n; i++)
+        double fall = 1.0, fallStep = Math.Exp(-1.0 / (decay * Rate));
+        for (int i = 0; i < n; i++, fall *= fallStep)
         {
             double t = i / (double)Rate;
-            double env = Math.Min(1.0, t / attack) * Math.Exp(-t / decay) * Math.Min(1.0, (duration - t) / 0.005);
+            double env = Math.Min(1.0, t / attack) * fall * Math.Min(1.0, (duration - t) / 0.005);
             lp += a * (NextNoise() - lp);
             hpOut = b * (hpOut + lp - hpIn);
             hpIn = lp;
