@@ -260,4 +260,27 @@ public sealed class AudioSystemTests : IDisposable
         Assert.Empty(AudioSystem.Current!.OneShots);
         Assert.Contains(host.Logger.Lines, l => l.Contains("PlayOneShot on 'S'"));
     }
+
+    [Fact]
+    public void Music_kept_across_loads_plays_on_while_the_old_scene_falls_silent()
+    {
+        AudioSource music = null!, level = null!;
+        var scenes = new SceneRegistry();
+        scenes.Register("Menu", 0, () =>
+        {
+            music = Source("Music", Clip("Tune", 20f), loop: true);
+            level = Source("Ambience", Clip("Birds", 20f), loop: true);
+        });
+        scenes.Register("Next", 1, () => { });
+        using var host = GameHost.CreateHeadless(dir, scenes: scenes);
+        host.LoadScene("Menu");
+        Object.DontDestroyOnLoad(music.gameObject);   // as the music keeper does once it runs
+        host.RunFor(1f);
+        host.LoadScene("Next");
+        host.RunFor(1f);
+        Assert.True(music.isPlaying);
+        Assert.InRange(music.time, 1.9f, 2.1f);   // not restarted by the load
+        Assert.False(level.isPlaying);
+        Assert.Same(music, Assert.Single(AudioSystem.Current!.Sources));
+    }
 }
