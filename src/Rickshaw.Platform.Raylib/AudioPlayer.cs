@@ -10,8 +10,8 @@ namespace Rickshaw.Platform.RaylibBackend;
 // one-shots on pooled aliases so they overlap. Without an audio device it stays silent.
 internal sealed unsafe class AudioPlayer : IDisposable
 {
-    // Frames per stream update; about 93 ms at 44.1 kHz, enough for frame hitches at 15 fps.
-    private const int StreamChunk = 4096;
+    // Frames per stream update; about 186 ms at 44.1 kHz, so a raised pitch at 15 fps never runs dry.
+    private const int StreamChunk = 8192;
     private const int MaxOneShotsPerClip = 12;
 
     private sealed class ClipSound

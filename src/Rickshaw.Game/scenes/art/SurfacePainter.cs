@@ -200,17 +200,24 @@ internal static class SurfacePainter
         var c = new ShapeCanvas(S, S);
         c.FillPixels((x, y) =>
         {
-            float n = TileNoise.Fbm(x, y, S, 4, 6, 81);
-            float facets = TileNoise.Fbm(x, y, S, 3, 2, 84);
-            // Thin soft cracks along the ridges of a second noise.
-            float ridge = 1f - MathF.Abs(TileNoise.Fbm(x, y, S, 5, 2, 82) * 2f - 1f);
-            float crack = ridge > 0.965f ? 1f - (ridge - 0.965f) * 6f : 1f;
-            var r = Mix(Color.Hex(0x8A857E), Color.Hex(0xC2BCB2), n * 0.7f + facets * 0.3f);
+            // Craggy height from ridged noise, lit from the top left so it reads as relief.
+            float h = Height(x, y), hl = Height((x + S - 2) % S, (y + S - 2) % S);
+            float light = Math.Clamp(1f + (h - hl) * 9f, 0.65f, 1.35f);
+            var r = Mix(Color.Hex(0x77726B), Color.Hex(0xB3ACA1), h);
             float moss = TileNoise.Fbm(x, y, S, 3, 3, 83);
             if (moss > 0.6f) r = Mix(r, Color.Hex(0x86AE4E), Math.Min(1f, (moss - 0.6f) * 3f));
-            return Shade(r, crack);
+            float speck = TileNoise.Hash(x, y, 85);
+            return Shade(r, light * (speck > 0.97f ? 1.1f : 1f));
         });
         return c;
+    }
+
+    // Rock height: broad lumps, ridged folds and fine grain.
+    private static float Height(int x, int y)
+    {
+        float lumps = TileNoise.Fbm(x, y, S, 4, 5, 81);
+        float fold = 1f - MathF.Abs(TileNoise.Fbm(x, y, S, 6, 3, 82) * 2f - 1f);
+        return lumps * 0.7f + fold * fold * 0.3f;
     }
 
     public static ShapeCanvas RoofTiles()
