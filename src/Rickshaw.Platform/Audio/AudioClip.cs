@@ -12,6 +12,7 @@ public sealed class AudioClip
 
     public AudioClip(string name, float[] samples, int frequency = 44100, int channels = 1)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         if (frequency <= 0 || channels <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
         this.name = name;
         this.samples = samples;
@@ -20,4 +21,9 @@ public sealed class AudioClip
     }
 
     public float length => samples.Length / (float)(frequency * channels);
+
+    // Sample frames: one sample per channel each.
+    public int frameCount => samples.Length / channels;
+
+    public override string ToString() => name;
 }

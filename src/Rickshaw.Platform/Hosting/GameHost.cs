@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Engine.AddSystem(Input);
         Engine.AddSystem(UI = new UISystem(Engine, Input));
+        Engine.AddSystem(new Audio.AudioSystem());
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.

@@ -39,7 +39,7 @@ public sealed class UiSmokeTests : IDisposable
     [UiWindowFact]
     public void Hud_draws_a_round_minimap_from_a_render_texture_and_a_radial_timer()
     {
-        var minimapTexture = new Rendering.RenderTexture(256, 256);
+        var minimapTexture = new Rickshaw.Platform.Rendering.RenderTexture(256, 256);
         using var host = Host(() => SampleHud.Build(minimapTexture));
         RenderTexture2D map = default;
         void Prepare()
