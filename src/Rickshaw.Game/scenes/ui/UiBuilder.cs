@@ -1,0 +1,229 @@
+using System.Numerics;
+using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Scenes.Ui;
+
+// Builds the game's widgets in its style: canvases, panels, labelled and icon buttons, labels,
+// sliders, the coin counter, the title logo, overlays. Scene builders make every screen with it.
+public static class UiBuilder
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var go = new GameObject(name);
+        RectTransform.Of(go);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    // An empty full-size child: a screen or a group that is shown and hidden as one.
+    public static GameObject Group(Component parent, string name, bool active = true)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        RectTransform.Of(go).Stretch();
+        go.SetActive(active);
+        return go;
+    }
+
+    public static GameObject Group(GameObject parent, string name, bool active = true) => Group(parent.transform, name, active);
+
+    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return RectTransform.Of(go).Place(anchor, position, size);
+    }
+
+    public static Image Rect(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 0f)
+    {
+        var img = Box(parent, name, anchor, position, size).gameObject.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        return img;
+    }
+
+    // A cream card with a dark edge and a soft shadow.
+    public static Image Panel(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var img = Rect(parent, name, anchor, position, size, UiStyle.PanelFill, radius: 28f);
+        img.shadow = true;
+        img.outlineWidth = 5f;
+        img.outlineColor = UiStyle.PanelEdge;
+        return img;
+    }
+
+    // A full-screen dimmer that also blocks presses to what lies below.
+    public static Image Overlay(Component parent, string name, Color color, bool active = true)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        RectTransform.Of(go).Stretch();
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        go.SetActive(active);
+        return img;
+    }
+
+    public static Text Label(Component parent, string name, string text, int fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        RectTransform.Of(go).Stretch();
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = alignment;
+        t.bold = bold;
+        return t;
+    }
+
+    public static Text Label(Component parent, string name, string text, int fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var rt = Box(parent, name, anchor, position, size);
+        var t = rt.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = alignment;
+        t.bold = true;
+        return t;
+    }
+
+    // A big rounded button with a label, and an icon on its left when given.
+    public static Button Button(Component parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, Action? onClick = null, Texture2D? icon = null)
+    {
+        var img = Rect(parent, name, anchor, position, size, color, radius: size.Y * 0.32f);
+        img.shadow = true;
+        img.outlineWidth = 4f;
+        img.outlineColor = UiStyle.Shade(color);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        float textLeft = 16f;
+        if (icon is not null)
+        {
+            float s = size.Y * 0.72f;
+            var iconImg = Rect(img, name + "Icon", Left, new Vector2(size.Y * 0.5f, 0f), new Vector2(s, s), Color.white);
+            iconImg.sprite = icon;
+            iconImg.raycastTarget = false;
+            textLeft = size.Y * 0.95f;
+        }
+        if (label.Length > 0)
+        {
+            var t = Label(img, name + "Label", label, (int)(size.Y * 0.42f), Color.white);
+            t.GetComponent<RectTransform>()!.Stretch(left: textLeft, right: 16f);
+            t.bestFit = true;
+            t.wrap = false;
+            t.outline = true;
+            t.outlineColor = UiStyle.Shade(color, 0.45f);
+        }
+        return button;
+    }
+
+    // A round picture button (pause, home, sound...): the icon is the whole button.
+    public static Button IconButton(Component parent, string name, Texture2D icon, Vector2 anchor, Vector2 position,
+        float size = UiStyle.IconButtonSize, Action? onClick = null)
+    {
+        var img = Rect(parent, name, anchor, position, new Vector2(size, size), Color.white);
+        img.sprite = icon;
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    public static Image Icon(Component parent, string name, Texture2D icon, Vector2 anchor, Vector2 position, float size)
+    {
+        var img = Rect(parent, name, anchor, position, new Vector2(size, size), Color.white);
+        img.sprite = icon;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    // A horizontal slider: track, fill and handle.
+    public static Slider Slider(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, bool interactive = true)
+    {
+        var track = Rect(parent, name, anchor, position, size, Color.Hex(0xD9DEE8), radius: size.Y * 0.5f);
+        var slider = track.gameObject.AddComponent<Slider>();
+        var fillGo = new GameObject(name + "Fill");
+        fillGo.transform.SetParent(track.transform, false);
+        var fillRt = RectTransform.Of(fillGo);
+        fillRt.anchorMin = Vector2.Zero;
+        fillRt.anchorMax = Vector2.One;
+        fillRt.sizeDelta = Vector2.Zero;
+        fillRt.pivot = new Vector2(0f, 0.5f);
+        var fillImg = fillGo.AddComponent<Image>();
+        fillImg.color = fill;
+        fillImg.cornerRadius = size.Y * 0.5f;
+        fillImg.raycastTarget = false;
+        slider.fillRect = fillRt;
+        if (interactive)
+        {
+            var handle = Rect(track, name + "Handle", Left, Vector2.Zero, new Vector2(size.Y * 1.8f, size.Y * 0.8f), Color.white, radius: size.Y * 0.9f);
+            handle.shadow = true;
+            handle.outlineWidth = 4f;
+            handle.outlineColor = fill;
+            slider.handleRect = handle.GetComponent<RectTransform>();
+            slider.handleRect!.pivot = Center;
+            slider.targetGraphic = handle;
+        }
+        else
+        {
+            slider.interactable = false;
+            track.raycastTarget = false;
+        }
+        return slider;
+    }
+
+    // The coin badge: a coin icon and the balance; returns the label so a component can update it.
+    public static Text CoinCounter(Component parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var badge = Rect(parent, name, anchor, position, new Vector2(240f, 72f), UiStyle.PanelFill, radius: 36f);
+        badge.shadow = true;
+        badge.outlineWidth = 4f;
+        badge.outlineColor = UiStyle.Gold;
+        badge.raycastTarget = false;
+        Icon(badge, name + "Icon", GameIcons.Coin, Left, new Vector2(36f, 0f), 60f);
+        var text = Label(badge, name + "Text", "0", 34, UiStyle.Ink, TextAnchor.MiddleCenter);
+        text.GetComponent<RectTransform>()!.Stretch(left: 70f, right: 14f);
+        return text;
+    }
+
+    // The title in type: a bold word with a heavy outline over a tilted ribbon.
+    public static GameObject TitleLogo(Component parent, string name, string first, string second, Vector2 anchor, Vector2 position)
+    {
+        var root = Box(parent, name, anchor, position, new Vector2(620f, 190f));
+        var ribbon = Rect(root, name + "Ribbon", Bottom, new Vector2(0f, 22f), new Vector2(440f, 62f), UiStyle.Warm, radius: 18f);
+        ribbon.shadow = true;
+        ribbon.outlineWidth = 4f;
+        ribbon.outlineColor = UiStyle.Shade(UiStyle.Warm);
+        ribbon.transform.localEulerAngles = new Vector3(0f, 0f, -3f);
+        ribbon.raycastTarget = false;
+        var big = Label(root, name + "Big", first, 96, UiStyle.Gold, Top, new Vector2(0f, -58f), new Vector2(620f, 116f));
+        big.outline = true;
+        big.outlineColor = UiStyle.Ink;
+        big.outlineWidth = 5f;
+        var small = Label(ribbon, name + "Small", second, 40, Color.white);
+        small.outline = true;
+        small.outlineColor = UiStyle.Shade(UiStyle.Warm, 0.4f);
+        return root.gameObject;
+    }
+}
