@@ -31,9 +31,10 @@ internal static class WebFetcher
         if (Settings.IsFileAddress(url)) result = ReadFile(url, limit);
         else if (Settings.IsWebAddress(url)) result = await Download(url, limit, timeout).ConfigureAwait(false);
         else result = new WebResult { networkError = true, error = $"Unsupported address '{url}'" };
-        if (picture && result.error is null && result.body is { Length: > 0 } body)
+        if (picture && result.error is null)
         {
-            result.texture = Decode(body, out var why);
+            string why = "empty body";
+            if (result.body is { Length: > 0 } body) result.texture = Decode(body, out why);
             if (result.texture is null) result.error = why;
         }
         return result;
