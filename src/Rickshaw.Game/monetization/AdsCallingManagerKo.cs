@@ -332,22 +332,7 @@ public sealed class AdsCallingManagerKo : Behaviour
         Advertisement.Load(RewardedPlacement);
     }
 
-    private void HandleShowResult(ShowResult result)
-    {
-        switch (result)
-        {
-            case ShowResult.Failed:
-                Log.Error("The ad failed to be shown.");
-                break;
-            case ShowResult.Skipped:
-                Log.Info("The ad was skipped before reaching the end.");
-                break;
-            case ShowResult.Finished:
-                Log.Info("The ad was successfully shown.");
-                Data_Container.RewardedAdWatched();
-                break;
-        }
-    }
+    private void HandleShowResult(ShowResult result) => RewardedShowResult.Handle(result, creditBeforeLog: false);
 
     // Helpers.
 

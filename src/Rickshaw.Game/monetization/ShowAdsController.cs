@@ -93,22 +93,7 @@ public sealed class ShowAdsController : Behaviour
         }
     }
 
-    private void HandleShowResult(ShowResult result)
-    {
-        switch (result)
-        {
-            case ShowResult.Failed:
-                Log.Error("The ad failed to be shown.");
-                break;
-            case ShowResult.Skipped:
-                Log.Info("The ad was skipped before reaching the end.");
-                break;
-            case ShowResult.Finished:
-                Log.Info("The ad was successfully shown.");
-                Data_Container.RewardedAdWatched();
-                break;
-        }
-    }
+    private void HandleShowResult(ShowResult result) => RewardedShowResult.Handle(result, creditBeforeLog: false);
 
     private static void SetActive(GameObject? panel, bool value)
     {

@@ -112,22 +112,7 @@ public sealed class WatchVideoStore : Behaviour
         ShowMoney();
     }
 
-    public void HandleShowResult(ShowResult result)
-    {
-        switch (result)
-        {
-            case ShowResult.Failed:
-                Log.Error("The ad failed to be shown.");
-                break;
-            case ShowResult.Skipped:
-                Log.Info("The ad was skipped before reaching the end.");
-                break;
-            case ShowResult.Finished:
-                Data_Container.RewardedAdWatched();
-                Log.Info("The ad was successfully shown.");
-                break;
-        }
-    }
+    public void HandleShowResult(ShowResult result) => RewardedShowResult.Handle(result, creditBeforeLog: true);
 
     public void UpdateWatchedVideosCountText()
     {
