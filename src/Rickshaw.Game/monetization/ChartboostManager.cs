@@ -25,6 +25,7 @@ public sealed class ChartboostManager : Behaviour
 
     private float retryDelay;
     private bool downloading;
+    private Coroutine? download;
 
     public float nextRetrySeconds => retryDelay;
 
@@ -52,7 +53,7 @@ public sealed class ChartboostManager : Behaviour
         }
         else if (!downloading)
         {
-            StartCoroutine(DownloadChartBoostImage());
+            StartDownload();
         }
     }
 
@@ -99,7 +100,15 @@ public sealed class ChartboostManager : Behaviour
             GameURL = promo.Gameurl2;
             firstChartboostImageFlag = false;
         }
-        if (!downloading) yield return DownloadChartBoostImage();
+        // A download started before the document came fetches the wrong picture: start over.
+        StartDownload();
+    }
+
+    private void StartDownload()
+    {
+        if (download is not null && !download.isDone) StopCoroutine(download);
+        downloading = false;
+        download = StartCoroutine(DownloadChartBoostImage());
     }
 
     private IEnumerator DownloadChartBoostImage()

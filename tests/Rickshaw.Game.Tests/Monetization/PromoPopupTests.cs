@@ -66,6 +66,20 @@ public sealed class PromoPopupTests : MonetizationFixture, IDisposable
     }
 
     [Fact]
+    public void A_show_before_the_document_arrives_still_ends_with_the_chosen_picture()
+    {
+        server.Serve("/promo.json", Doc("com.rickshawstudio.autodriver"));
+        using var host = NewHost();
+        var p = Promo();
+
+        p.showchartBoost();
+        Assert.True(RealTime.StepUntil(host, () => p.GameURL is not null && p.isImageDownloaded && host.Engine.RunningRoutines == 0));
+
+        Assert.Equal(5, PictureWidth(p));
+        Assert.True(p.ChartboostBg!.activeSelf);
+    }
+
+    [Fact]
     public void The_store_button_hides_the_popup_before_opening_the_link()
     {
         server.Serve("/promo.json", Doc("x"));
