@@ -115,7 +115,10 @@ public sealed class CrossPromotionFeedTests : MonetizationFixture, IDisposable
         feed.showIcons();
         host.RunFor(4.5f);
         Assert.Equal(2, VisibleSlot(feed));
-        host.RunFor(4f);
+        // The first chain would have moved on to slot 3 by now.
+        host.RunFor(2f);
+        Assert.Equal(2, VisibleSlot(feed));
+        host.RunFor(2f);
 
         Assert.Equal(3, VisibleSlot(feed));
     }
