@@ -31,6 +31,7 @@ public sealed class GameHost : IDisposable
         Engine.MakeCurrent();
         Input = new InputState();
         Engine.AddSystem(Input);
+        Engine.AddSystem(new Physics.PhysicsWorld());
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.
