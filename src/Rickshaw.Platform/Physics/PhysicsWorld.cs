@@ -382,7 +382,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var body = rb.body!;
             var t = rb.transform;
             if (rb.motionDirty) ApplyMotion(rb);
-            if (rb.isKinematic) { PushKinematic(rb, body, t, dt); continue; }
+            if (rb.isKinematic) { PushKinematic(rb, body, t, dt); rb.preStepVelocity = body.Velocity.ToN(); rb.preStepAngularVelocity = body.AngularVelocity.ToN(); continue; }
 
             if (rb.hasMoveTarget)
             {
@@ -411,6 +411,8 @@ public sealed class PhysicsWorld : IEngineSystem
             rb.pendingTorque = Vector3.Zero;
             if (rb.sleepRequested) { body.SetActivationState(false); rb.sleepRequested = false; }
             if (rb.wakeRequested) { body.SetActivationState(true); rb.wakeRequested = false; }
+            rb.preStepVelocity = body.Velocity.ToN();
+            rb.preStepAngularVelocity = body.AngularVelocity.ToN();
         }
     }
 
@@ -498,8 +500,9 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    // Velocity of a body at a point as it was before the step, so a crash reports the speed it hit at.
     private static Vector3 Velocity(JBody body, Vector3 point)
-        => body.Velocity.ToN() + Vector3.Cross(body.AngularVelocity.ToN(), point - body.Position.ToN());
+        => body.Tag is Rigidbody rb ? rb.preStepVelocity + Vector3.Cross(rb.preStepAngularVelocity, point - body.Position.ToN()) : Vector3.Zero;
 
     // Trigger touches: each awake rigid body's shapes against the triggers they overlap, and its
     // trigger shapes against whatever they overlap.

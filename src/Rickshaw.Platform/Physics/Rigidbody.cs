@@ -34,6 +34,7 @@ public sealed class Rigidbody : Component
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool sleepRequested, wakeRequested;
+    internal Vector3 preStepVelocity, preStepAngularVelocity;
 
     public bool isKinematic
     {
@@ -71,7 +72,7 @@ public sealed class Rigidbody : Component
 
     public void ResetCenterOfMass() { centerOfMassValue = null; shapesDirty = true; PhysicsWorld.ForCurrent()?.MarkDirty(this); }
 
-    public Vector3 worldCenterOfMass => transform.TransformPoint(centerOfMass);
+    public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(centerOfMass, transform.rotation);
 
     public Vector3 velocity
     {

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
+
+namespace Rickshaw.Platform.Tests.Physics;
+
+public sealed class PhysicsWorldTests
+{
+    [Fact]
+    public void A_dynamic_box_falls_and_comes_to_rest_on_the_ground()
+    {
+        using var f = new PhysicsFixture();
+        var box = f.Box("Crate", new Vector3(0, 3, 0), Vector3.One, mass: 10);
+        f.Host.RunFor(3f);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(box.GetComponent<Rigidbody>()!.velocity.Length() < 0.1f);
+    }
+
+    [Fact]
+    public void The_kinematic_switch_freezes_a_body_where_it_is_and_releases_it()
+    {
+        using var f = new PhysicsFixture();
+        var box = f.Box("Crate", new Vector3(0, 5, 0), Vector3.One, mass: 1);
+        var rb = box.GetComponent<Rigidbody>()!;
+        f.Host.RunFor(0.3f);
+        rb.isKinematic = true;
+        var frozenAt = box.transform.position;
+        f.Host.RunFor(1f);
+        Assert.Equal(frozenAt, box.transform.position);
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        rb.isKinematic = false;
+        f.Host.RunFor(0.5f);
+        Assert.True(box.transform.position.Y < frozenAt.Y - 0.5f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_pushes_a_dynamic_one()
+    {
+        using var f = new PhysicsFixture();
+        var pusher = f.Box("Pusher", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 1), mass: 1);
+        pusher.GetComponent<Rigidbody>()!.isKinematic = true;
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1);
+        f.Host.RunFor(0.5f);
+        for (int i = 0; i < 120; i++)
+        {
+            pusher.transform.position += new Vector3(0.05f, 0, 0);
+            f.Host.Step(1);
+        }
+        Assert.InRange(pusher.transform.position.X, 2.9f, 3.1f);
+        Assert.Equal(0.5f, pusher.transform.position.Y, 3);
+        Assert.True(crate.transform.position.X > 2.5f, $"crate at {crate.transform.position}");
+    }
+
+    [Fact]
+    public void Child_colliders_belong_to_the_parent_rigidbody()
+    {
+        using var f = new PhysicsFixture();
+        var car = new GameObject("Car");
+        car.transform.position = new Vector3(0, 2, 0);
+        var front = new GameObject("Front");
+        front.transform.SetParent(car.transform, false);
+        front.transform.localPosition = new Vector3(0, 0, 1);
+        front.AddComponent<BoxCollider>();
+        var back = new GameObject("Back");
+        back.transform.SetParent(car.transform, false);
+        back.transform.localPosition = new Vector3(0, 0, -1);
+        back.AddComponent<BoxCollider>();
+        var rb = car.AddComponent<Rigidbody>();
+        f.Host.RunFor(2f);
+        Assert.Same(rb, front.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Equal(0f, rb.centerOfMass.Z, 3);
+        Assert.InRange(car.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(1f, front.transform.position.Z, 1);
+        Assert.Equal(0, f.Host.Engine.GetSystem<PhysicsWorld>()!.StaticCount - 1);
+    }
+
+    [Fact]
+    public void Raycast_hits_the_nearest_solid_collider_and_skips_triggers_by_default()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("Zone", new Vector3(0, 1, 5), new Vector3(2, 2, 2), trigger: true);
+        var wall = f.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1));
+        f.Box("Far", new Vector3(0, 1, 20), new Vector3(4, 2, 1));
+        f.Host.Step(1);
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(wall, hit.collider.gameObject);
+        Assert.Equal(9.5f, hit.distance, 2);
+        Assert.Equal(new Vector3(0, 1, 9.5f).Z, hit.point.Z, 2);
+        Assert.True(Vector3.Dot(hit.normal, -Vector3.UnitZ) > 0.99f);
+        Assert.Same(wall.transform, hit.transform);
+
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var t, 100f, triggers: QueryTriggerInteraction.Collide));
+        Assert.Equal("Zone", t.collider.name);
+        Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 5f));
+        Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 100f, layerMask: 1 << 5));
+
+        var all = Rickshaw.Platform.Physics.Physics.RaycastAll(new Vector3(0, 1, 0), Vector3.UnitZ, 100f);
+        Assert.Equal(new[] { "Wall", "Far" }, Array.ConvertAll(all, h => h.collider.name));
+    }
+
+    [Fact]
+    public void A_disabled_collider_is_not_hit_and_an_enabled_one_is_hit_at_once()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1));
+        f.Host.Step(1);
+        wall.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 100f));
+        wall.GetComponent<BoxCollider>()!.enabled = true;
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 100f));
+    }
+
+    [Fact]
+    public void A_mesh_collider_carries_a_body_like_the_ground_it_draws()
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var mesh = new Rickshaw.Platform.Rendering.Mesh
+        {
+            vertices = new[] { new Vector3(-50, 0, -50), new Vector3(-50, 0, 50), new Vector3(50, 0, 50), new Vector3(50, 0, -50) },
+            triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        var ground = new GameObject("Road");
+        ground.AddComponent<MeshCollider>().sharedMesh = mesh;
+        var crate = f.Box("Crate", new Vector3(3, 2, 3), Vector3.One, mass: 5);
+        f.Host.RunFor(2f);
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(-10, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(ground, hit.collider.gameObject);
+        Assert.Equal(5f, hit.distance, 2);
+    }
+
+    [Fact]
+    public void A_tap_calls_OnMouseDown_on_the_object_hit()
+    {
+        using var f = new PhysicsFixture();
+        var button = f.Box("Sign", new Vector3(0, 1, 5), Vector3.One);
+        var log = button.AddComponent<ContactLog>();
+        f.Host.Step(1);
+        Assert.Same(button, PointerTaps.Tap(new Vector3(0, 1, 0), Vector3.UnitZ));
+        Assert.Equal(new[] { "MouseDown" }, log.lines);
+        Assert.Null(PointerTaps.Tap(new Vector3(0, 1, 0), -Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void Forces_move_a_body_as_their_mode_says()
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var box = f.Box("Probe", Vector3.Zero, Vector3.One, mass: 2);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.angularDrag = 0f;
+        f.Host.Step(1);
+        rb.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, rb.velocity.X, 3);
+        rb.AddForce(new Vector3(-2, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(0f, rb.velocity.X, 3);
+        for (int i = 0; i < 50; i++) { rb.AddForce(new Vector3(0, 0, 2), ForceMode.Force); f.Host.Engine.GetSystem<PhysicsWorld>()!.Simulate(0.02f); }
+        Assert.Equal(1f, rb.velocity.Z, 1);
+        rb.AddForceAtPosition(new Vector3(0, 0, 10), box.transform.position + new Vector3(1, 0, 0), ForceMode.Impulse);
+        Assert.True(MathF.Abs(rb.angularVelocity.Y) > 0.1f);
+    }
+}
