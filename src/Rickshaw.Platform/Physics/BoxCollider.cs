@@ -12,7 +12,7 @@ public sealed class BoxCollider : Collider
     {
         var s = Vector3.Max(Abs(size * scale), new Vector3(0.001f));
         var box = new BoxShape(s.X, s.Y, s.Z);
-        into.Add(Place(box, offset + Vector3.Transform(center * scale, rotation), rotation));
+        into.Add(Place(box, offset + Vector3.Transform(center * scale, rotation), rotation, ShapeKind.Box, s * 0.5f));
     }
 
     internal override float Volume(Vector3 scale)

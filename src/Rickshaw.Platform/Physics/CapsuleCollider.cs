@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : Collider
         var (r, length) = Scaled(scale);
         // Jitter's capsule runs along Y; turn it onto the chosen axis.
         var axis = direction == 0 ? MathUtil.Euler(0f, 0f, 90f) : direction == 2 ? MathUtil.Euler(90f, 0f, 0f) : Quaternion.Identity;
-        into.Add(Place(new CapsuleShape(r, length), offset + Vector3.Transform(center * scale, rotation), rotation * axis));
+        into.Add(Place(new CapsuleShape(r, length), offset + Vector3.Transform(center * scale, rotation), rotation * axis, ShapeKind.Other, Vector3.Zero));
     }
 
     internal override float Volume(Vector3 scale)

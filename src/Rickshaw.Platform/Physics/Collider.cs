@@ -17,6 +17,8 @@ public abstract class Collider : Behaviour
     internal bool registered;            // enabled and active as far as the world knows
     internal int id;
     internal int syncedVersion = -1;
+    internal int staticIndex = -1;
+    internal ShapePlacement placement;   // where a single primitive shape sits in its body, for quick ray tests
 
     public Rigidbody? attachedRigidbody => owner ?? GetComponentInParent<Rigidbody>();
 
@@ -34,8 +36,9 @@ public abstract class Collider : Behaviour
     internal override void OnEngineDestroy() => PhysicsWorld.ForCurrent()?.Unregister(this);
 
     // Wraps a shape centred on the collider's origin so it sits at the offset inside its body.
-    protected static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    private protected RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation, ShapeKind kind, Vector3 extents)
     {
+        placement = new ShapePlacement { kind = kind, offset = offset, inverseRotation = Quaternion.Inverse(rotation), extents = extents };
         bool moved = offset.LengthSquared() > 1e-12f;
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
         if (!moved && !turned) return shape;

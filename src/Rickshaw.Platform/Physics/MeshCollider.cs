@@ -13,6 +13,7 @@ public sealed class MeshCollider : Collider
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
+        placement = default;
         var mesh = sharedMesh;
         if (mesh is null || mesh.triangles.Length < 3 || mesh.vertices.Length < 3) return;
         var verts = new JVector[mesh.vertices.Length];

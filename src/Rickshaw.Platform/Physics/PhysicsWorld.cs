@@ -14,13 +14,14 @@ namespace Rickshaw.Platform.Physics;
 // The physics of one running game: a single-threaded Jitter world stepped once per fixed step.
 // Before the step it takes the poses that game code gave kinematic bodies and moved colliders;
 // after it, it writes dynamic bodies back to their transforms and reports touches.
-public sealed class PhysicsWorld : IEngineSystem
+public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
 {
     private const float TeleportDistance = 3f;   // a kinematic jump further than this in one step is a placement, not a sweep
 
     private readonly World world;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> statics = new();
+    private readonly List<Transform> movedStatics = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
@@ -184,7 +185,12 @@ public sealed class PhysicsWorld : IEngineSystem
             ForgetShapes(c);
             world.Remove(c.staticBody);
             c.staticBody = null;
-            statics.Remove(c);
+            // Swap the last one into its place: scenes unload thousands of these at once.
+            int at = c.staticIndex, last = statics.Count - 1;
+            statics[at] = statics[last];
+            statics[at].staticIndex = at;
+            statics.RemoveAt(last);
+            c.staticIndex = -1;
         }
         if (!c.registered || c.destroyed) return;
         if (target is not null)
@@ -222,6 +228,8 @@ public sealed class PhysicsWorld : IEngineSystem
         AddShapes(c, body);
         c.staticBody = body;
         c.syncedVersion = t.version;
+        t.watcher = this;
+        c.staticIndex = statics.Count;
         statics.Add(c);
     }
 
@@ -334,6 +342,13 @@ public sealed class PhysicsWorld : IEngineSystem
         rb.motionDirty = false;
     }
 
+    void ITransformWatcher.TransformMoved(Transform t)
+    {
+        if (t.watchQueued) return;
+        t.watchQueued = true;
+        movedStatics.Add(t);
+    }
+
     // ---- the frame ----
 
     void IEngineSystem.FrameStart()
@@ -351,31 +366,47 @@ public sealed class PhysicsWorld : IEngineSystem
     // One fixed step: poses in, step, poses out, touches reported.
     internal void Simulate(float dt)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         PushPoses(dt);
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        lastJitterTicks = System.Diagnostics.Stopwatch.GetTimestamp() - before;
         PullPoses();
         tracker.BeginStep();
         CollectContacts();
         CollectTriggers();
+        long stepped = System.Diagnostics.Stopwatch.GetTimestamp();
         tracker.EndStep();
         Flush();   // callbacks may have switched colliders
+        lastStepTicks = stepped - started;
     }
+
+    // Time the last step took, up to the callbacks, for the benchmark.
+    internal long lastStepTicks;
+    internal long lastJitterTicks;
 
     // Steps the Jitter world alone, as the benchmark's reference.
     internal void StepBare(float dt) => world.Step(dt, false);
 
     private void PushPoses(float dt)
     {
-        for (int i = 0; i < statics.Count; i++)
+        // Static colliders that game code moved since the last step.
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            var c = statics[i];
-            var t = c.transform;
-            if (t.version == c.syncedVersion) continue;
-            c.staticBody!.Position = t.position.ToJ();
-            c.staticBody.Orientation = t.rotation.ToJ();
-            c.syncedVersion = t.version;
+            var t = movedStatics[i];
+            t.watchQueued = false;
+            if (t.destroyed) continue;
+            var list = t.gameObject.components;
+            for (int k = 0; k < list.Count; k++)
+            {
+                if (list[k] is not Collider c || c.staticBody is null || t.version == c.syncedVersion) continue;
+                c.staticBody.Position = t.position.ToJ();
+                c.staticBody.Orientation = t.rotation.ToJ();
+                c.syncedVersion = t.version;
+            }
         }
+        movedStatics.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -398,9 +429,14 @@ public sealed class PhysicsWorld : IEngineSystem
                 rb.syncedVersion = t.version;
                 body.SetActivationState(true);
             }
-            body.AffectedByGravity = rb.useGravity;
-            float lin = Math.Clamp(rb.drag * dt, 0f, 1f), ang = Math.Clamp(rb.angularDrag * dt, 0f, 1f);
-            body.Damping = (lin, ang);
+            if (rb.useGravity != body.AffectedByGravity) body.AffectedByGravity = rb.useGravity;
+            if (rb.drag != rb.appliedDrag || rb.angularDrag != rb.appliedAngularDrag)
+            {
+                // Drag per second becomes Jitter's loss per step.
+                body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+                rb.appliedDrag = rb.drag;
+                rb.appliedAngularDrag = rb.angularDrag;
+            }
             if (rb.pendingForce != Vector3.Zero) body.AddForce(rb.pendingForce.ToJ());
             if (rb.pendingTorque != Vector3.Zero)
             {
@@ -580,6 +616,65 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         finally { queryExclude = null; }
         return results.ToArray();
+    }
+
+    // The solid shapes whose bounds meet a box, for a batch of short rays such as a vehicle's wheels.
+    internal void GatherSolids(Vector3 min, Vector3 max, JBody? ignore, int layerMask, List<RigidBodyShape> into)
+    {
+        Flush();
+        into.Clear();
+        found.Clear();
+        world.DynamicTree.Query(found, new JBoundingBox(min.ToJ(), max.ToJ()));
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (found[i] is not RigidBodyShape s || ReferenceEquals(s.RigidBody, ignore)) continue;
+            if (!byShape.TryGetValue(s.ShapeId, out var c) || c.isTrigger) continue;
+            if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
+            into.Add(s);
+        }
+        found.Clear();
+    }
+
+    // The nearest hit among gathered shapes; boxes and spheres are tested directly.
+    internal bool RaycastAmong(List<RigidBodyShape> shapes, Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float best = maxDistance;
+        bool any = false;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!byShape.TryGetValue(s.ShapeId, out var c)) continue;
+            var body = s.RigidBody;
+            float distance;
+            Vector3 normal;
+            bool ok;
+            var p = c.placement;
+            if (p.kind != ShapeKind.Other && c.shapes.Count == 1)
+            {
+                var bodyRot = body.Orientation.ToN();
+                var toBody = Quaternion.Conjugate(bodyRot);
+                var localOrigin = Vector3.Transform(Vector3.Transform(origin - body.Position.ToN(), toBody) - p.offset, p.inverseRotation);
+                var localDir = Vector3.Transform(Vector3.Transform(dir, toBody), p.inverseRotation);
+                ok = p.kind == ShapeKind.Box
+                    ? RayTests.Box(localOrigin, localDir, p.extents, best, out distance, out normal)
+                    : RayTests.Sphere(localOrigin, localDir, p.extents.X, best, out distance, out normal);
+                if (ok) normal = Vector3.Transform(Vector3.Transform(normal, Quaternion.Conjugate(p.inverseRotation)), bodyRot);
+            }
+            else
+            {
+                ok = s.RayCast(origin.ToJ(), dir.ToJ(), out var jn, out distance) && distance <= best;
+                normal = jn.ToN();
+            }
+            if (!ok || distance > best) continue;
+            best = distance;
+            any = true;
+            hit.collider = c;
+            hit.distance = distance;
+            hit.point = origin + dir * distance;
+            hit.normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -dir;
+        }
+        return any;
     }
 
     private bool RayPre(IDynamicTreeProxy proxy)

@@ -35,6 +35,7 @@ public sealed class Rigidbody : Component
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool sleepRequested, wakeRequested;
     internal Vector3 preStepVelocity, preStepAngularVelocity;
+    internal float appliedDrag = float.NaN, appliedAngularDrag = float.NaN;
 
     public bool isKinematic
     {

@@ -15,7 +15,8 @@ public sealed class SphereCollider : Collider
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
-        => into.Add(Place(new SphereShape(ScaledRadius(scale)), offset + Vector3.Transform(center * scale, rotation), rotation));
+        => into.Add(Place(new SphereShape(ScaledRadius(scale)), offset + Vector3.Transform(center * scale, rotation), rotation,
+            ShapeKind.Sphere, new Vector3(ScaledRadius(scale))));
 
     internal override float Volume(Vector3 scale)
     {

@@ -19,6 +19,8 @@ public sealed class VehicleController : Behaviour
     public float throttleInput, steerInput, brakeInput, handbrakeInput;
 
     private Rigidbody rb = null!;
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> under = new();
+    private Vector3 force, torque;
     private float steerAngle;
     private bool reversing;
     private bool externallyDriven;
@@ -121,10 +123,30 @@ public sealed class VehicleController : Behaviour
         bool parked = !wantsToMove && handbrakeInput < 0.01f && MathF.Abs(forwardSpeed) < 0.5f;
         if (parked) braking = t.brakeForce;
 
+        // Forces are summed here and handed to the body once.
+        var com = rb.worldCenterOfMass;
+        var angular = rb.angularVelocity;
+        force = Vector3.Zero;
+        torque = Vector3.Zero;
         int driven = 0, grounded = 0;
         for (int i = 0; i < wheels.Count; i++) if (wheels[i].drive) driven++;
         float comHeight = t.centerOfMass.Y;
         float share = rb.mass / MathF.Max(1, wheels.Count);
+
+        // One look-up of what lies under the whole vehicle, then a short ray per wheel among it.
+        var world = PhysicsWorld.ForCurrent();
+        if (world is null) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var top = transform.TransformPoint(w.position + Vector3.UnitY * w.suspensionRestLength);
+            var bottom = top - up * (w.suspensionRestLength + w.radius);
+            min = Vector3.Min(min, Vector3.Min(top, bottom));
+            max = Vector3.Max(max, Vector3.Max(top, bottom));
+        }
+        world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb.body, groundMask, under);
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -132,7 +154,7 @@ public sealed class VehicleController : Behaviour
             var mount = transform.TransformPoint(w.position + Vector3.UnitY * w.suspensionRestLength);
             float reach = w.suspensionRestLength + w.radius;
             w.lastCompression = w.compression;
-            if (!Rickshaw.Platform.Physics.Physics.RaycastIgnoring(rb, mount, -up, out var hit, reach, groundMask))
+            if (!world.RaycastAmong(under, mount, -up, reach, out var hit))
             {
                 w.grounded = false;
                 w.compression = 0f;
@@ -147,7 +169,7 @@ public sealed class VehicleController : Behaviour
             float springForce = w.spring * w.compression + w.damper * (w.compression - w.lastCompression) / dt;
             if (springForce < 0f) springForce = 0f;
             w.load = springForce;
-            rb.AddForceAtPosition(up * springForce, hit.point);
+            Push(up * springForce, hit.point, com);
 
             // The tyre's own axes on the ground.
             var n = hit.normal;
@@ -156,7 +178,7 @@ public sealed class VehicleController : Behaviour
             if (along.LengthSquared() < 1e-6f) continue;
             along = Vector3.Normalize(along);
             var across = Vector3.Normalize(Vector3.Cross(n, along));
-            var pv = rb.GetPointVelocity(hit.point);
+            var pv = v + Vector3.Cross(angular, hit.point - com);
             float vAlong = Vector3.Dot(pv, along), vAcross = Vector3.Dot(pv, across);
 
             float fx = 0f;
@@ -178,22 +200,20 @@ public sealed class VehicleController : Behaviour
             float total = MathF.Sqrt(fx * fx + fy * fy);
             if (total > limit && total > 1e-3f) { float k = limit / total; fx *= k; fy *= k; }
             var at = hit.point + up * (comHeight * t.forceHeight + hit.distance - w.radius);
-            rb.AddForceAtPosition(along * fx + across * fy, at);
+            Push(along * fx + across * fy, at, com);
         }
         groundedWheels = grounded;
 
-        AntiRoll(up);
+        AntiRoll(up, com);
         if (grounded > 0)
         {
-            rb.AddForce(-up * (t.downforce * v.LengthSquared()));
-            if (t.uprightTorque > 0f)
-            {
-                // Keeps a narrow vehicle on its wheels unless it is thrown hard.
-                var tilt = Vector3.Cross(up, Vector3.UnitY);
-                rb.AddTorque(tilt * t.uprightTorque);
-            }
+            force -= up * (t.downforce * v.LengthSquared());
+            // Keeps a narrow vehicle on its wheels unless it is thrown hard.
+            if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * t.uprightTorque;
         }
-        rb.AddForce(-v * (t.airDrag * v.Length()));
+        force -= v * (t.airDrag * v.Length());
+        rb.AddForce(force);
+        rb.AddTorque(torque);
         UpdateEngine();
     }
 
@@ -219,7 +239,13 @@ public sealed class VehicleController : Behaviour
     }
 
     // Pairs of wheels side by side share their load so the body leans less.
-    private void AntiRoll(Vector3 up)
+    private void Push(Vector3 f, Vector3 at, Vector3 com)
+    {
+        force += f;
+        torque += Vector3.Cross(at - com, f);
+    }
+
+    private void AntiRoll(Vector3 up, Vector3 com)
     {
         float k = tuning.antiRoll;
         if (k <= 0f) return;
@@ -230,8 +256,8 @@ public sealed class VehicleController : Behaviour
                 var b = wheels[j];
                 if (MathF.Abs(a.position.Z - b.position.Z) > 0.05f || MathF.Abs(a.position.X + b.position.X) > 0.05f) continue;
                 float diff = a.compression - b.compression;
-                if (a.grounded) rb.AddForceAtPosition(up * (-diff * k), transform.TransformPoint(a.position));
-                if (b.grounded) rb.AddForceAtPosition(up * (diff * k), transform.TransformPoint(b.position));
+                if (a.grounded) Push(up * (-diff * k), transform.TransformPoint(a.position), com);
+                if (b.grounded) Push(up * (diff * k), transform.TransformPoint(b.position), com);
             }
     }
 

@@ -160,3 +160,70 @@ public sealed class PhysicsWorldTests
         Assert.True(MathF.Abs(rb.angularVelocity.Y) > 0.1f);
     }
 }
+
+public sealed class ShortRayTests
+{
+    // The quick tests the wheels use must agree with the general ray cast.
+    [Theory]
+    [InlineData("box", 0f, 0.3f)]
+    [InlineData("box", 30f, 0.3f)]
+    [InlineData("box", 75f, -0.8f)]
+    [InlineData("sphere", 0f, 0.4f)]
+    [InlineData("capsule", 20f, 0.2f)]
+    [InlineData("child box", 25f, 0.5f)]
+    [InlineData("child sphere", 60f, -0.3f)]
+    public void Wheel_rays_hit_where_the_general_raycast_hits(string kind, float yaw, float x)
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var go = new GameObject("Thing");
+        go.transform.SetPositionAndRotation(new Vector3(1, 0, 2), MathUtil.Euler(10, yaw, 5));
+        go.transform.localScale = new Vector3(1, 1.5f, 2);
+        switch (kind)
+        {
+            case "box": var b = go.AddComponent<BoxCollider>(); b.size = new Vector3(2, 1, 1); b.center = new Vector3(0.1f, 0.2f, 0); break;
+            case "sphere": go.AddComponent<SphereCollider>().radius = 0.8f; break;
+            case "child box":
+            case "child sphere":
+                var child = new GameObject("Part");
+                child.transform.SetParent(go.transform, false);
+                child.transform.localPosition = new Vector3(0.3f, 0.2f, -0.1f);
+                child.transform.localRotation = MathUtil.Euler(20, 35, -10);
+                if (kind == "child box") child.AddComponent<BoxCollider>().size = new Vector3(1.5f, 0.6f, 0.8f);
+                else child.AddComponent<SphereCollider>().radius = 0.7f;
+                var body = go.AddComponent<Rigidbody>();
+                body.isKinematic = true;
+                break;
+            default: go.AddComponent<CapsuleCollider>(); break;
+        }
+        f.Host.Step(1);
+        var world = f.Host.Engine.GetSystem<PhysicsWorld>()!;
+        var origin = new Vector3(1 + x, 5, 2);
+        var shapes = new List<Jitter2.Collision.Shapes.RigidBodyShape>();
+        world.GatherSolids(origin - new Vector3(0, 10, 0), origin, null, ~0, shapes);
+        Assert.True(world.RaycastAmong(shapes, origin, -Vector3.UnitY, 10f, out var quick));
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(origin, -Vector3.UnitY, out var general, 10f));
+        Assert.Equal(general.distance, quick.distance, 2);
+        Assert.True(Vector3.Dot(general.normal, quick.normal) > 0.99f, $"{general.normal} vs {quick.normal}");
+    }
+}
+
+public sealed class StaticColliderMoveTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_moved_by_code_is_found_at_its_new_place(bool moveParent)
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var holder = new GameObject("Holder");
+        var wall = f.Box("Wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1));
+        wall.transform.SetParent(holder.transform, true);
+        f.Host.Step(2);
+        if (moveParent) holder.transform.position = new Vector3(20, 0, 0);
+        else wall.transform.position = new Vector3(20, 0, 10);
+        f.Host.Step(1);
+        Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out _, 50f));
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal(9.5f, hit.distance, 2);
+    }
+}
