@@ -475,6 +475,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             body.Orientation = targetRot.ToJ();
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);   // so its new touches are looked for
         }
         else
         {

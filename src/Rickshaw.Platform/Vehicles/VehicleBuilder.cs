@@ -27,7 +27,6 @@ public static class VehicleBuilder
         root.AddComponent<Rigidbody>();
         var controller = root.AddComponent<VehicleController>();
         controller.tuning = tuning;
-        controller.wheels.Clear();
         controller.ApplyTuning();
         return controller;
     }

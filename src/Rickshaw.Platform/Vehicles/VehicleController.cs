@@ -24,6 +24,7 @@ public sealed class VehicleController : Behaviour
     private float steerAngle;
     private bool reversing;
     private bool externallyDriven;
+    private bool wheelsFromTuning;
     private float engineRpmValue;
     private int gearValue;
 
@@ -50,6 +51,7 @@ public sealed class VehicleController : Behaviour
     }
 
     // Sets the body's mass and centre of mass, and builds the wheels from the tuning when the scene gave none.
+    // Call it again after changing the tuning.
     public void ApplyTuning()
     {
         var t = tuning;
@@ -59,7 +61,10 @@ public sealed class VehicleController : Behaviour
         rb.drag = 0f;
         rb.angularDrag = 0.3f;
         rb.continuousCollision = true;
-        if (wheels.Count > 0) return;
+        // Wheels the scene set up are kept; wheels made from an earlier tuning are made again.
+        if (wheels.Count > 0 && !wheelsFromTuning) return;
+        wheels.Clear();
+        wheelsFromTuning = true;
         float frontZ = t.wheelBase * 0.5f, rearZ = -t.wheelBase * 0.5f, y = t.wheelHeight;
         if (t.threeWheels) wheels.Add(Wheel("FrontWheel", new Vector3(0f, y, frontZ), steer: true, drive: t.frontDrive, rear: false));
         else

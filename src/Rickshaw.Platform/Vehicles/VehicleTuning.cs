@@ -78,9 +78,9 @@ public sealed record VehicleTuning
         steerFadeSpeedKmh = 55f,
         grip = 1.0f,
         slideGrip = 0.75f,
-        forceHeight = 0.35f,
+        forceHeight = 0.2f,      // leans in bends, lifts a wheel only when thrown
         downforce = 0.2f,
-        uprightTorque = 2500f,
+        uprightTorque = 800f,
         idleRpm = 1100f,
         maxRpm = 5500f,
         gears = 4,

@@ -129,3 +129,42 @@ public sealed class DriversTests
         Assert.True(cam.transform.position.Z > tractor.transform.position.Z + 3f);
     }
 }
+
+public sealed class VehicleCopyTests
+{
+    [Fact]
+    public void A_copied_vehicle_has_its_own_wheels_and_body_and_drives_on_its_own()
+    {
+        using var f = new PhysicsFixture();
+        var original = VehicleBuilder.Create("Taxi", VehicleTuning.Car, new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        f.Host.RunFor(1f);
+        var copy = Rickshaw.Platform.Core.Object.Instantiate(original, new Vector3(10, 0.3f, 0), Quaternion.Identity);
+        f.Host.RunFor(1f);
+        Assert.Equal(4, copy.wheels.Count);
+        Assert.NotSame(original.wheels[0], copy.wheels[0]);
+        Assert.Same(copy.transform.Find("FrontLeftWheel"), copy.wheels[0].visual);
+        Assert.NotSame(original.body, copy.body);
+        copy.SetExternalDriver(true);
+        copy.throttleInput = 1f;
+        f.Host.RunFor(3f);
+        Assert.True(copy.speed > 20f);
+        Assert.True(original.speed < 0.5f);
+        Assert.Equal(4, copy.groundedWheels);
+    }
+
+    [Fact]
+    public void A_body_put_to_sleep_stays_asleep_until_woken_and_pushed()
+    {
+        using var f = new PhysicsFixture();
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 2);
+        var rb = crate.GetComponent<Rickshaw.Platform.Physics.Rigidbody>()!;
+        f.Host.RunFor(0.5f);
+        rb.Sleep();
+        f.Host.RunFor(0.1f);
+        Assert.True(rb.IsSleeping());
+        rb.WakeUp();
+        rb.AddForce(new Vector3(0, 0, 6), Rickshaw.Platform.Physics.ForceMode.VelocityChange);
+        f.Host.RunFor(0.5f);
+        Assert.True(crate.transform.position.Z > 1f);
+    }
+}
