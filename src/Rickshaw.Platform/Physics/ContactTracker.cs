@@ -152,22 +152,12 @@ internal sealed class ContactTracker
     }
 
     private static void SendTrigger(GameObject go, Collider other, bool enter)
-    {
-        if (go.destroyed || !go.activeInHierarchy) return;
-        var list = go.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not Behaviour b || b.destroyed) continue;
-            try
-            {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
-            }
-            catch (Exception ex) { Log.Exception(ex, enter ? "OnTriggerEnter" : "OnTriggerExit"); }
-        }
-    }
+        => Send(go, enter ? PairEventKind.TriggerEnter : PairEventKind.TriggerExit, other, null);
 
     private static void SendCollision(GameObject go, Collision collision, bool enter)
+        => Send(go, enter ? PairEventKind.CollisionEnter : PairEventKind.CollisionExit, null, collision);
+
+    private static void Send(GameObject go, PairEventKind kind, Collider? other, Collision? collision)
     {
         if (go.destroyed || !go.activeInHierarchy) return;
         var list = go.components;
@@ -176,10 +166,15 @@ internal sealed class ContactTracker
             if (list[i] is not Behaviour b || b.destroyed) continue;
             try
             {
-                if (enter) b.OnCollisionEnter(collision);
-                else b.OnCollisionExit(collision);
+                switch (kind)
+                {
+                    case PairEventKind.TriggerEnter: b.OnTriggerEnter(other!); break;
+                    case PairEventKind.TriggerExit: b.OnTriggerExit(other!); break;
+                    case PairEventKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    default: b.OnCollisionExit(collision!); break;
+                }
             }
-            catch (Exception ex) { Log.Exception(ex, enter ? "OnCollisionEnter" : "OnCollisionExit"); }
+            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.On{kind}"); }
         }
     }
 }

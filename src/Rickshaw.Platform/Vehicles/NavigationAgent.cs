@@ -125,7 +125,7 @@ public sealed class NavigationAgent : Behaviour
         float step = MathF.Min(currentSpeed * dt, last ? MathF.Max(0f, dist - stoppingDistance) : dist);
         var dir = dist > 1e-5f ? to / dist : Vector3.Zero;
         var next = pos + dir * step;
-        if (stickToGround && Ground(next, out float y)) next.Y = y + groundOffset;
+        if (stickToGround && GroundProbe.Height(next, rb, transform, 2f, out float y)) next.Y = y + groundOffset;
         var rot = transform.rotation;
         if (updateRotation && dir != Vector3.Zero)
             rot = MathUtil.RotateTowards(rot, MathUtil.LookRotation(dir), angularSpeed * dt);
@@ -136,18 +136,6 @@ public sealed class NavigationAgent : Behaviour
             rb.MoveRotation(rot);
         }
         else transform.SetPositionAndRotation(next, rot);
-    }
-
-    private bool Ground(Vector3 at, out float y)
-    {
-        y = 0f;
-        var origin = at + Vector3.UnitY * 2f;
-        bool hit = rb is not null
-            ? Rickshaw.Platform.Physics.Physics.RaycastIgnoring(rb, origin, -Vector3.UnitY, out var h, 6f)
-            : Rickshaw.Platform.Physics.Physics.Raycast(origin, -Vector3.UnitY, out h, 6f);
-        if (!hit || (rb is null && h.collider.transform.IsChildOf(transform))) return false;
-        y = h.point.Y;
-        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

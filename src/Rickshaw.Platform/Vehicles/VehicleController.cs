@@ -90,9 +90,15 @@ public sealed class VehicleController : Behaviour
         visual = transform.Find(name),
     };
 
+    protected internal override void OnEnable()
+    {
+        if (isPlayerControlled) VehicleHandoff.Adopt(this);
+    }
+
     protected internal override void FixedUpdate()
     {
         float dt = Time.fixedDeltaTime;
+        if (isPlayerControlled && !ReferenceEquals(VehicleHandoff.player, this)) VehicleHandoff.Adopt(this);
         ReadInputs(dt);
         var t = tuning;
         var up = transform.up;

@@ -6,21 +6,34 @@ namespace Rickshaw.Platform.Vehicles;
 public static class VehicleHandoff
 {
     [ThreadStatic] private static VehicleController? playerValue;
+    [ThreadStatic] private static Engine? owner;   // the game the choice was made in
 
     public static VehicleController? player
     {
         get
         {
-            if (playerValue is not null && playerValue.destroyed) playerValue = null;
+            if (playerValue is not null && (playerValue.destroyed || !ReferenceEquals(owner, Engine.Current))) playerValue = null;
             return playerValue;
         }
+        private set
+        {
+            playerValue = value;
+            owner = Engine.Current;
+        }
+    }
+
+    // A vehicle the scene marked as the player's becomes the player vehicle unless another one is.
+    internal static void Adopt(VehicleController vehicle)
+    {
+        var current = player;
+        if (current is null || !current.isPlayerControlled || !current.isActiveAndEnabled) player = vehicle;
     }
 
     public static void SetPlayer(VehicleController? next)
     {
         var old = player;
         if (old is not null && !ReferenceEquals(old, next)) old.isPlayerControlled = false;
-        playerValue = next;
+        player = next;
         if (next is null) return;
         next.isPlayerControlled = true;
         next.canControl = true;

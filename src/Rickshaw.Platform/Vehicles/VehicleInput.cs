@@ -16,11 +16,17 @@ public sealed class VehicleInput : Behaviour
     private float arrowSteer;
 
     [ThreadStatic] private static VehicleInput? active;
+    [ThreadStatic] private static Engine? owner;
 
     // The input of the running scene, if it has one.
-    public static VehicleInput? current => active is not null && !active.destroyed && active.isActiveAndEnabled ? active : null;
+    public static VehicleInput? current
+        => active is not null && !active.destroyed && active.isActiveAndEnabled && ReferenceEquals(owner, Engine.Current) ? active : null;
 
-    protected internal override void OnEnable() => active = this;
+    protected internal override void OnEnable()
+    {
+        active = this;
+        owner = Engine.Current;
+    }
 
     protected internal override void OnDisable()
     {

@@ -108,7 +108,7 @@ public sealed class WaypointDriver : Behaviour
         var rot = MathUtil.Euler(0f, turn, 0f) * transform.rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var next = pos + Flat(forward) * (currentSpeed * dt);
-        if (stickToGround && GroundHeight(next, out float y)) next.Y = y + groundOffset;
+        if (stickToGround && GroundProbe.Height(next, rb, transform, 3f, out float y)) next.Y = y + groundOffset;
         Place(next, rot);
     }
 
@@ -129,19 +129,6 @@ public sealed class WaypointDriver : Behaviour
             rb.MoveRotation(rotation);
         }
         else transform.SetPositionAndRotation(position, rotation);
-    }
-
-    private bool GroundHeight(Vector3 at, out float y)
-    {
-        y = 0f;
-        var origin = at + Vector3.UnitY * 3f;
-        bool hit = rb is not null
-            ? Rickshaw.Platform.Physics.Physics.RaycastIgnoring(rb, origin, -Vector3.UnitY, out var h, 10f)
-            : Rickshaw.Platform.Physics.Physics.Raycast(origin, -Vector3.UnitY, out h, 10f);
-        if (!hit) return false;
-        if (rb is null && h.collider.transform.IsChildOf(transform)) return false;
-        y = h.point.Y;
-        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

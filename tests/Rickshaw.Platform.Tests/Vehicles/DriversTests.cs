@@ -133,6 +133,18 @@ public sealed class DriversTests
 public sealed class VehicleCopyTests
 {
     [Fact]
+    public void A_vehicle_marked_as_the_players_in_the_scene_is_followed_by_the_camera()
+    {
+        using var f = new PhysicsFixture();
+        var v = VehicleBuilder.Create("Bus", VehicleTuning.Bus, new Vector3(30, 0.3f, 0), Quaternion.Identity);
+        v.isPlayerControlled = true;
+        var cam = new GameObject("RCCMainCamera").AddComponent<DrivingCamera>();
+        f.Host.RunFor(0.5f);
+        Assert.Same(v, VehicleHandoff.player);
+        Assert.True(MathF.Abs(cam.transform.position.X - 30f) < 1f);
+    }
+
+    [Fact]
     public void A_copied_vehicle_has_its_own_wheels_and_body_and_drives_on_its_own()
     {
         using var f = new PhysicsFixture();
