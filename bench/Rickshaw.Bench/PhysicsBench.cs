@@ -16,11 +16,21 @@ namespace Rickshaw.Bench;
 public static class PhysicsBench
 {
     private const int Vehicles = 8, Statics = 1500, Triggers = 100;
-    private const int Warmup = 300, Measured = 1500;
+    private const int Warmup = 2000, Measured = 2000;   // the warm-up covers a lap of the routes
     private const float Dt = 0.02f;
+
+    // The vehicles' bodies before each measured step, replayed in the bare world.
+    private static BodyState[] recorded = Array.Empty<BodyState>();
+
+    private struct BodyState
+    {
+        public JVector position, velocity, angular;
+        public JQuaternion orientation;
+    }
 
     public static void Run()
     {
+        recorded = new BodyState[Measured * Vehicles];   // made before the measured loop, which must not allocate
         var engine = MeasureEngine(out long bytesPerStep, out double worldOnly, out double jitterInside);
         double bare = MeasureBare();
         Console.WriteLine("physics step (8 vehicles, 1500 static colliders, 100 triggers)");
@@ -30,6 +40,7 @@ public static class PhysicsBench
         Console.WriteLine($"  {"  of which Jitter2's own step",-34} {jitterInside,10:F1}");
         Console.WriteLine($"  {"Jitter2 alone, same bodies",-34} {bare,10:F1}");
         Console.WriteLine($"  ratio engine / Jitter2           {engine / bare,10:F2}   (goal <= 1.2)");
+        Console.WriteLine($"  ratio world step / its Jitter2   {worldOnly / jitterInside,10:F2}   (the world's own overhead)");
         Console.WriteLine($"  under 1 ms per step              {(engine < 1000 ? "yes" : "no"),10}");
         Console.WriteLine($"  bytes allocated per step         {bytesPerStep,10}   (goal 0)");
     }
@@ -45,12 +56,22 @@ public static class PhysicsBench
             host.LoadScene("Town");
             host.Step(Warmup, Dt);
             var world = host.Engine.GetSystem<PhysicsWorld>()!;
+            var vehicles = Rickshaw.Platform.Core.Object.FindObjectsOfType<VehicleController>();
             var times = new double[Measured];
             var worldTimes = new double[Measured];
             var jitterTimes = new double[Measured];
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Measured; i++)
             {
+                for (int k = 0; k < Vehicles; k++)
+                {
+                    var b = vehicles[k].body.body!;
+                    ref var r = ref recorded[i * Vehicles + k];
+                    r.position = b.Position;
+                    r.orientation = b.Orientation;
+                    r.velocity = b.Velocity;
+                    r.angular = b.AngularVelocity;
+                }
                 long t0 = Stopwatch.GetTimestamp();
                 host.Step(1, Dt);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -126,8 +147,8 @@ public static class PhysicsBench
             yield return new Vector3(-10 + 20 * (i % 4), 1.5f, -340 + 8 * (i / 4));
     }
 
-    // The same bodies in a bare Jitter world: the ground, the houses, the trigger boxes as plain
-    // static boxes, and one box per vehicle moving clear of the ground.
+    // The same bodies in a bare Jitter world: the ground, the houses, the trigger boxes left alone
+    // by a filter, and one box per vehicle replaying the engine's vehicles step by step.
     private static double MeasureBare()
     {
         var world = new World();
@@ -136,22 +157,31 @@ public static class PhysicsBench
         var triggers = new HashSet<RigidBody>();
         foreach (var position in TriggerSpots()) triggers.Add(Static(world, position, new Vector3(6, 3, 2)));
         world.BroadPhaseFilter = new SkipTriggers(triggers);
+        var bodies = new RigidBody[Vehicles];
         for (int i = 0; i < Vehicles; i++)
         {
+            var tuning = i % 2 == 0 ? VehicleTuning.Rickshaw : VehicleTuning.Car;
             var body = world.CreateRigidBody();
-            body.Position = new JVector(-10 + 20 * (i % 4), 1.2f, -360 + 40 * (i / 4));
-            body.AffectedByGravity = false;   // the wheels hold a vehicle up, so its body touches nothing
-            body.AddShape(new BoxShape(1.8f, 1.2f, 4.2f));
-            body.SetMassInertia(1000f);
+            body.Position = recorded[i].position;
+            var size = tuning.bodySize;
+            var offset = tuning.bodyCenter - tuning.centerOfMass;
+            body.AddShape(new TransformedShape(new BoxShape(size.X, size.Y, size.Z), new JVector(offset.X, offset.Y, offset.Z)));
+            body.SetMassInertia(tuning.mass);
             body.EnableCcd = true;
+            bodies[i] = body;
         }
-        for (int i = 0; i < Warmup; i++) world.Step(Dt, false);
         var times = new double[Measured];
         for (int i = 0; i < Measured; i++)
         {
-            // Keep them awake and moving, as driven vehicles are.
-            foreach (var body in world.RigidBodies)
-                if (body.MotionType == MotionType.Dynamic) body.Velocity = new JVector(0, 0, 8);
+            // Each body starts the step where the engine's vehicle started it.
+            for (int k = 0; k < Vehicles; k++)
+            {
+                ref var r = ref recorded[i * Vehicles + k];
+                bodies[k].Position = r.position;
+                bodies[k].Orientation = r.orientation;
+                bodies[k].Velocity = r.velocity;
+                bodies[k].AngularVelocity = r.angular;
+            }
             long t0 = Stopwatch.GetTimestamp();
             world.Step(Dt, false);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;

@@ -9,11 +9,12 @@ namespace Rickshaw.Platform.Physics;
 // not seen by the step and are kept as they were.
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<ulong, ContactPair> pairs = new();
-    private readonly Stack<ContactPair> pool = new();
-    private readonly List<ulong> ended = new();
-    private readonly List<PairEvent> events = new();
-    private readonly List<Collision> collisions = new();
+    // Sized for a busy town so the steady state never grows them.
+    private readonly Dictionary<ulong, ContactPair> pairs = new(256);
+    private readonly Stack<ContactPair> pool = new(256);
+    private readonly List<ulong> ended = new(64);
+    private readonly List<PairEvent> events = new(64);
+    private readonly List<Collision> collisions = new(64);
     private long step;
 
     public int Count => pairs.Count;

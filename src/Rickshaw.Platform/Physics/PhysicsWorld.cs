@@ -49,7 +49,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     {
         world = new World();
         world.SubstepCount = 1;
-        world.SolverIterations = (8, 4);
         world.BroadPhaseFilter = new TriggerFilter(this);
         rayFilter = RayPre;
     }
