@@ -308,11 +308,19 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         }
         body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
         body.Orientation = rot.ToJ();
-        float mass = rb.mass > 1e-4f ? rb.mass : 1e-4f;
-        if (solid) body.SetMassInertia(mass);
-        else body.SetMassInertia(JSymmetricMatrix.Identity * (mass * 0.4f), mass);
+        rb.hasSolidShape = solid;
+        ApplyMass(rb, body);
         rb.syncedVersion = t.version;
         ApplyMotion(rb);
+    }
+
+    // Inertia from the solid shapes, scaled to the mass; a body of triggers alone spins like a small ball.
+    private static void ApplyMass(Rigidbody rb, JBody body)
+    {
+        float mass = rb.mass > 1e-4f && float.IsFinite(rb.mass) ? rb.mass : 1e-4f;
+        if (rb.hasSolidShape) body.SetMassInertia(mass);
+        else body.SetMassInertia(JSymmetricMatrix.Identity * (mass * 0.4f), mass);
+        rb.appliedMass = rb.mass;
     }
 
     // Motion type, allowed axes, gravity and swept collision from the component's settings.
@@ -428,6 +436,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
                 rb.syncedVersion = t.version;
                 body.SetActivationState(true);
             }
+            if (rb.mass != rb.appliedMass) ApplyMass(rb, body);
             if (rb.useGravity != body.AffectedByGravity) body.AffectedByGravity = rb.useGravity;
             if (rb.drag != rb.appliedDrag || rb.angularDrag != rb.appliedAngularDrag)
             {

@@ -35,7 +35,8 @@ public sealed class Rigidbody : Component
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool sleepRequested, wakeRequested;
     internal Vector3 preStepVelocity, preStepAngularVelocity;
-    internal float appliedDrag = float.NaN, appliedAngularDrag = float.NaN;
+    internal float appliedDrag = float.NaN, appliedAngularDrag = float.NaN, appliedMass = float.NaN;
+    internal bool hasSolidShape;
 
     public bool isKinematic
     {

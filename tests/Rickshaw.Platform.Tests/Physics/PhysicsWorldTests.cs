@@ -227,3 +227,40 @@ public sealed class StaticColliderMoveTests
         Assert.Equal(9.5f, hit.distance, 2);
     }
 }
+
+public sealed class RigidbodyLifecycleTests
+{
+    [Fact]
+    public void A_rigidbody_added_later_takes_over_static_colliders_and_gives_them_back_when_removed()
+    {
+        using var f = new PhysicsFixture();
+        var crate = f.Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        f.Host.Step(5);
+        Assert.Equal(3f, crate.transform.position.Y, 3);   // static: it hangs in the air
+        var rb = crate.AddComponent<Rigidbody>();
+        f.Host.RunFor(2f);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Rickshaw.Platform.Core.Object.Destroy(rb);
+        f.Host.Step(1);
+        crate.transform.position = new Vector3(0, 3, 0);
+        f.Host.RunFor(1f);
+        Assert.Equal(3f, crate.transform.position.Y, 3);
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(crate, hit.collider.gameObject);
+        Assert.Equal(6.5f, hit.distance, 2);
+    }
+
+    [Fact]
+    public void A_mass_changed_at_run_time_changes_how_an_impulse_moves_the_body()
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var box = f.Box("Probe", Vector3.Zero, Vector3.One, mass: 1);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        f.Host.Step(1);
+        rb.mass = 4f;
+        f.Host.Step(1);
+        rb.AddForceAtPosition(new Vector3(8, 0, 0), box.transform.position, ForceMode.Impulse);
+        Assert.Equal(2f, rb.velocity.X, 2);
+    }
+}
