@@ -445,14 +445,15 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
                 rb.appliedDrag = rb.drag;
                 rb.appliedAngularDrag = rb.angularDrag;
             }
-            if (rb.pendingForce != Vector3.Zero) body.AddForce(rb.pendingForce.ToJ());
-            if (rb.pendingTorque != Vector3.Zero)
+            if (rb.pendingForce != Vector3.Zero) body.AddForce(rb.pendingForce.ToJ(), rb.pendingWakes);
+            if (rb.pendingTorque != Vector3.Zero && (body.IsActive || rb.pendingWakes))
             {
                 body.Torque += rb.pendingTorque.ToJ();
                 if (!body.IsActive) body.SetActivationState(true);
             }
             rb.pendingForce = Vector3.Zero;
             rb.pendingTorque = Vector3.Zero;
+            rb.pendingWakes = false;
             if (rb.sleepRequested) { body.SetActivationState(false); rb.sleepRequested = false; }
             if (rb.wakeRequested) { body.SetActivationState(true); rb.wakeRequested = false; }
             rb.preStepVelocity = body.Velocity.ToN();

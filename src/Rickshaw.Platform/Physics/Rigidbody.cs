@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     internal Vector3 preStepVelocity, preStepAngularVelocity;
     internal float appliedDrag = float.NaN, appliedAngularDrag = float.NaN, appliedMass = float.NaN;
     internal bool hasSolidShape;
+    internal bool pendingWakes;          // whether this step's forces may wake a sleeping body
 
     public bool isKinematic
     {
@@ -111,6 +112,7 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (kinematic || !IsFinite(force)) return;
+        pendingWakes = true;
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -122,11 +124,21 @@ public sealed class Rigidbody : Component
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
+    // Force and torque that hold a resting body, such as a parked vehicle's springs: they act while
+    // it is awake but let it fall asleep.
+    internal void AddHoldingForce(Vector3 force, Vector3 torque)
+    {
+        if (kinematic || !IsFinite(force) || !IsFinite(torque)) return;
+        pendingForce += force;
+        pendingTorque += torque;
+    }
+
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, transform.rotation), mode);
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (kinematic || !IsFinite(torque)) return;
+        pendingWakes = true;
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;

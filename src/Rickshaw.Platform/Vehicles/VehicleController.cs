@@ -131,7 +131,7 @@ public sealed class VehicleController : Behaviour
             if (frac < 1f) drive = throttleInput * t.engineForce * t.EngineFactor(frac);
             braking = brakeInput * t.brakeForce;
         }
-        bool parked = !wantsToMove && handbrakeInput < 0.01f && MathF.Abs(forwardSpeed) < 0.5f;
+        bool parked = !wantsToMove && MathF.Abs(forwardSpeed) < 0.5f;
         if (parked) braking = t.brakeForce;
 
         // Forces are summed here and handed to the body once.
@@ -197,7 +197,7 @@ public sealed class VehicleController : Behaviour
             float wheelBrake = braking / wheels.Count;
             if (w.handbrake && handbrakeInput > 0.01f) wheelBrake += handbrakeInput * t.handbrakeForce / 2f;
             // Brakes stop the wheel; they never push it backwards.
-            float stopForce = MathF.Abs(vAlong) * share / dt;
+            float stopForce = MathF.Abs(vAlong) * share / dt * 0.8f;   // a little short of a dead stop, so wheels do not chatter
             fx -= MathF.Sign(vAlong) * MathF.Min(wheelBrake, stopForce);
             fx -= MathF.Sign(vAlong) * MathF.Min(t.rollingResistance * springForce, stopForce);
 
@@ -223,8 +223,13 @@ public sealed class VehicleController : Behaviour
             if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * t.uprightTorque;
         }
         force -= v * (t.airDrag * v.Length());
-        rb.AddForce(force);
-        rb.AddTorque(torque);
+        // A parked vehicle's springs hold it without keeping it awake, so it can settle and sleep.
+        if (parked) rb.AddHoldingForce(force, torque);
+        else
+        {
+            rb.AddForce(force);
+            rb.AddTorque(torque);
+        }
         UpdateEngine();
     }
 

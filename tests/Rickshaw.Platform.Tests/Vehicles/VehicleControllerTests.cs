@@ -60,6 +60,7 @@ public sealed class VehicleControllerTests
         Assert.True(Vector3.Distance(settled, v.transform.position) < 0.05f, $"moved to {v.transform.position} from {settled}");
         Assert.True(v.speed < 0.2f);
         Assert.True(v.transform.up.Y > 0.99f);
+        Assert.True(v.body.IsSleeping(), "a parked vehicle should settle and sleep");
     }
 
     [Fact]
