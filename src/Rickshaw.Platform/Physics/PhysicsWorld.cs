@@ -228,8 +228,20 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         c.staticBody = body;
         c.syncedVersion = t.version;
         t.watcher = this;
+        if (c.isTrigger) WakeBodiesIn(c);
         c.staticIndex = statics.Count;
         statics.Add(c);
+    }
+
+    // Sleeping bodies are not looked at for triggers, so a trigger that appears around one wakes it.
+    private void WakeBodiesIn(Collider trigger)
+    {
+        found.Clear();
+        for (int i = 0; i < trigger.shapes.Count; i++) world.DynamicTree.Query(found, trigger.shapes[i].WorldBoundingBox);
+        for (int i = 0; i < found.Count; i++)
+            if (found[i] is RigidBodyShape s && s.RigidBody.MotionType != MotionType.Static && !s.RigidBody.IsActive)
+                s.RigidBody.SetActivationState(true);
+        found.Clear();
     }
 
     private void AddShapes(Collider c, JBody body)
@@ -310,6 +322,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         body.Orientation = rot.ToJ();
         rb.hasSolidShape = solid;
         ApplyMass(rb, body);
+        body.SetActivationState(true);   // its new shape must be looked at
         rb.syncedVersion = t.version;
         ApplyMotion(rb);
     }
@@ -411,6 +424,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
                 c.staticBody.Position = t.position.ToJ();
                 c.staticBody.Orientation = t.rotation.ToJ();
                 c.syncedVersion = t.version;
+                if (c.isTrigger) WakeBodiesIn(c);
             }
         }
         movedStatics.Clear();

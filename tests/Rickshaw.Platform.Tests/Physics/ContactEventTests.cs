@@ -123,3 +123,19 @@ public sealed class ContactEventTests
         }
     }
 }
+
+public sealed class SleepingTriggerTests
+{
+    [Fact]
+    public void A_trigger_switched_on_around_a_sleeping_body_reports_it()
+    {
+        using var f = new PhysicsFixture();
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1);
+        f.Host.RunFor(4f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        var zone = f.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        f.Host.Step(3);
+        Assert.Equal(new[] { "TriggerEnter Crate" }, log.lines);
+    }
+}
