@@ -1,5 +1,6 @@
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
+using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 
@@ -31,7 +32,7 @@ public sealed class GameHost : IDisposable
         Engine.MakeCurrent();
         Input = new InputState();
         Engine.AddSystem(Input);
-        Engine.AddSystem(new Physics.PhysicsWorld());
+        Engine.AddSystem(new PhysicsWorld());
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.

@@ -19,8 +19,6 @@ internal sealed class ContactTracker
 
     public int Count => pairs.Count;
 
-    public long Step => step;
-
     public void BeginStep() => step++;
 
     public static ulong Key(Collider a, Collider b)
@@ -77,13 +75,6 @@ internal sealed class ContactTracker
             pool.Push(p);
         }
         Dispatch();
-    }
-
-    // Ends every pair that involves the collider, as when it leaves the world.
-    public void Clear()
-    {
-        foreach (var p in pairs.Values) { p.Reset(); pool.Push(p); }
-        pairs.Clear();
     }
 
     private static bool Gone(Collider c) => !c.registered || c.destroyed;

@@ -63,7 +63,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
 
     public int BodyCount => bodies.Count;
     public int StaticCount => statics.Count;
-    internal int TouchingPairs => tracker.Count;
 
     internal static PhysicsWorld? ForCurrent() => Engine.Current?.GetSystem<PhysicsWorld>();
 
@@ -405,9 +404,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     // Time the last step took, up to the callbacks, for the benchmark.
     internal long lastStepTicks;
     internal long lastJitterTicks;
-
-    // Steps the Jitter world alone, as the benchmark's reference.
-    internal void StepBare(float dt) => world.Step(dt, false);
 
     private void PushPoses(float dt)
     {

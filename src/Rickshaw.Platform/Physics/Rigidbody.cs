@@ -100,8 +100,18 @@ public sealed class Rigidbody : Component
     internal Vector3 StoredVelocity => storedVelocity;
     internal Vector3 StoredAngularVelocity => storedAngularVelocity;
 
-    public Vector3 position => transform.position;
-    public Quaternion rotation => transform.rotation;
+    // Setting these places the body at once, as a teleport.
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
 
     public bool IsSleeping() => body is not null && !body.IsActive;
 

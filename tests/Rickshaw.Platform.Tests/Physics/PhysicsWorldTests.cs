@@ -71,7 +71,7 @@ public sealed class PhysicsWorldTests
         Assert.Equal(0f, rb.centerOfMass.Z, 3);
         Assert.InRange(car.transform.position.Y, 0.45f, 0.55f);
         Assert.Equal(1f, front.transform.position.Z, 1);
-        Assert.Equal(0, f.Host.Engine.GetSystem<PhysicsWorld>()!.StaticCount - 1);
+        Assert.Equal(1, f.Host.Engine.GetSystem<PhysicsWorld>()!.StaticCount);   // the ground alone
     }
 
     [Fact]
