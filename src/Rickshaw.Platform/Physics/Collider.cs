@@ -18,6 +18,7 @@ public abstract class Collider : Behaviour
     internal int id;
     internal int syncedVersion = -1;
     internal int staticIndex = -1;
+    internal bool queued;                // waiting in the world's list of changes
     internal ShapePlacement placement;   // where a single primitive shape sits in its body, for quick ray tests
 
     public Rigidbody? attachedRigidbody => owner ?? GetComponentInParent<Rigidbody>();

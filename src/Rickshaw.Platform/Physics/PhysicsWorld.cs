@@ -102,12 +102,16 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
 
     internal void MarkDirty(Collider c)
     {
-        if (!dirtyColliders.Contains(c)) dirtyColliders.Add(c);
+        if (c.queued) return;
+        c.queued = true;
+        dirtyColliders.Add(c);
     }
 
     internal void MarkDirty(Rigidbody rb)
     {
-        if (!dirtyBodies.Contains(rb)) dirtyBodies.Add(rb);
+        if (rb.queued) return;
+        rb.queued = true;
+        dirtyBodies.Add(rb);
     }
 
     // Brings the Jitter world in line with the components added, removed, enabled or disabled.
@@ -122,7 +126,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             else if (!wanted && rb.body is not null) RemoveBody(rb);
             else if (rb.body is not null) rb.shapesDirty = true;
         }
-        for (int i = 0; i < dirtyColliders.Count; i++) Resolve(dirtyColliders[i]);
+        for (int i = 0; i < dirtyBodies.Count; i++) dirtyBodies[i].queued = false;
+        for (int i = 0; i < dirtyColliders.Count; i++)
+        {
+            dirtyColliders[i].queued = false;
+            Resolve(dirtyColliders[i]);
+        }
         for (int i = 0; i < dirtyBodies.Count; i++)
         {
             var rb = dirtyBodies[i];
@@ -174,6 +183,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         if (c.owner is not null)
         {
             if (ReferenceEquals(c.owner, target) && c.registered) { c.owner.shapesDirty = true; return; }
+            ForgetShapes(c);
             c.owner.colliders.Remove(c);
             c.owner.shapesDirty = true;
             c.owner = null;

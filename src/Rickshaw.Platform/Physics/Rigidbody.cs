@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> colliders = new(2);
     internal bool registered;
     internal bool shapesDirty;
+    internal bool queued;                // waiting in the world's list of changes
     internal bool motionDirty;
     internal Vector3 comLocal;           // centre of mass in the transform's frame
     internal int syncedVersion = -1;

@@ -264,3 +264,35 @@ public sealed class RigidbodyLifecycleTests
         Assert.Equal(2f, rb.velocity.X, 2);
     }
 }
+
+public sealed class CompoundBodyTests
+{
+    [Fact]
+    public void A_child_collider_switched_off_leaves_its_body_and_comes_back_when_switched_on()
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var car = new GameObject("Car");
+        var rb = car.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var bumper = new GameObject("Bumper");
+        bumper.transform.SetParent(car.transform, false);
+        bumper.transform.localPosition = new Vector3(0, 0, 3);
+        bumper.AddComponent<BoxCollider>();
+        var cabin = new GameObject("Cabin");
+        cabin.transform.SetParent(car.transform, false);
+        cabin.AddComponent<BoxCollider>();
+        f.Host.Step(1);
+        var from = new Vector3(0, 5, 3);
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(bumper, hit.collider.gameObject);
+        Assert.Same(rb, hit.rigidbody);
+        bumper.SetActive(false);
+        f.Host.Step(1);
+        Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out _, 10f));
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+        bumper.SetActive(true);
+        f.Host.Step(1);
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out hit, 10f));
+        Assert.Same(bumper, hit.collider.gameObject);
+    }
+}
