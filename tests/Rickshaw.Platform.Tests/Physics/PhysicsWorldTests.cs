@@ -289,7 +289,10 @@ public sealed class CompoundBodyTests
         bumper.SetActive(false);
         f.Host.Step(1);
         Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out _, 10f));
-        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+        // Along the car from the front, the first thing met is the cabin: no trace of the bumper is left.
+        Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 0, 10), -Vector3.UnitZ, out var front, 20f));
+        Assert.Same(cabin, front.collider.gameObject);
+        Assert.Equal(9.5f, front.distance, 2);
         bumper.SetActive(true);
         f.Host.Step(1);
         Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(from, -Vector3.UnitY, out hit, 10f));
