@@ -1,0 +1,93 @@
+using System.Numerics;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
+using EngineColor = Rickshaw.Platform.Rendering.Color;
+
+namespace Rickshaw.Platform.Tests.Rendering;
+
+// Boots the real window backend, draws a known scene and reads the saved picture back.
+[Collection("Window")]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rk-win-").FullName;
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static readonly EngineColor SkyTop = EngineColor.FromBytes(40, 90, 200);
+    private static readonly EngineColor SkyHorizon = EngineColor.FromBytes(200, 220, 240);
+
+    // A camera at head height looking down +Z, a red box to its right (+X) and a blue one to its left.
+    private static void BuildKnownScene()
+    {
+        RenderSettings.skyTop = SkyTop;
+        RenderSettings.skyHorizon = SkyHorizon;
+        RenderSettings.fog = false;
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0f, 1f, -6f);
+        cam.AddComponent<Camera>().fieldOfView = 60f;
+        new GameObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(50f, -30f, 0f);
+        Box("Right", new Vector3(1.6f, 1f, 0f), EngineColor.red);
+        Box("Left", new Vector3(-1.6f, 1f, 0f), EngineColor.blue);
+    }
+
+    private static void Box(string name, Vector3 at, EngineColor color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color) { unlit = true };
+    }
+
+    private string RenderToFile(Action build, int frames = 3)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Known", 0, build);
+        var settings = new Settings { vsync = false, targetFrameRate = 0 };
+        var shot = Path.Combine(dir, "shot.png");
+        using (var host = GameHost.CreateHeadless(dir, settings, scenes))
+        {
+            using var backend = new RaylibBackend.RaylibBackend { automaticScreenshotFrame = frames, automaticScreenshotPath = shot, antialiasing = false };
+            host.Run(backend);
+            Assert.Equal(frames, backend.frameCount);
+            Assert.Contains(host.Logger.Lines, l => l.Contains("Screenshot saved to"));
+        }
+        Assert.True(File.Exists(shot), "the screenshot was not written");
+        return shot;
+    }
+
+    private static (int r, int g, int b) Pixel(Image image, float fx, float fy)
+    {
+        var c = Raylib.GetImageColor(image, (int)(fx * (image.Width - 1)), (int)(fy * (image.Height - 1)));
+        return (c.R, c.G, c.B);
+    }
+
+    private static void Near((int r, int g, int b) actual, EngineColor expected, int tolerance, string where)
+    {
+        var e = expected.ToColor32();
+        bool ok = Math.Abs(actual.r - e.r) <= tolerance && Math.Abs(actual.g - e.g) <= tolerance && Math.Abs(actual.b - e.b) <= tolerance;
+        Assert.True(ok, $"{where}: expected about ({e.r},{e.g},{e.b}), got {actual}");
+    }
+
+    [WindowFact]
+    public void Known_scene_shows_sky_on_top_and_boxes_on_their_own_sides()
+    {
+        var shot = RenderToFile(BuildKnownScene);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            Near(Pixel(image, 0.5f, 0f), SkyTop, 12, "top of the sky");
+            // Box fronts 1.6 m either side of the view axis, 5.5 m ahead: 0.28 of the half-width off centre.
+            Near(Pixel(image, 0.64f, 0.5f), EngineColor.red, 4, "right box");
+            Near(Pixel(image, 0.36f, 0.5f), EngineColor.blue, 4, "left box");
+            // Between the boxes the sky shows through.
+            var mid = Pixel(image, 0.5f, 0.5f);
+            Assert.True(mid.b > 150 && mid.r > 60, $"centre should be sky, got {mid}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
