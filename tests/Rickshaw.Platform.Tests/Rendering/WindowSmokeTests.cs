@@ -90,4 +90,23 @@ public sealed class WindowSmokeTests : IDisposable
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    [WindowFact]
+    public void Demo_street_draws_lit_merged_town_particles_and_a_corner_camera()
+    {
+        var shot = RenderToFile(DemoScene.Build, frames: 90);
+        var keep = Environment.GetEnvironmentVariable("RICKSHAW_KEEP_DEMO_SHOT");
+        if (!string.IsNullOrWhiteSpace(keep)) File.Copy(shot, keep, true);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The corner camera looks straight down, so the top right shows grass where the sky would be.
+            var corner = Pixel(image, 0.77f, 0.04f);
+            Assert.True(corner.g > corner.b + 30, $"the corner camera should cover the top right, got {corner}");
+            var ground = Pixel(image, 0.02f, 0.98f);
+            Assert.True(ground.g > ground.r && ground.g > ground.b, $"grass expected at the bottom left, got {ground}");
+            Assert.True(DemoScene.smoke!.particleCount > 20, "the exhaust should be smoking");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }
