@@ -26,6 +26,8 @@ public sealed class RaylibBackend : IBackend
     private int windowedWidth, windowedHeight;
     private int frames;
     private bool screenshotRequested;
+    private int raylibShotCounter;
+    private string workingDirectory = "";
 
     // Multisampling smooths edges; benchmarks on software GL turn it off.
     public bool antialiasing { get; set; } = true;
@@ -50,6 +52,7 @@ public sealed class RaylibBackend : IBackend
         if (s.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        workingDirectory = Directory.GetCurrentDirectory();
         Raylib.InitWindow(s.windowWidth, s.windowHeight, s.productName);
         Raylib.SetExitKey(KeyboardKey.Null);
         open = Raylib.IsWindowReady();
@@ -77,7 +80,11 @@ public sealed class RaylibBackend : IBackend
             || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
             host.App.fullScreen = !fullScreen;
         if (host.App.fullScreen != fullScreen) SetFullScreen(host.App.fullScreen);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            screenshotRequested = true;
+            RemoveRaylibScreenshot();
+        }
 
         host.App.screenWidth = Raylib.GetScreenWidth();
         host.App.screenHeight = Raylib.GetScreenHeight();
@@ -133,6 +140,20 @@ public sealed class RaylibBackend : IBackend
             Log.Error($"Screenshot could not be written to {path}: {ex.Message}");
             return false;
         }
+    }
+
+    // raylib saves its own copy of an F12 screenshot into the working folder as screenshotNNN.png,
+    // counting from 0 per run; ours goes to the data folder, so the fresh stray copy is removed.
+    private void RemoveRaylibScreenshot()
+    {
+        var stray = Path.Combine(workingDirectory, $"screenshot{raylibShotCounter:000}.png");
+        raylibShotCounter++;
+        try
+        {
+            var info = new FileInfo(stray);
+            if (info.Exists && info.LastWriteTimeUtc > DateTime.UtcNow.AddSeconds(-5)) info.Delete();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"window: could not remove {stray}: {ex.Message}"); }
     }
 
     private void ReadScreenshotVariables()

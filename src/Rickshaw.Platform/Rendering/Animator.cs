@@ -34,6 +34,7 @@ public sealed class Animator : Behaviour
             if (value is null) return;
             foreach (var (name, type, v) in value.parameters)
                 if (type != AnimatorControllerParameterType.Trigger) values[name] = v;
+            if (isActiveAndEnabled) EnterDefault();
         }
     }
 
@@ -83,7 +84,9 @@ public sealed class Animator : Behaviour
         Evaluate(0f);
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => EnterDefault();
+
+    private void EnterDefault()
     {
         Bind();
         if (current is null && controller?.defaultState is { } d && controller.FindState(d) is { } s) Enter(s, 0f);

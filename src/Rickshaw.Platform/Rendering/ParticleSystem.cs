@@ -40,7 +40,8 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     private float elapsed;
     private float emitDebt;
     private uint seed = 0x9E3779B9u;
-    private bool playedOnce;
+    // Set by the first Play or Stop: play-on-awake then leaves the system alone.
+    private bool touched;
 
     int ISlotted.Slot { get; set; } = -1;
 
@@ -97,7 +98,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
 
     private void PlaySelf()
     {
-        playedOnce = true;
+        touched = true;
         if (!playing) { elapsed = 0f; emitDebt = 0f; }
         playing = true;
         emitting = true;
@@ -106,6 +107,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
 
     private void StopSelf(ParticleSystemStopBehavior behavior)
     {
+        touched = true;
         playing = false;
         emitting = false;
         if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear) count = 0;
@@ -117,9 +119,11 @@ public sealed class ParticleSystem : Behaviour, ISlotted
             foreach (var p in transform.GetChild(i).GetComponentsInChildren<ParticleSystem>(true)) action(p);
     }
 
-    protected internal override void OnEnable()
+    // Play-on-awake waits for the first frame, so a builder or a script's Awake can still switch it
+    // off or stop the system first.
+    protected internal override void Start()
     {
-        if (playOnAwake && !playedOnce) PlaySelf();
+        if (playOnAwake && !touched) PlaySelf();
     }
 
     protected internal override void LateUpdate() => Simulate(Time.deltaTime);
