@@ -229,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var e = mat.emissionColor;
             var sc = mat.mainTextureScale;
             var off = mat.mainTextureOffset;
-            shader.SetSurface(new Vector4(e.r, e.g, e.b, 0f), new Vector4(sc.X, sc.Y, off.X, off.Y), mat.unlit, mat.receiveFog);
+            shader.SetSurface(new Vector4(e.r, e.g, e.b, 0f), new Vector4(sc.X, sc.Y, off.X, off.Y), mat.unlit, mat.receiveFog, mat.mainTexture is not null);
         }
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, rlMaterial, Matrix4x4.Transpose(m));

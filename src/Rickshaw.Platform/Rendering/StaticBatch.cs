@@ -13,6 +13,10 @@ public sealed class StaticBatch : Component
     internal bool queued;
     private bool building;
 
+    // Members are merged per material and per square cell of this size (metres, in the root's
+    // space), so the parts stay small enough for the cameras to skip the ones out of view.
+    public float cellSize { get; set; } = 100f;
+
     public int memberCount => members.Count;
     public int partCount => parts.Count;
     public IReadOnlyList<GameObject> partObjects => parts;
@@ -44,24 +48,29 @@ public sealed class StaticBatch : Component
             members.RemoveAll(m => m.destroyed);
 
             Matrix4x4.Invert(transform.localToWorldMatrix, out var toRoot);
-            var groups = new Dictionary<Material, List<MeshMerger.Part>>(ReferenceEqualityComparer.Instance);
-            var order = new List<Material>();
+            var groups = new Dictionary<(Material, int, int), List<MeshMerger.Part>>();
+            var order = new List<(Material, int, int)>();
+            float cell = cellSize > 0f ? cellSize : float.MaxValue;
             foreach (var m in members)
             {
                 var mesh = m.DrawMesh;
                 var mat = m.sharedMaterial;
                 if (mesh is null || mat is null || !m.enabled || !m.gameObject.activeInHierarchy) continue;
-                if (!groups.TryGetValue(mat, out var list))
+                var toBatch = m.transform.localToWorldMatrix * toRoot;
+                var c = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, toBatch);
+                var key = (mat, (int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell));
+                if (!groups.TryGetValue(key, out var list))
                 {
                     list = new List<MeshMerger.Part>();
-                    groups[mat] = list;
-                    order.Add(mat);
+                    groups[key] = list;
+                    order.Add(key);
                 }
-                list.Add(new MeshMerger.Part(mesh, m.transform.localToWorldMatrix * toRoot));
+                list.Add(new MeshMerger.Part(mesh, toBatch));
             }
-            foreach (var mat in order)
+            foreach (var key in order)
             {
-                foreach (var mesh in MeshMerger.Merge(groups[mat], MeshMerger.MaxVerticesPerMesh, $"Combined {mat.name}"))
+                var mat = key.Item1;
+                foreach (var mesh in MeshMerger.Merge(groups[key], MeshMerger.MaxVerticesPerMesh, $"Combined {mat.name}"))
                 {
                     var go = new GameObject(mesh.name);
                     go.transform.SetParent(transform, false);
