@@ -109,4 +109,62 @@ public sealed class WindowSmokeTests : IDisposable
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    // Drives the backend frame by frame, as the host's loop does, so the test can look at the
+    // graphics state before the window closes.
+    private void RunFrames(Action build, int frames, Action<RaylibBackend.RaylibBackend> inspect)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Known", 0, build);
+        using var host = GameHost.CreateHeadless(dir, new Settings { vsync = false, targetFrameRate = 0 }, scenes);
+        using var backend = new RaylibBackend.RaylibBackend { antialiasing = false };
+        backend.Open(host);
+        host.LoadScene("Known");
+        for (int i = 0; i < frames; i++)
+        {
+            float dt = backend.BeginFrame();
+            host.Engine.RunFrame(dt);
+            backend.Render(host.Engine);
+            host.Engine.EndFrame();
+        }
+        inspect(backend);
+    }
+
+    [WindowFact]
+    public void A_depth_only_overlay_camera_keeps_the_picture_below_and_a_texture_camera_fills_its_target()
+    {
+        var map = new RenderTexture(64, 64);
+        void Build()
+        {
+            BuildKnownScene();
+            // Draws only the green box (placed far off to the side) over the main picture.
+            var overlay = new GameObject("Overlay").AddComponent<Camera>();
+            overlay.transform.position = new Vector3(100f, 1f, -6f);
+            overlay.clearFlags = CameraClearFlags.Depth;
+            overlay.depth = 5f;
+            Box("Green", new Vector3(100f, 1f, 0f), EngineColor.green);
+            var mapCam = new GameObject("Map Camera").AddComponent<Camera>();
+            mapCam.transform.position = new Vector3(1.6f, 1f, -1.5f);
+            mapCam.targetTexture = map;
+            mapCam.clearFlags = CameraClearFlags.SolidColor;
+            mapCam.backgroundColor = EngineColor.black;
+        }
+        var shot = Path.Combine(dir, "overlay.png");
+        RunFrames(Build, 3, backend =>
+        {
+            Assert.True(RaylibBackend.GpuCache.TryGetTargetTexture(map, out var tex));
+            var image = Raylib.LoadImageFromTexture(tex);
+            try { Near(Pixel(image, 0.5f, 0.5f), EngineColor.red, 4, "map texture centre"); }
+            finally { Raylib.UnloadImage(image); }
+            Assert.True(backend.SaveScreenshot(shot));
+        });
+        var picture = Raylib.LoadImage(shot);
+        try
+        {
+            Near(Pixel(picture, 0.5f, 0f), SkyTop, 12, "sky under the overlay");
+            Near(Pixel(picture, 0.36f, 0.5f), EngineColor.blue, 4, "left box under the overlay");
+            Near(Pixel(picture, 0.5f, 0.5f), EngineColor.green, 4, "overlay box");
+        }
+        finally { Raylib.UnloadImage(picture); }
+    }
 }
