@@ -26,14 +26,14 @@ internal sealed class ParticleDrawer
 
     public int Drawn { get; private set; }
 
-    public void Draw(List<ParticleSystem> systems, GpuCache gpu, Vector3 camRight, Vector3 camUp, in Frustum frustum)
+    public void Draw(List<ParticleSystem> systems, GpuCache gpu, Camera cam, Vector3 camRight, Vector3 camUp, in Frustum frustum)
     {
         Drawn = 0;
         bool additive = false;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
-            if (ps.particleCount == 0) continue;
+            if (ps.particleCount == 0 || (cam.cullingMask != -1 && !cam.Sees(ps.gameObject))) continue;
             var tex = gpu.GetTexture(ps.texture ?? soft);
             if (ps.additive != additive)
             {

@@ -130,13 +130,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.From(view * proj);
         var eye = cam.transform.position;
         SetSceneUniforms(world, eye);
-        DrawOpaque(world.renderers.Items, frustum, eye);
+        DrawOpaque(world.renderers.Items, frustum, eye, cam);
         DrawTransparent();
 
         var rot = cam.transform.rotation;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        particles!.Draw(world.particleSystems.Items, gpu, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
+        particles!.Draw(world.particleSystems.Items, gpu, cam, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
@@ -164,13 +164,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b), new Vector4(mode, s.fogDensity, s.fogStart, s.fogEnd), eye);
     }
 
-    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye)
+    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam)
     {
         transparentCount = 0;
+        int mask = cam.cullingMask;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isDrawable) continue;
+            if (!r.isDrawable || (mask != -1 && !cam.Sees(r.gameObject))) continue;
             var mesh = r.DrawMesh!;
             if (!gpu.TryGetMesh(mesh, out var gm)) continue;
             var m = r.DrawMatrix;

@@ -17,6 +17,8 @@ public sealed class Camera : Behaviour, ISlotted
     public RenderTexture? targetTexture { get; set; }
     public bool orthographic { get; set; }
     public float orthographicSize { get; set; } = 5f;
+    // Bit per object layer; objects whose layer bit is clear are not drawn by this camera.
+    public int cullingMask { get; set; } = -1;
 
     int ISlotted.Slot { get; set; } = -1;
 
@@ -131,5 +133,8 @@ public sealed class Camera : Behaviour, ISlotted
         targetTexture = s.targetTexture;
         orthographic = s.orthographic;
         orthographicSize = s.orthographicSize;
+        cullingMask = s.cullingMask;
     }
+
+    public bool Sees(GameObject go) => (cullingMask & (1 << (go.layer & 31))) != 0;
 }

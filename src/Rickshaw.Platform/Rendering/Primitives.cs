@@ -38,6 +38,15 @@ public static class Primitives
         _ => Capsule,
     };
 
+    // A new object drawing the shape with the material (a plain white one when none is given).
+    public static Core.GameObject CreateObject(PrimitiveType type, Material? material = null, string? name = null)
+    {
+        var go = new Core.GameObject(name ?? type.ToString());
+        go.AddComponent<MeshFilter>().sharedMesh = Get(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material ?? new Material(Color.white, "Default");
+        return go;
+    }
+
     private static Mesh BuildCube()
     {
         var b = new MeshBuilder();

@@ -89,6 +89,9 @@ internal static class DemoScene
             new Vector3(0, 0.9f, 1.55f), new Vector3(0.25f, 0.25f, 0.1f), car);
         _ = lamp;
 
+        var shadow = car.AddComponent<BlobShadow>();
+        shadow.size = new Vector2(2f, 3.4f);
+
         var exhaust = new GameObject("Smoke");
         exhaust.transform.SetParent(car.transform, false);
         exhaust.transform.localPosition = new Vector3(0.5f, 0.35f, -1.3f);

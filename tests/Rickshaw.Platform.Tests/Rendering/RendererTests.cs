@@ -145,4 +145,37 @@ public sealed class RendererTests
         light.gameObject.SetActive(false);
         Assert.Null(f.World.Sun);
     }
+
+    [Fact]
+    public void Blob_shadow_lies_flat_under_its_vehicle_and_turns_with_it()
+    {
+        using var f = new RenderFixture();
+        var car = new GameObject("Car");
+        var blob = car.AddComponent<BlobShadow>();
+        blob.groundHeight = 0.5f;
+        car.transform.position = new Vector3(4f, 0.5f, 7f);
+        car.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
+        f.Host.Step();
+        var patch = blob.shadowTransform!;
+        Assert.Equal(4f, patch.position.X, 3);
+        Assert.Equal(0.03f, patch.position.Y, 3);
+        Assert.True(Vector3.Transform(-Vector3.UnitZ, patch.rotation).Y > 0.999f, "the patch should face up");
+        Assert.True(Vector3.Transform(Vector3.UnitY, patch.rotation).X > 0.999f, "its length should follow the heading");
+        car.SetActive(false);
+        Assert.False(patch.gameObject.activeSelf);
+        Platform.Core.Object.Destroy(car);
+        f.Host.Step();
+        Assert.True(patch == null);
+    }
+
+    [Fact]
+    public void Create_object_makes_a_drawable_primitive()
+    {
+        using var f = new RenderFixture();
+        var go = Primitives.CreateObject(PrimitiveType.Sphere, name: "Ball");
+        var r = go.GetComponent<MeshRenderer>()!;
+        Assert.Same(Primitives.Sphere, r.meshFilter!.sharedMesh);
+        Assert.NotNull(r.sharedMaterial);
+        Assert.Contains(r, f.World.Renderers);
+    }
 }
