@@ -7,9 +7,9 @@ namespace Rickshaw.Platform.Rendering;
 // cone radius 0.5 and height 1 (base at y 0), plane 10 by 10 facing up, quad 1 by 1 facing -Z.
 public static class Primitives
 {
-    public const int Segments = 24;
-    public const int SphereRings = 16;
-    public const int CapsuleRings = 8;
+    public const int Segments = 16;
+    public const int SphereRings = 12;
+    public const int CapsuleRings = 6;
 
     private static readonly Lazy<Mesh> cube = new(BuildCube);
     private static readonly Lazy<Mesh> cylinder = new(BuildCylinder);

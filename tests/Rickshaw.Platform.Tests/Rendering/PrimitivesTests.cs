@@ -5,16 +5,18 @@ namespace Rickshaw.Platform.Tests.Rendering;
 
 public sealed class PrimitivesTests
 {
+    private const int S = Primitives.Segments, R = Primitives.SphereRings, C = Primitives.CapsuleRings;
+
     public static TheoryData<PrimitiveType, int, int, bool> Shapes => new()
     {
-        // type, vertices, triangles, closed
+        // type, vertices, triangles, closed; rings of S + 1 vertices (the seam is doubled), poles without slivers
         { PrimitiveType.Cube, 24, 12, true },
         { PrimitiveType.Plane, 121, 200, false },
         { PrimitiveType.Quad, 4, 2, false },
-        { PrimitiveType.Cylinder, 50 + 2 * 26, 48 + 2 * 24, true },
-        { PrimitiveType.Cone, 50 + 26, 24 + 24, true },
-        { PrimitiveType.Sphere, 17 * 25, 24 * 16 * 2 - 2 * 24, true },
-        { PrimitiveType.Capsule, 18 * 25, 24 * 17 * 2 - 2 * 24, true },
+        { PrimitiveType.Cylinder, 2 * (S + 1) + 2 * (S + 2), 2 * S + 2 * S, true },
+        { PrimitiveType.Cone, 2 * (S + 1) + (S + 2), S + S, true },
+        { PrimitiveType.Sphere, (R + 1) * (S + 1), 2 * S * R - 2 * S, true },
+        { PrimitiveType.Capsule, 2 * (C + 1) * (S + 1), 2 * S * (2 * C + 1) - 2 * S, true },
     };
 
     [Theory]
