@@ -117,7 +117,7 @@ public static class RenderBench
             backend.Render(engine);
             engine.EndFrame();
         }
-        var (engineMs, engineBytes) = TimeFrames(EngineFrame);
+        for (int i = 0; i < WarmFrames; i++) EngineFrame();
         int drawCalls = backend.Scene.DrawCalls;
 
         // The same GPU meshes and shader, drawn by raylib alone.
@@ -127,31 +127,48 @@ public static class RenderBench
             if (r.isBatchPart && backend.Scene.Gpu.TryGetMesh(r.DrawMesh!, out var gm)) merged.Add((gm, r.sharedMaterial!));
         backend.Scene.Gpu.TryGetMesh(Primitives.Cube, out var cube);
         var raw = new RawScene(merged, cube);
-        var (rawMs, rawBytes) = TimeFrames(raw.Frame);
+        for (int i = 0; i < WarmFrames; i++) raw.Frame();
+
+        // Alternating rounds, so a busy machine slows both paths alike.
+        var engineSamples = new double[MeasuredFrames];
+        var rawSamples = new double[MeasuredFrames];
+        long engineBytes = 0;
+        const int round = 50;
+        for (int start = 0; start < MeasuredFrames; start += round)
+        {
+            engineBytes += TimeFrames(EngineFrame, engineSamples, start, round);
+            TimeFrames(raw.Frame, rawSamples, start, round);
+        }
         raw.Dispose();
+        double engineMs = Median(engineSamples), rawMs = Median(rawSamples);
+        double bytesPerFrame = engineBytes / (double)MeasuredFrames;
 
         Console.WriteLine($"  draw calls per frame: engine {drawCalls}, raw {merged.Count + MovingCount}");
         Console.WriteLine("  | path       | median ms | fps    | bytes/frame |");
-        Console.WriteLine($"  | engine     | {engineMs,9:0.000} | {1000.0 / engineMs,6:0} | {engineBytes,11:0} |");
-        Console.WriteLine($"  | raw raylib | {rawMs,9:0.000} | {1000.0 / rawMs,6:0} | {rawBytes,11:0} |");
-        Console.WriteLine($"  ratio engine/raw {engineMs / rawMs:0.00} (goal <= 1.15), engine fps {1000.0 / engineMs:0} (goal >= 300), engine bytes/frame {engineBytes:0} (goal 0)");
+        Console.WriteLine($"  | engine     | {engineMs,9:0.000} | {1000.0 / engineMs,6:0} | {bytesPerFrame,11:0} |");
+        Console.WriteLine($"  | raw raylib | {rawMs,9:0.000} | {1000.0 / rawMs,6:0} | {"-",11} |");
+        Console.WriteLine($"  ratio engine/raw {engineMs / rawMs:0.00} (goal <= 1.15), engine fps {1000.0 / engineMs:0} (goal >= 300), engine bytes/frame {bytesPerFrame:0} (goal 0)");
     }
 
-    private static (double medianMs, double bytesPerFrame) TimeFrames(Action frame)
+    // Times count frames into samples[start..]; returns the bytes allocated meanwhile.
+    private static long TimeFrames(Action frame, double[] samples, int start, int count)
     {
-        for (int i = 0; i < WarmFrames; i++) frame();
-        var samples = new double[MeasuredFrames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
-        for (int i = 0; i < MeasuredFrames; i++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = start; i < start + count && i < samples.Length; i++)
         {
             sw.Restart();
             frame();
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Array.Sort(samples);
-        return (samples[MeasuredFrames / 2], (after - before) / (double)MeasuredFrames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static double Median(double[] samples)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     // raylib's own loop over the same content: sky gradient, lit merged meshes, moving cubes.

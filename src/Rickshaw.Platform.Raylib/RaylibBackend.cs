@@ -99,7 +99,7 @@ public sealed class RaylibBackend : IBackend
     {
         audio.Update(engine);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        if (!scene3D.CoversWindow(engine)) Raylib.ClearBackground(new Color(0, 0, 0, 255));
         scene3D.Draw(engine);
         ui.Draw(engine);
         Rlgl.DrawRenderBatchActive();

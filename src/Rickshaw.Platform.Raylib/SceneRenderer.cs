@@ -44,6 +44,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shader.IsValid) rlMaterial.Shader = shader.shader;
     }
 
+    // True when the first camera paints the whole window, so the frame needs no clearing first.
+    public bool CoversWindow(Engine engine)
+    {
+        var cams = RenderWorld.For(engine).cameras.Items;
+        EngineCamera? first = null;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is null && (first is null || cams[i].depth < first.depth)) first = cams[i];
+        return first is not null && first.rect.Clamped() == ViewportRect.Full
+            && first.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+    }
+
     public void Draw(Engine engine)
     {
         EnsureLoaded();
@@ -100,8 +111,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRl(s.skyHorizon));
+                // The gradient covers every pixel of the viewport, so only depth needs clearing.
+                ClearDepth();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawRectangleGradientV(x0, yTop, w, h, ToRl(s.skyTop), ToRl(s.skyHorizon));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.backgroundColor));
