@@ -159,7 +159,7 @@ public sealed class RaylibBackend : IBackend
     private void ReadScreenshotVariables()
     {
         var framesText = Environment.GetEnvironmentVariable(ScreenshotFramesVariable);
-        if (string.IsNullOrWhiteSpace(framesText)) return;
+        if (string.IsNullOrWhiteSpace(framesText) || automaticScreenshotFrame > 0) return;
         if (!int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
         {
             Log.Warning($"{ScreenshotFramesVariable}: '{framesText}' is not a positive whole number; no automatic screenshot");

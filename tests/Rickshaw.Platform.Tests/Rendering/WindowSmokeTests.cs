@@ -112,16 +112,17 @@ public sealed class WindowSmokeTests : IDisposable
 
     // Drives the backend frame by frame, as the host's loop does, so the test can look at the
     // graphics state before the window closes.
-    private void RunFrames(Action build, int frames, Action<RaylibBackend.RaylibBackend> inspect)
+    private void RunFrames(Action build, int frames, Action<RaylibBackend.RaylibBackend> inspect, Settings? settings = null, Action<GameHost, int>? perFrame = null)
     {
         var scenes = new SceneRegistry();
         scenes.Register("Known", 0, build);
-        using var host = GameHost.CreateHeadless(dir, new Settings { vsync = false, targetFrameRate = 0 }, scenes);
+        using var host = GameHost.CreateHeadless(dir, settings ?? new Settings { vsync = false, targetFrameRate = 0 }, scenes);
         using var backend = new RaylibBackend.RaylibBackend { antialiasing = false };
         backend.Open(host);
         host.LoadScene("Known");
         for (int i = 0; i < frames; i++)
         {
+            perFrame?.Invoke(host, i);
             float dt = backend.BeginFrame();
             host.Engine.RunFrame(dt);
             backend.Render(host.Engine);
@@ -166,5 +167,44 @@ public sealed class WindowSmokeTests : IDisposable
             Near(Pixel(picture, 0.5f, 0.5f), EngineColor.green, 4, "overlay box");
         }
         finally { Raylib.UnloadImage(picture); }
+    }
+
+    [WindowFact]
+    public void Full_screen_from_the_game_fills_the_screen_and_returns_to_the_window_size()
+    {
+        var sizes = new List<(int, int, bool)>();
+        RunFrames(BuildKnownScene, 12, _ => { }, new Settings { vsync = false, targetFrameRate = 0, windowWidth = 800, windowHeight = 600 }, (host, frame) =>
+        {
+            if (frame == 2) Screen.fullScreen = true;
+            if (frame == 7) Screen.fullScreen = false;
+            if (frame is 2 or 7 or 11) sizes.Add((Screen.width, Screen.height, Screen.fullScreen));
+        });
+        Assert.Equal((800, 600, true), sizes[0]);
+        Assert.Equal((1280, 720, false), sizes[1]);
+        Assert.Equal((800, 600, false), sizes[2]);
+    }
+
+    [WindowFact]
+    public void Screenshot_variables_save_the_requested_frame_and_quit()
+    {
+        var shot = Path.Combine(dir, "env", "frame.png");
+        var scenes = new SceneRegistry();
+        scenes.Register("Known", 0, BuildKnownScene);
+        Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotFramesVariable, "4");
+        Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotPathVariable, shot);
+        try
+        {
+            using var host = GameHost.CreateHeadless(dir, new Settings { vsync = false, targetFrameRate = 0 }, scenes);
+            using var backend = new RaylibBackend.RaylibBackend();
+            host.Run(backend);
+            Assert.Equal(4, backend.frameCount);
+            Assert.Equal(Path.GetFullPath(shot), backend.lastScreenshotPath);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotFramesVariable, null);
+            Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotPathVariable, null);
+        }
+        Assert.True(new FileInfo(shot).Length > 1000);
     }
 }
