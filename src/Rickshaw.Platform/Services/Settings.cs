@@ -136,7 +136,7 @@ public sealed class Settings
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) { why = "expected a number"; return false; }
             if (type == typeof(int) && (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue)) { why = "expected a whole number"; return false; }
             if (range is not null && (d < range.Min || d > range.Max)) { why = $"outside {range.Min} to {range.Max}"; return false; }
-            value = type == typeof(int) ? (int)d : type == typeof(float) ? (float)d : d;
+            value = type == typeof(int) ? (object)(int)d : type == typeof(float) ? (object)(float)d : d;
             return true;
         }
         why = "unsupported setting type";
