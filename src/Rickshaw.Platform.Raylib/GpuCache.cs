@@ -37,6 +37,11 @@ internal sealed unsafe class GpuCache : IDisposable
     private int frame;
     private Texture2D white;
 
+    // The cache of the open window (there is one per process), for the UI's textures.
+    public static GpuCache? Current { get; private set; }
+
+    public GpuCache() => Current = this;
+
     public int MeshCount => meshes.Count;
     public int TextureCount => textures.Count;
     public int Uploads { get; private set; }
@@ -214,5 +219,6 @@ internal sealed unsafe class GpuCache : IDisposable
         meshes.Clear();
         textures.Clear();
         targets.Clear();
+        if (ReferenceEquals(Current, this)) Current = null;
     }
 }

@@ -16,6 +16,9 @@ public static class RenderSettings
     public static float fogDensity { get => Data.fogDensity; set => Data.fogDensity = value; }
     public static float fogStartDistance { get => Data.fogStart; set => Data.fogStart = value; }
     public static float fogEndDistance { get => Data.fogEnd; set => Data.fogEnd = value; }
+    // Short names for the linear fog range.
+    public static float fogStart { get => Data.fogStart; set => Data.fogStart = value; }
+    public static float fogEnd { get => Data.fogEnd; set => Data.fogEnd = value; }
     public static Color skyTop { get => Data.skyTop; set => Data.skyTop = value; }
     public static Color skyHorizon { get => Data.skyHorizon; set => Data.skyHorizon = value; }
 
