@@ -176,9 +176,8 @@ public static class RenderBench
     {
         private readonly List<(Raylib_cs.Mesh mesh, EngineMaterial mat)> merged;
         private readonly Raylib_cs.Mesh cube;
-        private readonly Shader shader;
+        private readonly LitShader lit = new();
         private Raylib_cs.Material material;
-        private readonly int sunDir, sunColor, ambient, fogColor, fogParams, viewPos, emission, surface, uv;
         private readonly float[] phases = new float[MovingCount];
         private Camera3D camera;
 
@@ -186,19 +185,8 @@ public static class RenderBench
         {
             this.merged = merged;
             this.cube = cube;
-            var lit = new LitShader();
-            shader = lit.shader;
             material = Raylib.LoadMaterialDefault();
-            material.Shader = shader;
-            sunDir = Raylib.GetShaderLocation(shader, "sunDirection");
-            sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-            ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            fogParams = Raylib.GetShaderLocation(shader, "fogParams");
-            viewPos = Raylib.GetShaderLocation(shader, "viewPosition");
-            emission = Raylib.GetShaderLocation(shader, "emission");
-            surface = Raylib.GetShaderLocation(shader, "surface");
-            uv = Raylib.GetShaderLocation(shader, "uvTransform");
+            material.Shader = lit.shader;
             for (int i = 0; i < MovingCount; i++) phases[i] = i;
             // Right-handed raylib camera mirroring the engine one (engine z becomes -z).
             camera = new Camera3D(new Vector3(0f, 12f, 25f), new Vector3(0f, 0f, -60f), Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -213,15 +201,9 @@ public static class RenderBench
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(71, 128, 217, 255), new Raylib_cs.Color(184, 204, 224, 255));
             Raylib.BeginMode3D(camera);
-            Raylib.SetShaderValue(shader, sunDir, Vector3.Normalize(Mirror(new Vector3(-0.4f, -0.7f, 0.6f))), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, sunColor, new Vector3(1f, 0.96f, 0.88f), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, ambient, new Vector3(0.42f, 0.45f, 0.5f), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogColor, new Vector3(0.72f, 0.8f, 0.88f), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogParams, new Vector4(1f, 0.01f, 80f, 400f), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, viewPos, camera.Position, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, emission, Vector4.Zero, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, surface, new Vector3(0f, 1f, 0f), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, uv, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+            lit.SetScene(Vector3.Normalize(Mirror(new Vector3(-0.4f, -0.7f, 0.6f))), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.42f, 0.45f, 0.5f),
+                new Vector3(0.72f, 0.8f, 0.88f), new Vector4(1f, 0.01f, 80f, 400f), camera.Position);
+            lit.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: false, fogged: true, textured: false);
             // The engine's meshes are wound for its mirrored view; raylib's camera is not mirrored.
             Rlgl.SetCullFace(0);
             var flip = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -248,7 +230,7 @@ public static class RenderBench
         public void Dispose()
         {
             Raylib.MemFree(material.Maps);
-            Raylib.UnloadShader(shader);
+            lit.Dispose();
         }
     }
 }
