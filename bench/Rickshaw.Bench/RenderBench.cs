@@ -147,7 +147,46 @@ public static class RenderBench
         Console.WriteLine("  | path       | median ms | fps    | bytes/frame |");
         Console.WriteLine($"  | engine     | {engineMs,9:0.000} | {1000.0 / engineMs,6:0} | {bytesPerFrame,11:0} |");
         Console.WriteLine($"  | raw raylib | {rawMs,9:0.000} | {1000.0 / rawMs,6:0} | {"-",11} |");
+        long effectsBytes = MeasureEffects(host, EngineFrame);
         Console.WriteLine($"  ratio engine/raw {engineMs / rawMs:0.00} (goal <= 1.15), engine fps {1000.0 / engineMs:0} (goal >= 300), engine bytes/frame {bytesPerFrame:0} (goal 0)");
+        Console.WriteLine($"  with 10 smoking particle systems, 5 animators and a shake: {effectsBytes / 300.0:0} bytes/frame (goal 0)");
+    }
+
+    // Adds the moving parts of a level (particles, animated barriers, a shake) and counts what
+    // 300 frames of them allocate.
+    private static long MeasureEffects(GameHost host, Action frame)
+    {
+        host.Engine.MakeCurrent();
+        var clip = new AnimationClip("Raise", loop: true).AddCurve("Arm", AnimatedProperty.LocalEulerAngles,
+            new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(0, 0, 80)), new Keyframe(2f, Vector3.Zero));
+        var controller = new AnimatorController("Barrier");
+        controller.AddState("Raise", clip).speedParameter = "Direction";
+        for (int i = 0; i < 5; i++)
+        {
+            var gate = new GameObject("Barrier");
+            var arm = Primitives.CreateObject(PrimitiveType.Cube, Car, "Arm");
+            arm.transform.SetParent(gate.transform, false);
+            var animator = gate.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+            animator.SetFloat("Direction", 1f);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var ps = new GameObject("Smoke").AddComponent<ParticleSystem>();
+            ps.transform.position = new Vector3(i * 5f - 25f, 1f, 30f);
+            ps.emissionRate = 60f;
+            ps.gravityModifier = -0.1f;
+        }
+        var shaken = Primitives.CreateObject(PrimitiveType.Cube, Car, "Shaken").transform;
+        Tween.ShakePosition(shaken, 0.5f, 0.3f, 10);
+        for (int i = 0; i < 60; i++) frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            if (i % 30 == 0) Tween.ShakePosition(shaken, 0.5f, 0.3f, 10);
+            frame();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     // Times count frames into samples[start..]; returns the bytes allocated meanwhile.
