@@ -26,7 +26,7 @@ internal sealed class ParticleDrawer
 
     public int Drawn { get; private set; }
 
-    public void Draw(List<ParticleSystem> systems, GpuCache gpu, Camera cam, Vector3 camRight, Vector3 camUp, in Frustum frustum)
+    public void Draw(List<ParticleSystem> systems, GpuCache gpu, Camera cam, Vector3 camPosition, Vector3 camRight, Vector3 camUp, in Frustum frustum)
     {
         Drawn = 0;
         bool additive = false;
@@ -44,6 +44,7 @@ internal sealed class ParticleDrawer
             bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
             var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
             var span = ps.particles;
+            float stretch = ps.velocityStretch;
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = 0; i < span.Length; i++)
@@ -55,6 +56,17 @@ internal sealed class ParticleDrawer
                 var c = ps.ColorOf(p).ToColor32();
                 var r = camRight * half;
                 var u = camUp * half;
+                if (stretch > 0f)
+                {
+                    var v = local ? Vector3.TransformNormal(p.velocity, m) : p.velocity;
+                    float speed = v.Length();
+                    var side = Vector3.Cross(v, camPosition - pos);
+                    if (speed > 1e-4f && side.LengthSquared() > 1e-8f)
+                    {
+                        r = Vector3.Normalize(side) * half;
+                        u = v / speed * (half + speed * stretch * 0.5f);
+                    }
+                }
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.r, c.g, c.b, c.a);
                 Corner(pos - r - u, 0f, 1f);

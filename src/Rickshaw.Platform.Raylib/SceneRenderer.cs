@@ -151,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rot = cam.transform.rotation;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        particles!.Draw(world.particleSystems.Items, gpu, cam, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
+        particles!.Draw(world.particleSystems.Items, gpu, cam, eye, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();

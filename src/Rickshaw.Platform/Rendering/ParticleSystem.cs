@@ -31,6 +31,9 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     // Colour-by-random-hue for confetti: each particle picks a bright hue instead of startColor.
     public bool randomHue { get; set; }
     public Texture2D? texture { get; set; }
+    // Above zero, particles are drawn as streaks along their motion, longer by speed times this
+    // (seconds): rain, sparks.
+    public float velocityStretch { get; set; }
     public bool additive { get; set; }
 
     private Particle[] pool = new Particle[1000];
@@ -253,6 +256,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         randomness = s.randomness; startColor = s.startColor; endColor = s.endColor; gravityModifier = s.gravityModifier;
         drag = s.drag; shape = s.shape; shapeSize = s.shapeSize; shapeRadius = s.shapeRadius; coneAngle = s.coneAngle;
         simulationSpace = s.simulationSpace; randomHue = s.randomHue; texture = s.texture; additive = s.additive;
+        velocityStretch = s.velocityStretch;
         maxParticles = s.maxParticles;
     }
 }

@@ -107,6 +107,22 @@ internal static class DemoScene
         smoke.gravityModifier = -0.05f;
         smoke.coneAngle = 15f;
 
+        // Light rain around the viewer: streaks falling from a box overhead.
+        var rain = new GameObject("Rain").AddComponent<ParticleSystem>();
+        rain.transform.position = new Vector3(0f, 9f, 4f);
+        rain.shape = ParticleSystemShape.Box;
+        rain.shapeSize = new Vector3(24f, 0.5f, 24f);
+        rain.startSpeed = -14f;
+        rain.gravityModifier = 0.5f;
+        rain.startLifetime = 0.7f;
+        rain.emissionRate = 900f;
+        rain.maxParticles = 1500;
+        rain.startSize = 0.025f;
+        rain.endSize = 0.025f;
+        rain.velocityStretch = 0.02f;
+        rain.startColor = new EngineColor(0.8f, 0.85f, 0.95f, 0.55f);
+        rain.endColor = new EngineColor(0.8f, 0.85f, 0.95f, 0.4f);
+
         // A corner camera looking down at the vehicle, drawn over the main picture.
         var top = new GameObject("Corner Camera");
         top.transform.position = new Vector3(1.6f, 30f, 3f);
