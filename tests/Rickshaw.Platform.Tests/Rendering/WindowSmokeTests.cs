@@ -31,6 +31,14 @@ public sealed class WindowSmokeTests : IDisposable
         new GameObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(50f, -30f, 0f);
         Box("Right", new Vector3(1.6f, 1f, 0f), EngineColor.red);
         Box("Left", new Vector3(-1.6f, 1f, 0f), EngineColor.blue);
+        // A sign above them: its texture's first pixel row (red) must end up on top.
+        var sign = new Texture2D(1, 2) { filterPoint = true, repeat = false };
+        sign.SetPixel(0, 0, EngineColor.red);
+        sign.SetPixel(0, 1, EngineColor.green);
+        sign.Apply();
+        var quad = Primitives.CreateObject(PrimitiveType.Quad, new Material(EngineColor.white) { mainTexture = sign, unlit = true }, "Sign");
+        quad.transform.position = new Vector3(0f, 2.2f, 0f);
+        quad.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
     }
 
     private static void Box(string name, Vector3 at, EngineColor color)
@@ -84,6 +92,9 @@ public sealed class WindowSmokeTests : IDisposable
             // Box fronts 1.6 m either side of the view axis, 5.5 m ahead: 0.28 of the half-width off centre.
             Near(Pixel(image, 0.64f, 0.5f), EngineColor.red, 4, "right box");
             Near(Pixel(image, 0.36f, 0.5f), EngineColor.blue, 4, "left box");
+            // The sign's centre is 1.2 m up at 6 m: 0.35 of the half-height above the middle.
+            Near(Pixel(image, 0.5f, 0.27f), EngineColor.red, 4, "top of the sign");
+            Near(Pixel(image, 0.5f, 0.38f), EngineColor.green, 4, "bottom of the sign");
             // Between the boxes the sky shows through.
             var mid = Pixel(image, 0.5f, 0.5f);
             Assert.True(mid.b > 150 && mid.r > 60, $"centre should be sky, got {mid}");
@@ -206,5 +217,39 @@ public sealed class WindowSmokeTests : IDisposable
             Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotPathVariable, null);
         }
         Assert.True(new FileInfo(shot).Length > 1000);
+    }
+
+    [WindowFact]
+    public void A_sun_overhead_lights_the_top_of_a_box_and_leaves_its_sides_in_ambient_light()
+    {
+        Camera cam = null!;
+        void Build()
+        {
+            RenderSettings.fog = false;
+            RenderSettings.ambientLight = new EngineColor(0.2f, 0.2f, 0.2f);
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 3f, -4f);
+            cam.transform.LookAt(Vector3.Zero);
+            new GameObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90f, 0f, 0f);
+            Primitives.CreateObject(PrimitiveType.Cube, new Material(EngineColor.white), "Box");
+        }
+        var shot = Path.Combine(dir, "lit.png");
+        Vector3 top = default, front = default;
+        RunFrames(Build, 3, backend =>
+        {
+            top = cam.WorldToScreenPoint(new Vector3(0f, 0.5f, 0f));
+            front = cam.WorldToScreenPoint(new Vector3(0f, 0f, -0.5f));
+            Assert.True(backend.SaveScreenshot(shot));
+        });
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // Screen points count from the bottom; image rows from the top.
+            var t = Raylib.GetImageColor(image, (int)top.X, image.Height - 1 - (int)top.Y);
+            var f = Raylib.GetImageColor(image, (int)front.X, image.Height - 1 - (int)front.Y);
+            Assert.True(t.R > 230, $"top face should be in full sun, got {t.R}");
+            Assert.InRange((int)f.R, 45, 90);
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 }
