@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IBackend
     private int frames;
     private bool screenshotRequested;
     private int raylibShotCounter;
+    private bool sceneFailed, uiFailed;
     private string workingDirectory = "";
 
     // Multisampling smooths edges; benchmarks on software GL turn it off.
@@ -100,8 +101,11 @@ public sealed class RaylibBackend : IBackend
         audio.Update(engine);
         Raylib.BeginDrawing();
         if (!scene3D.CoversWindow(engine)) Raylib.ClearBackground(new Color(0, 0, 0, 255));
-        scene3D.Draw(engine);
-        ui.Draw(engine);
+        // A drawing fault costs the picture, never the game; it is logged once.
+        try { scene3D.Draw(engine); }
+        catch (Exception ex) { ReportOnce(ex, ref sceneFailed, "drawing the scene"); }
+        try { ui.Draw(engine); }
+        catch (Exception ex) { ReportOnce(ex, ref uiFailed, "drawing the UI"); }
         Rlgl.DrawRenderBatchActive();
         if (screenshotRequested)
         {
@@ -114,6 +118,13 @@ public sealed class RaylibBackend : IBackend
             if (quitAfterAutomaticScreenshot) host.App.quitRequested = true;
         }
         Raylib.EndDrawing();
+    }
+
+    private static void ReportOnce(Exception ex, ref bool reported, string what)
+    {
+        if (reported) return;
+        reported = true;
+        Log.Exception(ex, what);
     }
 
     // Writes the picture drawn so far this frame as a PNG; returns whether it was written.

@@ -142,29 +142,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The view mirrors Z, so faces wound clockwise (this world's fronts) reach GL as its backs.
         Rlgl.SetCullFace(0);
 
-        var frustum = Frustum.From(view * proj);
-        var eye = cam.transform.position;
-        SetSceneUniforms(world, eye);
-        DrawOpaque(world.renderers.Items, frustum, eye, cam);
-        DrawTransparent();
+        try
+        {
+            var frustum = Frustum.From(view * proj);
+            var eye = cam.transform.position;
+            SetSceneUniforms(world, eye);
+            DrawOpaque(world.renderers.Items, frustum, eye, cam);
+            DrawTransparent();
 
-        var rot = cam.transform.rotation;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        particles!.Draw(world.particleSystems.Items, gpu, cam, eye, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
-        Rlgl.EnableDepthMask();
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(1);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndScissorMode();
-        if (rt is not null) Raylib.EndTextureMode();
-        else Rlgl.Viewport(0, 0, tw, th);
+            var rot = cam.transform.rotation;
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            particles!.Draw(world.particleSystems.Items, gpu, cam, eye, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
+        }
+        finally
+        {
+            // Put the state back even when a draw failed, so the next frame starts clean.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndScissorMode();
+            if (rt is not null) Raylib.EndTextureMode();
+            else Rlgl.Viewport(0, 0, tw, th);
+        }
     }
 
     private void SetSceneUniforms(RenderWorld world, Vector3 eye)

@@ -123,7 +123,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     // Drives the backend frame by frame, as the host's loop does, so the test can look at the
     // graphics state before the window closes.
-    private void RunFrames(Action build, int frames, Action<RaylibBackend.RaylibBackend> inspect, Settings? settings = null, Action<GameHost, int>? perFrame = null)
+    private void RunFrames(Action build, int frames, Action<RaylibBackend.RaylibBackend> inspect, Settings? settings = null, Action<GameHost, RaylibBackend.RaylibBackend, int>? perFrame = null)
     {
         var scenes = new SceneRegistry();
         scenes.Register("Known", 0, build);
@@ -133,7 +133,7 @@ public sealed class WindowSmokeTests : IDisposable
         host.LoadScene("Known");
         for (int i = 0; i < frames; i++)
         {
-            perFrame?.Invoke(host, i);
+            perFrame?.Invoke(host, backend, i);
             float dt = backend.BeginFrame();
             host.Engine.RunFrame(dt);
             backend.Render(host.Engine);
@@ -184,7 +184,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Full_screen_from_the_game_fills_the_screen_and_returns_to_the_window_size()
     {
         var sizes = new List<(int, int, bool)>();
-        RunFrames(BuildKnownScene, 12, _ => { }, new Settings { vsync = false, targetFrameRate = 0, windowWidth = 800, windowHeight = 600 }, (host, frame) =>
+        RunFrames(BuildKnownScene, 12, _ => { }, new Settings { vsync = false, targetFrameRate = 0, windowWidth = 800, windowHeight = 600 }, (_, _, frame) =>
         {
             if (frame == 2) Screen.fullScreen = true;
             if (frame == 7) Screen.fullScreen = false;
@@ -250,6 +250,53 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.True(t.R > 230, $"top face should be in full sun, got {t.R}");
             Assert.InRange((int)f.R, 45, 90);
         }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    // A ground grid past the 16-bit index limit, drawn unindexed.
+    private static Mesh BigGround(int n)
+    {
+        var b = new MeshBuilder();
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++)
+                b.AddVertex(new Vector3(x * 0.2f - n * 0.1f, 0f, z * 0.2f - 8f), Vector3.UnitY, new Vector2(x / (float)n, z / (float)n));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = z * (n + 1) + x;
+                b.AddQuad(i, i + 1, i + n + 2, i + n + 1);
+            }
+        return b.ToMesh("BigGround");
+    }
+
+    [WindowFact]
+    public void Meshes_and_textures_go_up_once_and_again_only_after_Apply()
+    {
+        Mesh ground = null!;
+        Texture2D paint = null!;
+        void Build()
+        {
+            BuildKnownScene();
+            ground = BigGround(300);
+            paint = new Texture2D(4, 4) { name = "Paint" };
+            paint.Fill(EngineColor.green);
+            paint.Apply();
+            var go = new GameObject("Ground");
+            go.AddComponent<MeshFilter>().sharedMesh = ground;
+            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(EngineColor.white) { mainTexture = paint, unlit = true };
+        }
+        var uploads = new List<int>();
+        var shot = Path.Combine(dir, "ground.png");
+        RunFrames(Build, 12, backend => Assert.True(backend.SaveScreenshot(shot)), perFrame: (_, backend, frame) =>
+        {
+            if (frame is 4 or 7 or 11) uploads.Add(backend.Scene.Gpu.Uploads);
+            if (frame == 8) { ground.Apply(); paint.Fill(EngineColor.yellow); paint.Apply(); }
+        });
+        Assert.True(ground.vertexCount > ushort.MaxValue);
+        Assert.Equal(uploads[0], uploads[1]);
+        Assert.Equal(uploads[1] + 2, uploads[2]);
+        var image = Raylib.LoadImage(shot);
+        try { Near(Pixel(image, 0.5f, 0.95f), EngineColor.yellow, 6, "repainted ground"); }
         finally { Raylib.UnloadImage(image); }
     }
 }
