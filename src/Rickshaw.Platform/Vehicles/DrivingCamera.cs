@@ -22,6 +22,7 @@ public sealed class DrivingCamera : Behaviour
     public bool lookingBack { get; private set; }
 
     private Transform? followed;
+    private Rendering.Camera? view;
     private Vector3 smoothedHeading = Vector3.UnitZ;
 
     protected internal override void LateUpdate()
@@ -49,6 +50,8 @@ public sealed class DrivingCamera : Behaviour
 
         float kmh = vehicle is not null ? vehicle.speed : 0f;
         fieldOfView = MathUtil.Lerp(baseFieldOfView, maxFieldOfView, kmh / MathF.Max(1f, fieldOfViewSpeedKmh));
+        view ??= GetComponent<Rendering.Camera>();
+        if (view is not null) view.fieldOfView = fieldOfView;
     }
 
     // Fraction of the gap closed this frame at a rate per second, the same at any frame rate.
