@@ -14,6 +14,7 @@ public static class GameScenes
         registry.Register(SceneNames.Boot, 0, BootSceneBuilder.Build);
         registry.Register(SceneNames.MainMenu, 1, MainMenuSceneBuilder.Build);
         registry.Register(SceneNames.GamePlay, 2, GamePlaySceneBuilder.Build);
+        registry.Register(Driving.TestDriveSceneBuilder.SceneName, 3, Driving.TestDriveSceneBuilder.Build);
     }
 
     // Registers into the default registry once; the executable and the test assemblies call it.
