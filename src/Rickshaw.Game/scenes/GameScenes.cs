@@ -1,4 +1,5 @@
 using Rickshaw.Game.Menus;
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Scenes;
@@ -14,6 +15,7 @@ public static class GameScenes
         registry.Register(SceneNames.Boot, 0, BootSceneBuilder.Build);
         registry.Register(SceneNames.MainMenu, 1, MainMenuSceneBuilder.Build);
         registry.Register(SceneNames.GamePlay, 2, GamePlaySceneBuilder.Build);
+        registry.Register(GamePlaySceneBuilder.FreeSceneName, 4, GamePlaySceneBuilder.BuildFree);
         registry.Register(Driving.TestDriveSceneBuilder.SceneName, 3, Driving.TestDriveSceneBuilder.Build);
     }
 

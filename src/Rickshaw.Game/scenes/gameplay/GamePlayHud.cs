@@ -1,0 +1,218 @@
+using System.Numerics;
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Scenes.Driving;
+using Rickshaw.Game.Scenes.Ui;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.UI;
+using Timer = Rickshaw.Game.Gameplay.Timer;
+
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+// The level screen around the driving HUD: pause and sound buttons, the countdown, the target
+// counter, the photo frame and flash, and the pause, level-complete, game-over and rate panels
+// with the loading cover. Every button is bound to the level controller.
+public static class GamePlayHud
+{
+    public sealed class Parts
+    {
+        public Timer timer = null!;
+        public GameObject targetCounter = null!;
+        public Text targetText = null!;
+        public Text earnedCoins = null!;
+        public GameObject flash = null!;
+    }
+
+    public static Parts Build(GamePlayController c, DrivingHudParts driving)
+    {
+        var parts = new Parts();
+        c.Arrow = driving.arrowControls;
+        c.Steering = driving.steeringControls;
+        ControlModeIcons(c, driving);
+
+        var canvas = UiBuilder.Canvas("Canvas", sortingOrder: 20);
+        UiBuilder.IconButton(canvas, "PauseButton", GameIcons.Pause, UiBuilder.TopRight, new Vector2(-70f, -70f), 100f, c.PausedClick);
+        SoundButton(canvas, c);
+        parts.timer = Countdown(canvas, c);
+        TargetCounter(canvas, parts);
+        Photo(canvas, c, parts);
+
+        var panels = UiBuilder.Canvas("Panels", sortingOrder: 40);
+        c.PausedController = PausePanel(panels, c);
+        c.GameCompleteController = CompletePanel(panels, c, parts);
+        c.GameOverController = GameOverPanel(panels, c);
+        c.RateUsDlg = RatePanel(panels, c);
+        c.loading = Loading(panels);
+        return parts;
+    }
+
+    // The control-mode button shows, in its corner, the set the next press switches to.
+    private static void ControlModeIcons(GamePlayController c, DrivingHudParts driving)
+    {
+        var swich = driving.controlSwitch;
+        var img = swich.GetComponent<Image>()!;
+        swich.switchBTN = null;
+        img.sprite = null;
+        img.color = UiStyle.PanelFill;
+        img.cornerRadius = 43f;
+        img.shadow = true;
+        img.outlineWidth = 4f;
+        img.outlineColor = UiStyle.Primary;
+        var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
+        var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
+        steeringIcon.SetActive(false);
+        c.ArrowIcon = arrowIcon;
+        c.SteeringIcon = steeringIcon;
+        swich.GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            bool toArrows = swich.steering;
+            arrowIcon.SetActive(toArrows);
+            steeringIcon.SetActive(!toArrows);
+        });
+    }
+
+    private static void SoundButton(Canvas canvas, GamePlayController c)
+    {
+        var back = UiBuilder.Rect(canvas, "SoundImage", UiBuilder.TopRight, new Vector2(-190f, -70f), new Vector2(96f, 96f), Color.green, radius: 48f);
+        back.shadow = true;
+        back.outlineWidth = 4f;
+        back.outlineColor = UiStyle.PanelFill;
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.onClick.AddListener(c.sounds);
+        UiBuilder.Icon(back, "SoundIcon", GameIcons.SoundOn, UiBuilder.Center, Vector2.Zero, 70f);
+        var off = UiBuilder.Icon(back, "SoundOnOff", GameIcons.SoundOff, UiBuilder.Center, Vector2.Zero, 70f).gameObject;
+        off.SetActive(false);
+        c.SoundImage = back.gameObject;
+        c.SoundOnOff = off;
+        c.Count = 1;
+    }
+
+    private static Timer Countdown(Canvas canvas, GamePlayController c)
+    {
+        var badge = UiBuilder.Rect(canvas, "TimerPanel", UiBuilder.Top, new Vector2(0f, -52f), new Vector2(250f, 76f), new Color(0.08f, 0.1f, 0.16f, 0.75f), radius: 30f);
+        badge.raycastTarget = false;
+        badge.outlineWidth = 4f;
+        badge.outlineColor = UiStyle.Gold;
+        var text = UiBuilder.Label(badge, "TimerText", "00:00:00", 44, Color.white);
+        text.outline = true;
+        var hurry = UiBuilder.Label(canvas, "HurryText", "HURRY UP!", 40, UiStyle.Danger, UiBuilder.Top, new Vector2(0f, -122f), new Vector2(360f, 56f));
+        hurry.outline = true;
+        hurry.outlineColor = Color.white;
+        hurry.outlineWidth = 3f;
+        var timer = badge.gameObject.AddComponent<Timer>();
+        timer.TimerText = text;
+        timer.gController = c.gameObject;
+        timer.HurryText = hurry.gameObject;
+        timer.isCheckPointFormat = true;
+        c.LevelTimer = timer;
+        return timer;
+    }
+
+    private static void TargetCounter(Canvas canvas, Parts parts)
+    {
+        var badge = UiBuilder.Rect(canvas, "TargetCounter", UiBuilder.TopRight, new Vector2(-380f, -70f), new Vector2(200f, 80f), UiStyle.PanelFill, radius: 40f);
+        badge.shadow = true;
+        badge.outlineWidth = 5f;
+        badge.outlineColor = UiStyle.Warm;
+        badge.raycastTarget = false;
+        UiBuilder.Icon(badge, "TargetIcon", GameIcons.StarFilled, UiBuilder.Left, new Vector2(40f, 0f), 52f);
+        var text = UiBuilder.Label(badge, "TargetText", "0 / 0", 38, UiStyle.Ink);
+        text.GetComponent<RectTransform>()!.Stretch(left: 70f, right: 12f);
+        badge.gameObject.SetActive(false);
+        parts.targetCounter = badge.gameObject;
+        parts.targetText = text;
+    }
+
+    // The picture a photo spot takes, shown like a print for a few seconds, and the flash.
+    private static void Photo(Canvas canvas, GamePlayController c, Parts parts)
+    {
+        var pic = UiBuilder.Box(canvas, "PhotoImage", UiBuilder.Right, new Vector2(-190f, 60f), new Vector2(320f, 180f)).gameObject.AddComponent<RawImage>();
+        pic.raycastTarget = false;
+        pic.transform.localEulerAngles = new Vector3(0f, 0f, 3f);
+        var strip = UiBuilder.Rect(pic, "PhotoStrip", UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(320f, 60f), Color.white, radius: 6f);
+        strip.raycastTarget = false;
+        strip.shadow = true;
+        UiBuilder.Label(strip, "PhotoCaption", "SMILE!", 30, UiStyle.Ink);
+        pic.gameObject.SetActive(false);
+        c.PhotoImage = pic;
+
+        var flash = UiBuilder.Overlay(canvas, "Flash", Color.white, active: false);
+        flash.raycastTarget = false;
+        var fade = flash.gameObject.AddComponent<FlashFade>();
+        fade.cover = flash;
+        parts.flash = flash.gameObject;
+    }
+
+    private static GameObject PausePanel(Canvas canvas, GamePlayController c)
+    {
+        var dim = UiBuilder.Overlay(canvas, "PausedPanel", UiStyle.Dim);
+        var card = UiBuilder.Panel(dim, "PauseCard", UiBuilder.Center, Vector2.Zero, new Vector2(520f, 470f));
+        Heading(card, "PAUSED", UiStyle.Primary);
+        UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0f, 40f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Play, c.ResumedClick, GameIcons.Play);
+        UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0f, -65f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
+        UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0f, -170f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
+        return dim.gameObject;
+    }
+
+    private static GameObject CompletePanel(Canvas canvas, GamePlayController c, Parts parts)
+    {
+        var dim = UiBuilder.Overlay(canvas, "GameComplete", UiStyle.Dim);
+        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 500f));
+        Heading(card, "LEVEL COMPLETE!", UiStyle.Play);
+        for (int s = 0; s < 3; s++)
+            UiBuilder.Icon(card, "Star" + s, GameIcons.StarFilled, UiBuilder.Top, new Vector2((s - 1) * 110f, s == 1 ? -150f : -135f), s == 1 ? 110f : 90f);
+        var coins = UiBuilder.Rect(card, "CoinsEarned", UiBuilder.Center, new Vector2(0f, -20f), new Vector2(300f, 76f), Color.white, radius: 38f);
+        coins.outlineWidth = 4f;
+        coins.outlineColor = UiStyle.Gold;
+        coins.raycastTarget = false;
+        UiBuilder.Icon(coins, "CoinsIcon", GameIcons.Coin, UiBuilder.Left, new Vector2(42f, 0f), 58f);
+        var earned = UiBuilder.Label(coins, "EarnedCoinText", "+" + GamePlayController.LevelReward, 40, UiStyle.Ink);
+        earned.GetComponent<RectTransform>()!.Stretch(left: 70f, right: 12f);
+        c.EarnedCoinText = earned;
+        parts.earnedCoins = earned;
+        float y = -150f;
+        UiBuilder.Button(card, "HomeButton", "", UiBuilder.Center, new Vector2(-190f, y), new Vector2(110f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
+        UiBuilder.Button(card, "RestartButton", "", UiBuilder.Center, new Vector2(-60f, y), new Vector2(110f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
+        UiBuilder.Button(card, "NextButton", "NEXT", UiBuilder.Center, new Vector2(135f, y), new Vector2(240f, UiStyle.ButtonHeight), UiStyle.Play, c.NextClick, GameIcons.Next);
+        return dim.gameObject;
+    }
+
+    private static GameObject GameOverPanel(Canvas canvas, GamePlayController c)
+    {
+        var dim = UiBuilder.Overlay(canvas, "GameOverPanel", UiStyle.Dim);
+        var card = UiBuilder.Panel(dim, "GameOverCard", UiBuilder.Center, Vector2.Zero, new Vector2(560f, 420f));
+        Heading(card, "LEVEL FAILED", UiStyle.Danger);
+        UiBuilder.Label(card, "GameOverHint", "Try again, you nearly had it!", UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, 40f), new Vector2(480f, 50f));
+        UiBuilder.Button(card, "RestartButton", "RETRY", UiBuilder.Center, new Vector2(0f, -60f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
+        UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0f, -160f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
+        return dim.gameObject;
+    }
+
+    private static GameObject RatePanel(Canvas canvas, GamePlayController c)
+    {
+        var card = UiBuilder.Panel(canvas, "RateUs", UiBuilder.BottomRight, new Vector2(-230f, 150f), new Vector2(400f, 220f));
+        UiBuilder.Label(card, "RateTitle", "Enjoying the ride?", 32, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -44f), new Vector2(360f, 50f));
+        for (int s = 0; s < 5; s++) UiBuilder.Icon(card, "RateStar" + s, GameIcons.StarFilled, UiBuilder.Center, new Vector2((s - 2) * 52f, 10f), 46f);
+        UiBuilder.Button(card, "RateYesButton", "RATE", UiBuilder.Bottom, new Vector2(-90f, 52f), new Vector2(160f, 68f), UiStyle.Play, c.Rate_Us);
+        UiBuilder.Button(card, "RateNoButton", "LATER", UiBuilder.Bottom, new Vector2(90f, 52f), new Vector2(160f, 68f), UiStyle.Muted, c.Rate_No);
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+
+    private static GameObject Loading(Canvas canvas)
+    {
+        var cover = UiBuilder.Overlay(canvas, "Loading", Color.Hex(0x23304A));
+        UiBuilder.Label(cover, "LoadingText", "LOADING...", UiStyle.TitleSize, UiStyle.Gold);
+        return cover.gameObject;
+    }
+
+    private static void Heading(Image card, string text, Color color)
+    {
+        var t = UiBuilder.Label(card, "Heading", text, UiStyle.HeadingSize + 4, color, UiBuilder.Top, new Vector2(0f, -56f), new Vector2(560f, 70f));
+        t.outline = true;
+        t.outlineColor = UiStyle.Shade(color, 0.45f);
+        t.outlineWidth = 3f;
+    }
+}

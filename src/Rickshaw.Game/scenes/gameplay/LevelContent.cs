@@ -1,0 +1,358 @@
+using System.Numerics;
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Scenes.World;
+using Rickshaw.Platform.Audio;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Vehicles;
+using Timer = Rickshaw.Game.Gameplay.Timer;
+
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+// Builds one level's content under its root: the start point, the targets with their triggers and
+// markers, and the arrow to the next target. The root is left hidden; the controller keeps one.
+public sealed class LevelContent
+{
+    // Seconds allowed per metre of a leg, and the spare time on top, for countdowns.
+    public const float SecondsPerMetre = 1f / 6f;
+    public const float SpareSeconds = 12f;
+    private const float Share = 0.6f;   // where on a leg its target stands
+
+    private readonly TownMap map;
+    private readonly GamePlayController controller;
+    private readonly GamePlayHud.Parts hud;
+    private readonly GameObject mainCamera;
+
+    private GameObject root = null!;
+    private LevelTargets targets = null!;
+    private LevelInfoRickShaw info = null!;
+    private LevelPath path = null!;
+
+    public LevelContent(TownMap map, GamePlayController controller, GamePlayHud.Parts hud, GameObject mainCamera)
+    {
+        this.map = map;
+        this.controller = controller;
+        this.hud = hud;
+        this.mainCamera = mainCamera;
+    }
+
+    public (GameObject root, LevelInfoRickShaw info) Build(int level)
+    {
+        root = new GameObject("Level" + level);
+        targets = root.AddComponent<LevelTargets>();
+        var spot = map.Spot("Start" + level);
+        int legs = LevelPlan.Targets(level);
+        path = LevelPath.Walk(map, spot, legs, seed: 1000 + level);
+        var start = new GameObject("StartPoint");
+        start.transform.SetParent(root.transform, false);
+        start.transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * 0.35f, path.startRotation);
+        info = new LevelInfoRickShaw { RickShawPosition = start.transform, selectedAssetIndex = 0, TampoIndex = level };
+
+        switch (LevelPlan.Kind(level))
+        {
+            case LevelKind.Checkpoints: Checkpoints(); break;
+            case LevelKind.Objects: Objects(); break;
+            case LevelKind.Photos: Photos(); break;
+            case LevelKind.Race: Race(); break;
+            case LevelKind.Passenger: Passenger(); break;
+            case LevelKind.Hazards: Hazards(); break;
+            default: Finish(path.Legs - 1); break;
+        }
+        LevelMarkers.NextTargetArrow(root, targets);
+        root.SetActive(false);
+        return (root, info);
+    }
+
+    private void Checkpoints()
+    {
+        info.isCheckpoint = true;
+        info.ObjectiveText = "Drive through every checkpoint before the time runs out";
+        var chain = Child(root, "CheckPoints");
+        var handler = chain.AddComponent<CheckPointHander>();
+        handler.CheckPointTarget = hud.targetCounter;
+        handler.TargetText = hud.targetText;
+        var gates = new List<CheckPointController>();
+        Vector3 previous = path.start;
+        for (int k = 0; k < path.Legs; k++)
+        {
+            var at = path.OnLeg(k, Share);
+            var gate = Trigger(chain, "CheckPoint" + k, at, path.LegRotation(k), new Vector3(map.roadWidth, 6f, 6f));
+            LevelMarkers.Gate(gate, map.roadWidth + 1f);
+            var cp = gate.AddComponent<CheckPointController>();
+            cp.CPH = handler;
+            cp.gameplay = controller.gameObject;
+            cp.ChTimer = hud.timer;
+            cp.Tick = TickSound(gate);
+            float leg = LegTime(previous, at);
+            if (k == 0) info.LTime = leg;
+            else gates[k - 1].NextCPTime = leg;
+            previous = at;
+            gates.Add(cp);
+            handler.CheckPoints.Add(gate);
+            targets.targets.Add(gate);
+        }
+        for (int k = 0; k + 1 < gates.Count; k++) gates[k].NextCheckPoint = gates[k + 1].gameObject;
+        var last = gates[^1];
+        last.isFinal = true;
+        last.NextCPTime = 60f * 60f;
+    }
+
+    private void Objects()
+    {
+        info.isObjectCollection = true;
+        info.ObjectiveText = "Collect every parcel before the time runs out";
+        var chain = Child(root, "Objects");
+        var handler = chain.AddComponent<ObjectsHander>();
+        handler.ObjectTarget = hud.targetCounter;
+        handler.ObjectTimer = hud.timer.gameObject;
+        handler.TargetText = hud.targetText;
+        var items = new List<ObjectController>();
+        float total = 0f;
+        Vector3 previous = path.start;
+        for (int k = 0; k < path.Legs; k++)
+        {
+            var at = path.OnLeg(k, Share, sideways: (k % 2 == 0 ? 1.5f : -1.5f));
+            var item = new GameObject("Object" + k);
+            item.transform.SetParent(chain.transform, false);
+            item.transform.position = at;
+            var sphere = item.AddComponent<SphereCollider>();
+            sphere.isTrigger = true;
+            sphere.radius = 3.5f;
+            sphere.center = new Vector3(0f, 1.5f, 0f);
+            LevelMarkers.Parcel(item);
+            var oc = item.AddComponent<ObjectController>();
+            oc.TruckGamePlayHandler = controller.gameObject;
+            oc.objHandler = handler;
+            oc.Tick = TickSound(item);
+            total += LegTime(previous, at);
+            previous = at;
+            items.Add(oc);
+            handler.Objects.Add(item);
+            targets.targets.Add(item);
+        }
+        for (int k = 0; k + 1 < items.Count; k++) items[k].NextObject = items[k + 1].gameObject;
+        items[^1].isFinalObj = true;
+        info.LTime = total;
+    }
+
+    private void Photos()
+    {
+        info.isPhotoCaptured = true;
+        info.ObjectiveText = "Stop at each landmark for a photo";
+        var chain = Child(root, "Photos");
+        var handler = chain.AddComponent<PhotosHander>();
+        handler.PhotoTarget = hud.targetCounter;
+        handler.TargetText = hud.targetText;
+        var spots = new List<PhotoController>();
+        for (int k = 0; k < path.Legs; k++)
+        {
+            var at = path.OnLeg(k, Share);
+            var rot = path.LegRotation(k);
+            var spot = Trigger(chain, "PhotoSpot" + k, at, rot, new Vector3(map.roadWidth, 5f, 6f));
+            LevelMarkers.PhotoRing(spot, map.roadWidth * 0.45f);
+            var right = Vector3.Transform(Vector3.UnitX, rot);
+            var forward = Vector3.Transform(Vector3.UnitZ, rot);
+            Landmarks.Build(root, k, at + right * 14f, MathUtil.LookRotation(-right));
+
+            // The camera stands by the landmark, ahead of the spot, and looks back at the vehicle.
+            var camGo = new GameObject("PhotoCamera" + k);
+            camGo.transform.SetParent(root.transform, false);
+            camGo.transform.position = at + right * 7f + forward * 9f + Vector3.UnitY * 3f;
+            camGo.transform.LookAt(at + Vector3.UnitY);
+            var cam = camGo.AddComponent<Camera>();
+            cam.fieldOfView = 45f;
+            cam.targetTexture = new RenderTexture(320, 180);
+            cam.depth = -5f;
+            var pch = camGo.AddComponent<photoCameraHandle>();
+            pch.flash = hud.flash;
+            pch.gameplay = controller.gameObject;
+            pch.photoTexture = cam.targetTexture;
+
+            var pc = spot.AddComponent<PhotoController>();
+            pc.PCH = pch;
+            pc.camera = camGo;
+            pc.MainCamera = mainCamera;
+            pc.PH = handler;
+            pc.gameplay = controller.gameObject;
+            spots.Add(pc);
+            handler.Photos.Add(spot);
+            targets.targets.Add(spot);
+        }
+        for (int k = 0; k + 1 < spots.Count; k++) spots[k].NextPhoto = spots[k + 1].gameObject;
+        spots[^1].isFinal = true;
+    }
+
+    private void Race()
+    {
+        info.ObjectiveText = "Beat both racers to the finish line";
+        int last = path.Legs - 1;
+        var lineAt = path.OnLeg(last, 0.7f);
+        var line = Trigger(root, "FinishLine", lineAt, path.LegRotation(last), new Vector3(map.roadWidth + 2f, 6f, 4f));
+        LevelMarkers.FinishArch(line, map.roadWidth + 2f);
+        line.AddComponent<LevControllerT>();
+        targets.targets.Add(line);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, path.startRotation);
+        var right = Vector3.Transform(Vector3.UnitX, path.startRotation);
+        var stops = new List<Vector3>(path.junctions.GetRange(0, last));
+        stops.Add(lineAt + Vector3.Transform(Vector3.UnitZ, path.LegRotation(last)) * 12f);
+        Racer(0, path.start - forward * 7f - right * 4.4f, Color.Hex(0xE0403A), 33f, stops);
+        Racer(1, path.start - forward * 14f, Color.Hex(0x8E5BEF), 31f, stops);
+    }
+
+    private void Racer(int n, Vector3 at, Color paint, float kmh, List<Vector3> stops)
+    {
+        var racer = new GameObject("Racer" + n);
+        racer.transform.SetParent(root.transform, false);
+        racer.transform.SetPositionAndRotation(at, path.startRotation);
+        var rb = racer.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var body = Child(racer, "RacerBody");
+        body.tag = GameTags.RacerCollider;
+        var box = body.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.9f, 0f);
+        box.size = new Vector3(1.7f, 1.2f, 3.8f);
+        var paintMat = Shapes.Paint(paint, "RacerPaint");
+        Shapes.Solid("Shell", racer, Primitives.Cube, paintMat, new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 0.8f, 4f));
+        Shapes.Solid("Cabin", racer, Primitives.Cube, Shapes.Paint(Color.Hex(0x9FD3F0), "Glass"), new Vector3(0f, 1.4f, -0.3f), new Vector3(1.5f, 0.6f, 2f));
+        Shapes.Solid("Number", racer, Primitives.Cube, Shapes.Glow(Color.white), new Vector3(0f, 1.16f, 1.2f), new Vector3(0.8f, 0.02f, 0.8f));
+        var tyre = Shapes.Paint(Color.Hex(0x1E1E22), "Tyre");
+        for (int i = 0; i < 4; i++)
+        {
+            var w = Shapes.Solid("Tyre", racer, Primitives.Cylinder, tyre, new Vector3(i % 2 == 0 ? -0.9f : 0.9f, 0.35f, i < 2 ? 1.3f : -1.3f), new Vector3(0.7f, 0.15f, 0.7f));
+            w.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
+        }
+        racer.AddComponent<BlobShadow>().size = new Vector2(2.2f, 4.4f);
+        var route = Child(root, "RacerRoute" + n);
+        var points = RoadRoute.Through(map, at, stops);
+        var driver = racer.AddComponent<WaypointDriver>();
+        for (int i = 1; i < points.Count; i++)
+        {
+            var p = Child(route, "Point" + i);
+            p.transform.position = points[i];
+            driver.route.Add(p.transform);
+        }
+        driver.speedKmh = kmh;
+        driver.arrivalRadius = 3f;
+    }
+
+    private void Passenger()
+    {
+        info.ObjectiveText = "Take the passenger to their door";
+        int last = path.Legs - 1;
+        var stopAt = path.OnLeg(last, 0.7f, sideways: 2f);
+        var rot = path.LegRotation(last);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var drop = Trigger(root, "DropOff", stopAt, rot, new Vector3(5f, 4f, 6f));
+        LevelMarkers.PhotoRing(drop, 3f);
+        var dropOff = drop.AddComponent<PassengerDropOff>();
+
+        var doorAt = stopAt + right * 10f;
+        var house = Shapes.Solid("PassengerHouse", root, Primitives.Cube, new Material(Color.white, "Wall") { mainTexture = GameTextures.Facade(3) },
+            doorAt + right * 5f + Vector3.UnitY * 4f, new Vector3(10f, 8f, 12f));
+        house.transform.rotation = rot;
+        house.AddComponent<BoxCollider>();
+        var doorGo = Shapes.Solid("LeftDoor", root, Primitives.Cube, Shapes.Paint(Color.Hex(0x8A4B22), "Door"), doorAt + right * 0.02f + Vector3.UnitY * 1.3f, new Vector3(0.1f, 2.6f, 1.4f));
+        doorGo.transform.rotation = rot;
+        var doorway = Trigger(root, "DoorWaypoint", doorAt - right * 0.8f, rot, new Vector3(2.4f, 3f, 2.4f));
+        var waypoint = doorway.AddComponent<WappointCollisionScript>();
+        waypoint.GameplayControler = controller.gameObject;
+        waypoint.leftDoor = doorGo;
+        LevelMarkers.Beacon(doorway, LevelMarkers.PhotoColor);
+
+        var passenger = new GameObject("Passenger") { tag = GameTags.Human };
+        passenger.transform.SetParent(root.transform, false);
+        var figure = Child(passenger, "Figure");
+        Shapes.Solid("Body", figure, Primitives.Capsule, Shapes.Paint(Color.Hex(0xF06EAA), "Sari"), new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.8f, 0.6f));
+        Shapes.Solid("Head", figure, Primitives.Sphere, Shapes.Paint(Color.Hex(0xC68642), "Skin"), new Vector3(0f, 1.85f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        var prb = passenger.AddComponent<Rigidbody>();
+        prb.isKinematic = true;
+        var capsule = passenger.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, 1f, 0f);
+        capsule.radius = 0.35f;
+        capsule.height = 1.9f;
+        var agent = passenger.AddComponent<NavigationAgent>();
+        agent.speed = 2.2f;
+        agent.stoppingDistance = 0.1f;
+        passenger.SetActive(false);
+        dropOff.passenger = passenger;
+        dropOff.door = doorway.transform;
+
+        targets.targets.Add(drop);
+        targets.targets.Add(doorway);
+    }
+
+    private void Hazards()
+    {
+        info.ObjectiveText = "Get through the obstacle course without a scratch";
+        var course = Child(root, "Hazards");
+        for (int k = 0; k < path.Legs - 1; k++)
+        {
+            var rot = path.LegRotation(k);
+            var right = Vector3.Transform(Vector3.UnitX, rot);
+            switch (k % 4)
+            {
+                case 0:
+                    for (int d = 0; d < 3; d++) Hazard.Drum(course, path.OnLeg(k, 0.35f + d * 0.15f, sideways: (d - 1) * 1.2f));
+                    Hazard.Hurdle(course, path.OnLeg(k, 0.85f), rot, map.roadWidth);
+                    break;
+                case 1:
+                    Hazard.Fan(course, path.OnLeg(k, 0.4f) + right * 8.5f, controller.gameObject);
+                    Hazard.Fan(course, path.OnLeg(k, 0.65f) - right * 8.5f, controller.gameObject);
+                    break;
+                case 2:
+                    Hazard.Pit(course, path.OnLeg(k, 0.5f) + right * 10f, rot, controller.gameObject);
+                    Hazard.Pit(course, path.OnLeg(k, 0.5f) - right * 10f, rot, controller.gameObject);
+                    break;
+                default:
+                    Hazard.CrashCar(course, path.OnLeg(k, 0.5f), rot, map.roadWidth);
+                    break;
+            }
+        }
+        Finish(path.Legs - 1);
+    }
+
+    private void Finish(int leg)
+    {
+        if (info.ObjectiveText.Length == 0) info.ObjectiveText = "Drive to the finish point";
+        var at = path.OnLeg(leg, Share);
+        var finish = Trigger(root, "FinishPoint", at, path.LegRotation(leg), new Vector3(map.roadWidth, 5f, 5f));
+        LevelMarkers.FinishArch(finish, map.roadWidth + 1f);
+        finish.AddComponent<FinishPoint>().GamePlay = controller.gameObject;
+        targets.targets.Add(finish);
+    }
+
+    private static float LegTime(Vector3 from, Vector3 to)
+        => (Vector3.Distance(from, to) * SecondsPerMetre + SpareSeconds) * 60f;
+
+    private static GameObject Trigger(GameObject parent, string name, Vector3 at, Quaternion rotation, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.SetPositionAndRotation(at, rotation);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return go;
+    }
+
+    private static GameObject TickSound(GameObject parent)
+    {
+        var tick = Child(parent, "Tick");
+        var source = tick.AddComponent<AudioSource>();
+        source.clip = GameSounds.CheckpointTick;
+        source.playOnAwake = true;
+        tick.SetActive(false);
+        return tick;
+    }
+
+    internal static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+}

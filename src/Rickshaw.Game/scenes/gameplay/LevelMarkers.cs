@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+// The looks of targets: glowing gates, parcels under light beacons, photo rings, finish arches,
+// and the arrow over the vehicle. Beacons are tall, so they also show on the minimap.
+public static class LevelMarkers
+{
+    public static readonly Color GateColor = Color.Hex(0xFF8A1F);
+    public static readonly Color ParcelColor = Color.Hex(0xFFC629);
+    public static readonly Color PhotoColor = Color.Hex(0x2FC8F5);
+    public static readonly Color FinishColor = Color.Hex(0x3DBE55);
+
+    private static Material? gateMat, gateCurtain, parcel, parcelBand, photoRing, finishMat, white, black, arrowMat;
+
+    public static void Gate(GameObject parent, float width)
+    {
+        gateMat ??= Shapes.Glow(GateColor);
+        gateCurtain ??= Shapes.Glow(Color.Hex(0xFFD27A), 0.28f);
+        float half = width * 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Shapes.Solid("Post", parent, Primitives.Cylinder, gateMat, new Vector3(side * half, 2.5f, 0f), new Vector3(0.6f, 2.5f, 0.6f));
+            Shapes.Solid("PostCap", parent, Primitives.Sphere, gateMat, new Vector3(side * half, 5.2f, 0f), new Vector3(1f, 1f, 1f));
+        }
+        Shapes.Solid("Bar", parent, Primitives.Cube, gateMat, new Vector3(0f, 5.1f, 0f), new Vector3(width, 0.7f, 0.5f));
+        Shapes.Solid("Curtain", parent, Primitives.Cube, gateCurtain, new Vector3(0f, 2.5f, 0f), new Vector3(width - 0.6f, 4.8f, 0.1f));
+        FloatingArrow(parent, new Vector3(0f, 7.5f, 0f), gateMat);
+        Beacon(parent, GateColor);
+    }
+
+    public static void Parcel(GameObject parent)
+    {
+        parcel ??= Shapes.Glow(ParcelColor);
+        parcelBand ??= Shapes.Glow(Color.Hex(0xE0403A));
+        var box = new GameObject("Parcel");
+        box.transform.SetParent(parent.transform, false);
+        box.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        Shapes.Solid("Box", box, Primitives.Cube, parcel, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
+        Shapes.Solid("BandA", box, Primitives.Cube, parcelBand, Vector3.Zero, new Vector3(1.7f, 1.7f, 0.3f));
+        Shapes.Solid("BandB", box, Primitives.Cube, parcelBand, Vector3.Zero, new Vector3(0.3f, 1.7f, 1.7f));
+        box.AddComponent<MarkerSpin>();
+        Beacon(parent, ParcelColor);
+    }
+
+    public static void PhotoRing(GameObject parent, float radius)
+    {
+        photoRing ??= Shapes.Glow(PhotoColor, 0.45f);
+        Shapes.Solid("Ring", parent, Primitives.Cylinder, photoRing, new Vector3(0f, 0.08f, 0f), new Vector3(radius * 2f, 0.05f, radius * 2f));
+        FloatingArrow(parent, new Vector3(0f, 5f, 0f), Shapes.Glow(PhotoColor));
+        Beacon(parent, PhotoColor);
+    }
+
+    public static void FinishArch(GameObject parent, float width)
+    {
+        finishMat ??= Shapes.Glow(FinishColor);
+        white ??= Shapes.Glow(Color.white);
+        black ??= Shapes.Glow(Color.Hex(0x23304A));
+        float half = width * 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+            Shapes.Solid("Post", parent, Primitives.Cube, finishMat, new Vector3(side * half, 3f, 0f), new Vector3(0.7f, 6f, 0.7f));
+        // A chequered banner across the top and a chequered line on the road.
+        int squares = 10;
+        float step = width / squares;
+        for (int i = 0; i < squares; i++)
+            for (int row = 0; row < 2; row++)
+            {
+                var m = (i + row) % 2 == 0 ? white : black;
+                Shapes.Solid("Banner", parent, Primitives.Cube, m, new Vector3(-half + step * (i + 0.5f), 5.4f + row * step * 0.6f, 0f), new Vector3(step, step * 0.6f, 0.3f));
+                Shapes.Solid("Line", parent, Primitives.Cube, m, new Vector3(-half + step * (i + 0.5f), 0.06f, (row - 0.5f) * step), new Vector3(step, 0.03f, step));
+            }
+        Beacon(parent, FinishColor);
+    }
+
+    // A column of light above a target, seen from afar and from the minimap camera.
+    public static void Beacon(GameObject parent, Color color)
+    {
+        Shapes.Solid("Beacon", parent, Primitives.Cylinder, Shapes.Glow(color, 0.22f), new Vector3(0f, 20f, 0f), new Vector3(2.2f, 20f, 2.2f));
+    }
+
+    // The arrow over the player's vehicle pointing to the next target.
+    public static GameObject NextTargetArrow(GameObject parent, LevelTargets targets)
+    {
+        arrowMat ??= Shapes.Glow(Color.Hex(0x3DFF6A));
+        var holder = new GameObject("NextTargetArrow");
+        holder.transform.SetParent(parent.transform, false);
+        var arrow = new GameObject("Arrow");
+        arrow.transform.SetParent(holder.transform, false);
+        Shapes.Solid("Shaft", arrow, Primitives.Cube, arrowMat, new Vector3(0f, 0f, -0.35f), new Vector3(0.35f, 0.12f, 0.9f));
+        var head = Shapes.Solid("Head", arrow, Primitives.Cone, arrowMat, new Vector3(0f, 0f, 0.45f), new Vector3(0.9f, 0.7f, 0.2f));
+        head.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        arrow.SetActive(false);
+        var pointer = holder.AddComponent<NextTargetArrow>();
+        pointer.level = targets;
+        pointer.arrow = arrow;
+        return holder;
+    }
+
+    private static void FloatingArrow(GameObject parent, Vector3 at, Material material)
+    {
+        var holder = new GameObject("Pointer");
+        holder.transform.SetParent(parent.transform, false);
+        holder.transform.localPosition = at;
+        var cone = Shapes.Solid("Cone", holder, Primitives.Cone, material, Vector3.Zero, new Vector3(1.6f, 1.8f, 1.6f));
+        cone.transform.localRotation = MathUtil.Euler(180f, 0f, 0f);
+        holder.AddComponent<MarkerSpin>().bobHeight = 0.5f;
+    }
+
+    // The static materials belong to one scene build; the next build makes fresh ones.
+    public static void Forget()
+    {
+        gateMat = gateCurtain = parcel = parcelBand = photoRing = finishMat = white = black = arrowMat = null;
+    }
+}

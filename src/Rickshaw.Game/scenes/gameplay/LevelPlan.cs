@@ -1,0 +1,48 @@
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+public enum LevelKind
+{
+    Checkpoints,   // drive through a chain of gates against the clock
+    Objects,       // collect parcels one after another
+    Photos,        // stop at landmarks for a photo
+    Race,          // beat two racers to the line
+    Passenger,     // drop a passenger who walks to a door
+    Hazards,       // fans, pits, drums and a crash car on the way to the finish
+    Finish,        // a drive to a finish point
+}
+
+// What each of the 21 levels asks of the player, and how long its drive is.
+public static class LevelPlan
+{
+    public const int LevelCount = 21;
+
+    private static readonly (LevelKind kind, int targets)[] Table =
+    {
+        (LevelKind.Checkpoints, 4),   // 0
+        (LevelKind.Checkpoints, 5),   // 1
+        (LevelKind.Objects, 4),       // 2
+        (LevelKind.Finish, 3),        // 3: the scripted introduction comes with its own content
+        (LevelKind.Checkpoints, 6),   // 4
+        (LevelKind.Finish, 3),        // 5: the criminal chase comes with its own content
+        (LevelKind.Photos, 3),        // 6
+        (LevelKind.Race, 4),          // 7
+        (LevelKind.Passenger, 3),     // 8
+        (LevelKind.Hazards, 4),       // 9
+        (LevelKind.Finish, 3),        // 10: police
+        (LevelKind.Objects, 5),       // 11
+        (LevelKind.Checkpoints, 6),   // 12
+        (LevelKind.Photos, 4),        // 13
+        (LevelKind.Race, 5),          // 14
+        (LevelKind.Finish, 3),        // 15: farm vehicles
+        (LevelKind.Passenger, 4),     // 16
+        (LevelKind.Hazards, 5),       // 17
+        (LevelKind.Finish, 4),        // 18: police
+        (LevelKind.Objects, 6),       // 19
+        (LevelKind.Checkpoints, 7),   // 20
+    };
+
+    public static LevelKind Kind(int level) => Table[level].kind;
+
+    // Targets of the chain, or legs of the drive for a single goal.
+    public static int Targets(int level) => Table[level].targets;
+}

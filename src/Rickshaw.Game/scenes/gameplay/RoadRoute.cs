@@ -1,0 +1,50 @@
+using System.Numerics;
+using Rickshaw.Game.Scenes.World;
+
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+// Roads between level points: the town's shortest route without the junction turn-backs it makes
+// when a point lies midway along a road.
+public static class RoadRoute
+{
+    // Points from `from` to `to` along the roads, both ends included.
+    public static List<Vector3> Between(TownMap map, Vector3 from, Vector3 to)
+    {
+        var path = map.Route(from, to);
+        // The first junction lies behind the start when the start is on the road to the second one.
+        while (path.Count >= 3 && Behind(path[0], path[1], path[2])) path.RemoveAt(1);
+        // The last junction lies beyond the end when the end is on the road leading to it.
+        while (path.Count >= 3 && Behind(path[^1], path[^2], path[^3])) path.RemoveAt(path.Count - 2);
+        return path;
+    }
+
+    // Points through every stop in order, starting at `from`.
+    public static List<Vector3> Through(TownMap map, Vector3 from, IReadOnlyList<Vector3> stops)
+    {
+        var all = new List<Vector3> { from };
+        var at = from;
+        foreach (var stop in stops)
+        {
+            var leg = Between(map, at, stop);
+            for (int i = 1; i < leg.Count; i++) all.Add(leg[i]);
+            at = stop;
+        }
+        return all;
+    }
+
+    // True when p lies on the segment from `junction` to `next` (a little off the line allowed),
+    // so driving p → junction → next would turn back.
+    private static bool Behind(Vector3 p, Vector3 junction, Vector3 next)
+    {
+        var seg = Flat(next - junction);
+        float len2 = seg.LengthSquared();
+        if (len2 < 1e-4f) return true;
+        var rel = Flat(p - junction);
+        float t = Vector3.Dot(rel, seg) / len2;
+        if (t <= 0.02f || t >= 1f) return false;
+        var off = rel - seg * t;
+        return off.Length() < 12f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
