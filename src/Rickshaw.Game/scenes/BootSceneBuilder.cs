@@ -4,13 +4,16 @@ using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Scenes;
 
-// Build index 0: creates the object that outlives every load, then moves on to the main menu.
+// Build index 0: creates the object that outlives every load, then moves on to the main menu
+// (or to the scene the launch asked for, for pictures and trials).
 public static class BootSceneBuilder
 {
+    public static string nextScene = SceneNames.MainMenu;
+
     public static void Build()
     {
         new GameObject("Data_Container").AddComponent<Data_Container>();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
-        loader.sceneName = SceneNames.MainMenu;
+        loader.sceneName = nextScene;
     }
 }

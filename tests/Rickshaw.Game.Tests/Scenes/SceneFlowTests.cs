@@ -46,6 +46,7 @@ public sealed class SceneFlowTests : TempDir
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 0.2f));
 
+        Assert.True(host.Press("PauseButton"));
         Assert.True(host.Press("HomeButton"));
         host.Step(1);
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);

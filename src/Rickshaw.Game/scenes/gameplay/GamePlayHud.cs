@@ -32,7 +32,7 @@ public static class GamePlayHud
         ControlModeIcons(c, driving);
 
         var canvas = UiBuilder.Canvas("Canvas", sortingOrder: 20);
-        UiBuilder.IconButton(canvas, "PauseButton", GameIcons.Pause, UiBuilder.TopRight, new Vector2(-70f, -70f), 100f, c.PausedClick);
+        UiBuilder.IconButton(canvas, "PauseButton", GameIcons.Pause, UiBuilder.TopRight, new Vector2(-24f, -24f), 100f, c.PausedClick);
         SoundButton(canvas, c);
         parts.timer = Countdown(canvas, c);
         TargetCounter(canvas, parts);
@@ -74,7 +74,7 @@ public static class GamePlayHud
 
     private static void SoundButton(Canvas canvas, GamePlayController c)
     {
-        var back = UiBuilder.Rect(canvas, "SoundImage", UiBuilder.TopRight, new Vector2(-190f, -70f), new Vector2(96f, 96f), Color.green, radius: 48f);
+        var back = UiBuilder.Rect(canvas, "SoundImage", UiBuilder.TopRight, new Vector2(-140f, -26f), new Vector2(96f, 96f), Color.green, radius: 48f);
         back.shadow = true;
         back.outlineWidth = 4f;
         back.outlineColor = UiStyle.PanelFill;
@@ -91,13 +91,13 @@ public static class GamePlayHud
 
     private static Timer Countdown(Canvas canvas, GamePlayController c)
     {
-        var badge = UiBuilder.Rect(canvas, "TimerPanel", UiBuilder.Top, new Vector2(0f, -52f), new Vector2(250f, 76f), new Color(0.08f, 0.1f, 0.16f, 0.75f), radius: 30f);
+        var badge = UiBuilder.Rect(canvas, "TimerPanel", UiBuilder.Top, new Vector2(0f, -24f), new Vector2(250f, 76f), new Color(0.08f, 0.1f, 0.16f, 0.75f), radius: 30f);
         badge.raycastTarget = false;
         badge.outlineWidth = 4f;
         badge.outlineColor = UiStyle.Gold;
         var text = UiBuilder.Label(badge, "TimerText", "00:00:00", 44, Color.white);
         text.outline = true;
-        var hurry = UiBuilder.Label(canvas, "HurryText", "HURRY UP!", 40, UiStyle.Danger, UiBuilder.Top, new Vector2(0f, -122f), new Vector2(360f, 56f));
+        var hurry = UiBuilder.Label(canvas, "HurryText", "HURRY UP!", 40, UiStyle.Danger, UiBuilder.Top, new Vector2(0f, -106f), new Vector2(360f, 56f));
         hurry.outline = true;
         hurry.outlineColor = Color.white;
         hurry.outlineWidth = 3f;
@@ -112,7 +112,7 @@ public static class GamePlayHud
 
     private static void TargetCounter(Canvas canvas, Parts parts)
     {
-        var badge = UiBuilder.Rect(canvas, "TargetCounter", UiBuilder.TopRight, new Vector2(-380f, -70f), new Vector2(200f, 80f), UiStyle.PanelFill, radius: 40f);
+        var badge = UiBuilder.Rect(canvas, "TargetCounter", UiBuilder.TopRight, new Vector2(-24f, -140f), new Vector2(200f, 80f), UiStyle.PanelFill, radius: 40f);
         badge.shadow = true;
         badge.outlineWidth = 5f;
         badge.outlineColor = UiStyle.Warm;
@@ -128,7 +128,7 @@ public static class GamePlayHud
     // The picture a photo spot takes, shown like a print for a few seconds, and the flash.
     private static void Photo(Canvas canvas, GamePlayController c, Parts parts)
     {
-        var pic = UiBuilder.Box(canvas, "PhotoImage", UiBuilder.Right, new Vector2(-190f, 60f), new Vector2(320f, 180f)).gameObject.AddComponent<RawImage>();
+        var pic = UiBuilder.Box(canvas, "PhotoImage", UiBuilder.Right, new Vector2(-40f, 40f), new Vector2(320f, 180f)).gameObject.AddComponent<RawImage>();
         pic.raycastTarget = false;
         pic.transform.localEulerAngles = new Vector3(0f, 0f, 3f);
         var strip = UiBuilder.Rect(pic, "PhotoStrip", UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(320f, 60f), Color.white, radius: 6f);
@@ -159,7 +159,7 @@ public static class GamePlayHud
     private static GameObject CompletePanel(Canvas canvas, GamePlayController c, Parts parts)
     {
         var dim = UiBuilder.Overlay(canvas, "GameComplete", UiStyle.Dim);
-        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 500f));
+        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, new Vector2(-150f, 0f), new Vector2(640f, 500f));
         Heading(card, "LEVEL COMPLETE!", UiStyle.Play);
         for (int s = 0; s < 3; s++)
             UiBuilder.Icon(card, "Star" + s, GameIcons.StarFilled, UiBuilder.Top, new Vector2((s - 1) * 110f, s == 1 ? -150f : -135f), s == 1 ? 110f : 90f);
@@ -192,7 +192,7 @@ public static class GamePlayHud
 
     private static GameObject RatePanel(Canvas canvas, GamePlayController c)
     {
-        var card = UiBuilder.Panel(canvas, "RateUs", UiBuilder.BottomRight, new Vector2(-230f, 150f), new Vector2(400f, 220f));
+        var card = UiBuilder.Panel(canvas, "RateUs", UiBuilder.Right, new Vector2(-30f, 0f), new Vector2(400f, 220f));
         UiBuilder.Label(card, "RateTitle", "Enjoying the ride?", 32, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -44f), new Vector2(360f, 50f));
         for (int s = 0; s < 5; s++) UiBuilder.Icon(card, "RateStar" + s, GameIcons.StarFilled, UiBuilder.Center, new Vector2((s - 2) * 52f, 10f), 46f);
         UiBuilder.Button(card, "RateYesButton", "RATE", UiBuilder.Bottom, new Vector2(-90f, 52f), new Vector2(160f, 68f), UiStyle.Play, c.Rate_Us);

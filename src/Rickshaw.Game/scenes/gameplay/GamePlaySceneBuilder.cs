@@ -5,6 +5,7 @@ using Rickshaw.Game.Scenes.Driving;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Scenes.Gameplay;
 
@@ -15,6 +16,8 @@ public static class GamePlaySceneBuilder
 {
     public const string FreeSceneName = "GamePlayFree";
     public const int FreeSpotCount = 10;
+    // Set to 1 to let the autopilot drive the level (for pictures and demos).
+    public const string AutopilotVariable = "RICKSHAW_GAMEPLAY_AUTOPILOT";
 
     public static void Build() => BuildScene(free: false);
 
@@ -57,6 +60,11 @@ public static class GamePlaySceneBuilder
             root.transform.SetParent(levels.transform, false);
             controller.TLevels.Add(root);
             controller.Levels.Add(info);
+        }
+        if (Environment.GetEnvironmentVariable(AutopilotVariable) == "1")
+        {
+            Log.Info($"GamePlay: the autopilot drives ({AutopilotVariable}=1)");
+            new GameObject("DemoAutopilot").AddComponent<DemoAutopilot>().takeWheel = () => LevelAutopilot.Drive(controller, map);
         }
     }
 

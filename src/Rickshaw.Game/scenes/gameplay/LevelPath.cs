@@ -29,7 +29,7 @@ public sealed class LevelPath
         int previous = -1;
         var heading = Flat(map.junctions[current] - from.Position);
         var random = new System.Random(seed);
-        for (int leg = 0; leg < legs; leg++)
+        for (int leg = 1; leg < legs; leg++)
         {
             int next = Choose(map, current, previous, heading, random);
             if (next < 0) break;
