@@ -1,0 +1,38 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Menus;
+
+// A black-out that dismisses itself: shown, it fades away and hides again, unless the loading
+// spinner is up, when it stays to cover the load.
+public sealed class FlashOverlay : Behaviour
+{
+    public GameObject? holdWhileActive;    // scene setting: the loading spinner
+    public float seconds = 0.45f;          // scene setting
+
+    private CanvasGroup? group;
+    private float t;
+
+    protected override void Awake()
+    {
+        group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+    }
+
+    protected override void OnEnable()
+    {
+        t = 0f;
+        if (group != null) group!.alpha = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (holdWhileActive != null && holdWhileActive!.activeInHierarchy)
+        {
+            if (group != null) group!.alpha = 1f;
+            return;
+        }
+        t += Time.unscaledDeltaTime;
+        if (group != null) group!.alpha = Math.Clamp(1f - t / seconds, 0f, 1f);
+        if (t >= seconds) gameObject.SetActive(false);
+    }
+}
