@@ -106,14 +106,15 @@ public sealed class MainMenu : Behaviour
         store!.SetActive(true);
     }
 
-    public void FreeRideClick()
-    {
-        SceneManager.LoadScene(SceneNames.GamePlayFree);
-    }
+    public void FreeRideClick() => LoadMode(SceneNames.GamePlayFree);
 
-    public void ClassicClick()
+    public void ClassicClick() => LoadMode(SceneNames.startMenu);
+
+    // The loading panel covers the menu only for a scene that exists; the loader logs the rest.
+    private void LoadMode(string scene)
     {
-        SceneManager.LoadScene(SceneNames.startMenu);
+        if (Engine.Current?.Scenes.Find(scene) is not null) MenuObjects.Set(Loading, true);
+        SceneManager.LoadScene(scene);
     }
 
     private IEnumerator soundImage()
