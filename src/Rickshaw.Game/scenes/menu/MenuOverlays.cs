@@ -30,7 +30,7 @@ internal static class MenuOverlays
 
         var spinner = Icon(refs.canvas, "LoadingSpin", GameIcons.SteeringWheel, Center, Vector2.Zero, 180f);
         var spin = spinner.gameObject.AddComponent<LoadingSpin>();
-        spin.rotationDirection = new Vector3(0f, 0f, -220f);
+        spin.rotationDirection = new Vector3(0f, 0f, -180f);
         spinner.gameObject.SetActive(false);
         refs.spinner = spinner.gameObject;
         flash.holdWhileActive = spinner.gameObject;
