@@ -1,5 +1,6 @@
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
+using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 
@@ -36,6 +37,12 @@ public sealed class GameHost : IDisposable
         Engine.AddSystem(Input);
         Engine.AddSystem(UI = new UISystem(Engine, Input));
         Engine.AddSystem(new Audio.AudioSystem());
+        Engine.AddSystem(new WebService(settings));
+        Engine.AddSystem(new Reachability(settings));
+        Engine.AddSystem(new RemoteSettingsService(settings));
+        Engine.AddSystem(new InternetChecker(settings));
+        Engine.AddSystem(new Ads.AdService(settings));
+        Engine.AddSystem(new PhysicsWorld { pointerRay = CameraPointer.Ray });
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.
