@@ -21,12 +21,19 @@ public sealed class FlashOverlay : Behaviour
     protected override void OnEnable()
     {
         t = 0f;
-        if (group != null) group!.alpha = 1f;
+        if (group != null)
+        {
+            group!.alpha = 1f;
+            group.blocksRaycasts = holdWhileActive != null && holdWhileActive!.activeInHierarchy;
+        }
     }
 
     protected override void Update()
     {
-        if (holdWhileActive != null && holdWhileActive!.activeInHierarchy)
+        bool holding = holdWhileActive != null && holdWhileActive!.activeInHierarchy;
+        // A flash is only a look; while it covers a load it also keeps presses off the menu.
+        if (group != null) group!.blocksRaycasts = holding;
+        if (holding)
         {
             if (group != null) group!.alpha = 1f;
             return;
