@@ -35,11 +35,13 @@ public sealed class MenuScreenshotTests : TempDir
         try
         {
             using var ui = new UiRenderer();
+            using var scene = new SceneRenderer();
             var target = Raylib.LoadRenderTexture(1280, 720);
             void Shot(string file)
             {
                 host.RunFor(0.5f);
                 Raylib.BeginDrawing();
+                scene.Draw(host.Engine);   // the showroom camera films into its picture
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(new RColor(0, 0, 0, 255));
                 ui.Draw(host.Engine);

@@ -1,67 +1,67 @@
 using System.Numerics;
-using Rickshaw.Game.Scenes.Ui;
+using Rickshaw.Game.Menus;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;
 using static Rickshaw.Game.Scenes.Ui.UiBuilder;
+using Color = Rickshaw.Platform.Rendering.Color;
 
 namespace Rickshaw.Game.Scenes.Menu;
 
-// The vehicle showroom of the garage: a platform and the eight vehicles, one shown at a time,
-// painted in the interface until the vehicle models take their place.
+// The vehicle showroom of the garage: a turning platform with the eight vehicles, one shown at a
+// time, filmed by its own camera into a picture that the garage panel shows over the backdrop.
 internal static class MenuShowroom
 {
+    public const int PictureWidth = 1024;
+    public const int PictureHeight = 576;
+
     public static void Build(MenuRefs refs)
     {
-        var root = Group(refs.canvas, "VehicleSelection3D", active: false);
+        // Far from the origin, so nothing else of a scene ever stands in the shot.
+        var root = new GameObject("VehicleSelection3D");
+        root.transform.position = new Vector3(0f, -500f, 0f);
         refs.showroom = root;
-        var rt = root.GetComponent<RectTransform>()!;
-        var platform = Rect(rt, "RotationObj", Center, new Vector2(0f, -110f), new Vector2(560f, 84f), Color.Hex(0x3B4256), radius: 42f);
-        platform.shadow = true;
-        platform.raycastTarget = false;
-        var top = Rect(platform, "PlatformTop", Top, new Vector2(0f, 6f), new Vector2(520f, 50f), Color.Hex(0x9AA6B5), radius: 25f);
-        top.raycastTarget = false;
-        var glow = Rect(top, "PlatformGlow", Center, Vector2.Zero, new Vector2(440f, 22f), Color.Hex(0xFFE36B, 0.8f), radius: 11f);
-        glow.raycastTarget = false;
-        refs.turntable = platform.gameObject;
+
+        var picture = new RenderTexture(PictureWidth, PictureHeight);
+        var cam = new GameObject("ShowroomCamera");
+        cam.transform.SetParent(root.transform, false);
+        cam.transform.localPosition = new Vector3(0f, 2.6f, -7.4f);
+        cam.transform.LookAt(root.transform.position + new Vector3(0f, 0.9f, 0f));
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 38f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0f, 0f, 0f, 0f);   // the menu backdrop shows round the vehicle
+        camera.targetTexture = picture;
+
+        var sun = new GameObject("ShowroomLight");
+        sun.transform.SetParent(root.transform, false);
+        sun.transform.localRotation = MathUtil.Euler(45f, -35f, 0f);
+        sun.AddComponent<Light>().intensity = 1.15f;
+
+        var platform = Part(root.transform, "RotationObj", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(5.4f, 0.08f, 5.4f), Color.Hex(0x3B4256));
+        platform.AddComponent<Turntable>();
+        Part(platform.transform, "PlatformTop", PrimitiveType.Cylinder, new Vector3(0f, 1.05f, 0f), new Vector3(0.93f, 0.2f, 0.93f), Color.Hex(0xE8ECF2));
+        Part(platform.transform, "PlatformStripe", PrimitiveType.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.8f, 0.2f, 0.8f), Color.Hex(0xF2C14E));
+        refs.turntable = platform;
         for (int i = 0; i < MenuVehicles.Names.Length; i++)
-            refs.cars.Add(Vehicle(rt, "Car" + i, i));
+            refs.cars.Add(ShowroomVehicle.Build(platform.transform, "Car" + i, i));
+        root.SetActive(false);
+
+        // The picture in the interface, under the garage's buttons.
+        var view = Box(refs.canvas, "ShowroomView", Center, new Vector2(0f, 10f), new Vector2(PictureWidth * 0.85f, PictureHeight * 0.85f));
+        var raw = view.gameObject.AddComponent<RawImage>();
+        raw.renderTexture = picture;
+        raw.raycastTarget = false;
+        root.AddComponent<FollowActive>().target = view.gameObject;
+        view.gameObject.SetActive(false);
     }
 
-    private static GameObject Vehicle(RectTransform parent, string name, int index)
+    private static GameObject Part(Transform parent, string name, PrimitiveType type, Vector3 at, Vector3 size, Color color)
     {
-        var paint = MenuVehicles.Paint[index];
-        var roof = MenuVehicles.Roof[index];
-        bool big = index >= 5;
-        float len = big ? 420f : 360f;
-        var root = Box(parent, name, Center, new Vector2(0f, 30f), new Vector2(480f, 260f));
-        var body = Part(root, name + "Body", new Vector2(0f, -30f), new Vector2(len, 96f), paint, 30f);
-        body.outlineWidth = 5f;
-        body.outlineColor = UiStyle.Shade(paint);
-        Part(root, name + "Back", new Vector2(-len * 0.22f, 50f), new Vector2(len * 0.45f, 100f), paint, 18f).outlineColor = UiStyle.Shade(paint);
-        Part(root, name + "Glass", new Vector2(len * 0.2f, 46f), new Vector2(len * 0.3f, 88f), Color.Hex(0xBFEAFF, 0.9f), 14f);
-        var top = Part(root, name + "Roof", new Vector2(-len * 0.02f, 106f), new Vector2(len * 0.86f, 28f), roof, 14f);
-        top.shadow = true;
-        Part(root, name + "Stripe", new Vector2(0f, -30f), new Vector2(len * 0.9f, 14f), Color.white.WithAlpha(0.85f), 7f);
-        Part(root, name + "Light", new Vector2(len * 0.5f - 8f, -14f), new Vector2(30f, 30f), Color.Hex(0xFFF3B0), 15f);
-        Wheel(root, name + "WheelBack", new Vector2(-len * 0.33f, -82f), big ? 96f : 84f);
-        Wheel(root, name + "WheelFront", new Vector2(len * 0.33f, -82f), big ? 96f : 84f);
-        root.gameObject.SetActive(index == 0);
-        return root.gameObject;
-    }
-
-    private static Image Part(RectTransform root, string name, Vector2 at, Vector2 size, Color color, float radius)
-    {
-        var img = Rect(root, name, Center, at, size, color, radius);
-        img.raycastTarget = false;
-        return img;
-    }
-
-    private static void Wheel(RectTransform root, string name, Vector2 at, float d)
-    {
-        var tyre = Part(root, name, at, new Vector2(d, d), Color.Hex(0x1E2230), d * 0.5f);
-        tyre.shadow = true;
-        var hub = Rect(tyre, name + "Hub", Center, Vector2.Zero, new Vector2(d * 0.45f, d * 0.45f), Color.Hex(0xC9D1DE), d * 0.225f);
-        hub.raycastTarget = false;
+        var go = Primitives.CreateObject(type, new Material(color, name), name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = size;
+        return go;
     }
 }
