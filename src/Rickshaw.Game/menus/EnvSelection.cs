@@ -16,12 +16,15 @@ public sealed class EnvSelection : Behaviour
     public int totalCoinsCount;
     public Text? TotalCoins;             // scene setting
     public GameObject? LockEnv1;         // scene setting: its first child is the lock icon
+    public GameObject? UnlockEnv1Button; // scene setting, may be empty: shown while LockEnv1 is closed
 
     protected override void Start()
     {
         totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         ShowCoins();
-        MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), Prefs.GetInt(PrefKeys.LockEnv1, 0) == 0);
+        bool closed = Prefs.GetInt(PrefKeys.LockEnv1, 0) == 0;
+        MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), closed);
+        MenuObjects.Set(UnlockEnv1Button, closed);
     }
 
     public void SelectEnvNum(int envNum)
@@ -46,6 +49,7 @@ public sealed class EnvSelection : Behaviour
         if (totalCoinsCount < price || Prefs.GetInt(PrefKeys.LockEnv1, 0) == 1) return;
         MenuObjects.Set(BlackOut, true);
         MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), false);
+        MenuObjects.Set(UnlockEnv1Button, false);
         Prefs.SetInt(PrefKeys.LockEnv1, 1);
         totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
         GameDataWatchVideoStore.SetCoins(totalCoinsCount);

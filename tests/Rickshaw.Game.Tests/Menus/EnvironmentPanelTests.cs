@@ -18,6 +18,14 @@ public sealed class EnvironmentPanelTests : TempDir
         return host;
     }
 
+    private GameHost OpenMainRoadEnvironments()
+    {
+        var host = OpenQuickDrive(0);
+        MenuRoad.Press(host, "QuickBackButton");
+        MenuRoad.Press(host, MenuRoad.GaragePlay);
+        return host;
+    }
+
     private static EnvSelection Env(GameHost host) => host.Find("QuickDrivePanel")!.GetComponent<EnvSelection>()!;
 
     [Theory]
@@ -47,6 +55,7 @@ public sealed class EnvironmentPanelTests : TempDir
             Assert.Equal(0, host.Prefs.GetInt(PrefKeys.Coins, -1));
             Assert.Equal(1, host.Prefs.GetInt(PrefKeys.LockEnv1, 0));
             Assert.False(host.Find("QuickSnowButtonLock")!.activeSelf);
+            Assert.False(host.Find("UnlockEnvButton")!.activeSelf);
             Assert.True(host.Find("BlackOut")!.activeSelf);
             host.RunFor(0.6f);
             Assert.False(host.Find("BlackOut")!.activeSelf);   // a flash, not a wall
@@ -54,6 +63,7 @@ public sealed class EnvironmentPanelTests : TempDir
         }
         using var again = OpenQuickDrive(0);
         Assert.False(again.Find("QuickSnowButtonLock")!.activeSelf);
+        Assert.False(again.Find("UnlockEnvButton")!.activeSelf);
         MenuRoad.Press(again, "QuickSnowButton");
         Assert.True(again.Find("LoadingSpin")!.activeSelf);
         Assert.Equal(1, again.Prefs.GetInt(PrefKeys.SelectedEnv, -1));
@@ -63,8 +73,11 @@ public sealed class EnvironmentPanelTests : TempDir
     public void Back_from_quick_drive_returns_to_the_garage()
     {
         using var host = OpenQuickDrive(0);
+        Assert.False(host.Find("VehicleSelection3D")!.activeSelf);
+        Assert.True(host.Find("UnlockEnvButton")!.activeSelf);
         MenuRoad.Press(host, "QuickBackButton");
         Assert.True(host.Find("BusSelection")!.activeSelf);
+        Assert.True(host.Find("VehicleSelection3D")!.activeSelf);
         Assert.False(host.Find("QuickDrivePanel")!.activeSelf);
     }
 
@@ -74,9 +87,7 @@ public sealed class EnvironmentPanelTests : TempDir
     [InlineData("WeatherSurprise", 2)]
     public void The_weather_choice_writes_RainSet(string button, int value)
     {
-        using var host = OpenQuickDrive(0);
-        MenuRoad.Press(host, "QuickBackButton");
-        MenuRoad.Press(host, MenuRoad.GaragePlay);
+        using var host = OpenMainRoadEnvironments();
         MenuRoad.Press(host, button);
         Assert.Equal(value, host.Prefs.GetInt(PrefKeys.RainSet, -1));
         foreach (var (name, v) in new[] { ("WeatherSunny", 0), ("WeatherRainy", 1), ("WeatherSurprise", 2) })
@@ -89,9 +100,7 @@ public sealed class EnvironmentPanelTests : TempDir
     [InlineData("MountainEnvButton", 2)]
     public void The_main_road_environment_is_stored_for_the_level(string button, int env)
     {
-        using var host = OpenQuickDrive(0);
-        MenuRoad.Press(host, "QuickBackButton");
-        MenuRoad.Press(host, MenuRoad.GaragePlay);
+        using var host = OpenMainRoadEnvironments();
         MenuRoad.Press(host, button);
         Assert.Equal(env, host.Prefs.GetInt(PrefKeys.Jungle, -1));
         Assert.Equal(env, host.Prefs.GetInt(PrefKeys.SelectedEnv, -1));

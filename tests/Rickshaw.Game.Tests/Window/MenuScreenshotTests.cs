@@ -81,6 +81,7 @@ public sealed class MenuScreenshotTests : TempDir
             host.Press("LevelPlayButton");
             host.Step(3);
             Shot("loading.png");
+            Assert.True(host.Find("LoadingLabel")!.activeSelf);
             Raylib.UnloadRenderTexture(target);
         }
         finally

@@ -58,6 +58,7 @@ internal static class EnvPanelBuilder
         var coins = CoinCounter(p, "QuickCoins", TopLeft, new Vector2(30f, -30f));
         coins.transform.parent!.gameObject.AddComponent<CoinLabel>().label = coins;
         var back = Button(p, "QuickBackButton", "Back", TopRight, new Vector2(-30f, -34f), new Vector2(190f, 80f), UiStyle.Danger, env.Close);
+        back.onClick.AddListener(() => refs.showroom.SetActive(true));   // the garage shows its vehicle again
         back.isBackButton = true;
 
         var size = new Vector2(360f, 320f);
@@ -68,15 +69,16 @@ internal static class EnvPanelBuilder
         Button? snowCard = null;
         snowCard = PictureCard(p, "QuickSnowButton", "Snowy Hills", GameTextures.Snow, Center, new Vector2(220f, 20f), size, UiStyle.Primary,
             () => { env.SelectEnvNum(JeepEnvSelection.Snow); env.SelectEnv(snowCard!.gameObject); }, locked: true, out _);
-        Button(p, "UnlockEnvButton", "Unlock " + SnowUnlockPrice, Center, new Vector2(220f, -215f), new Vector2(300f, 84f), UiStyle.Gold,
+        var unlock = Button(p, "UnlockEnvButton", "Unlock " + SnowUnlockPrice, Center, new Vector2(220f, -205f), new Vector2(300f, 84f), UiStyle.Gold,
             () => env.PurchaseEnv1(SnowUnlockPrice), GameIcons.Coin);
-        var hint = Label(p, "QuickHint", "Jump straight into your next level!", 30, Color.white, Bottom, new Vector2(0f, 120f), new Vector2(900f, 50f));
+        var hint = Label(p, "QuickHint", "Jump straight into your next level!", 30, Color.white, Top, new Vector2(0f, -118f), new Vector2(900f, 46f));
         hint.outline = true;
         hint.outlineColor = UiStyle.Ink;
 
         env.busSelection = refs.garagePanel;
         env.TotalCoins = coins;
         env.LockEnv1 = snowCard.gameObject;
+        env.UnlockEnv1Button = unlock.gameObject;
         refs.garagePanel.GetComponent<AppControllerKorrin>()!.selectionPannel = panel;
     }
 

@@ -58,7 +58,8 @@ internal static class GaragePanelBuilder
         unlock.onClick.AddListener(cars.DontHaveEnoughCoins);   // first, while the price is still unpaid
         unlock.onClick.AddListener(cars.unlockCar);
         unlock.isDefault = true;
-        Button(p, "QuickDriveButton", "Quick Drive", BottomLeft, new Vector2(40f, 130f), new Vector2(280f, 84f), UiStyle.Purple, swap.BtnSelection);
+        var quick = Button(p, "QuickDriveButton", "Quick Drive", BottomLeft, new Vector2(40f, 130f), new Vector2(280f, 84f), UiStyle.Purple, swap.BtnSelection);
+        quick.onClick.AddListener(() => refs.showroom.SetActive(false));
 
         var notice = Rect(p, "DontHaveEnoughCoin", Center, new Vector2(0f, 110f), new Vector2(560f, 96f), UiStyle.Danger, radius: 30f);
         notice.shadow = true;

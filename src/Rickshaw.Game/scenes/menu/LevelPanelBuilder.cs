@@ -60,7 +60,7 @@ internal static class LevelPanelBuilder
                 star.color = UnearnedStar;
             }
             // A dark veil with the lock over a closed level.
-            var lockIcon = Rect(b, "Lock" + i, Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), new Color(0.08f, 0.1f, 0.2f, 0.55f), radius: ButtonSize * 0.32f);
+            var lockIcon = Rect(b, "Lock" + i, Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), new Color(0.08f, 0.1f, 0.2f, 0.72f), radius: ButtonSize * 0.32f);
             lockIcon.raycastTarget = false;
             Icon(lockIcon, "LockIcon" + i, GameIcons.Lock, Center, new Vector2(0f, 12f), 64f);
             lockIcon.gameObject.SetActive(i > 0);

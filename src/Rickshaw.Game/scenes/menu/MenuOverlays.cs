@@ -28,9 +28,21 @@ internal static class MenuOverlays
         var flash = blackOut.gameObject.AddComponent<FlashOverlay>();
         refs.blackOut = blackOut.gameObject;
 
-        var spinner = Icon(refs.canvas, "LoadingSpin", GameIcons.SteeringWheel, Center, Vector2.Zero, 180f);
+        // A round cream badge with the wheel on it; turning, the badge looks still and the wheel spins.
+        var spinner = Rect(refs.canvas, "LoadingSpin", Center, new Vector2(0f, 30f), new Vector2(230f, 230f), UiStyle.PanelFill, radius: 115f);
+        spinner.outlineWidth = 8f;
+        spinner.outlineColor = UiStyle.Gold;
+        spinner.shadow = true;
+        spinner.raycastTarget = false;
+        Icon(spinner, "LoadingWheel", GameIcons.SteeringWheel, Center, Vector2.Zero, 190f);
         var spin = spinner.gameObject.AddComponent<LoadingSpin>();
         spin.rotationDirection = new Vector3(0f, 0f, -180f);
+        var label = Label(refs.canvas, "LoadingLabel", "Get ready to drive!", 44, Color.white, Center, new Vector2(0f, -150f), new Vector2(700f, 64f));
+        label.outline = true;
+        label.outlineColor = UiStyle.Warm;
+        label.outlineWidth = 3f;
+        label.gameObject.SetActive(false);
+        spinner.gameObject.AddComponent<FollowActive>().target = label.gameObject;
         spinner.gameObject.SetActive(false);
         refs.spinner = spinner.gameObject;
         flash.holdWhileActive = spinner.gameObject;
@@ -44,7 +56,7 @@ internal static class MenuOverlays
         Label(card, "RateTitle", "Enjoying the ride?", 46, UiStyle.Ink, Top, new Vector2(0f, -34f), new Vector2(560f, 64f));
         for (int i = 0; i < 5; i++)
             Icon(card, "RateStar" + i, GameIcons.StarFilled, Center, new Vector2(-140f + i * 70f, 30f), 64f);
-        Label(card, "RateText", "Give us five stars and keep the wheels turning!", 26, UiStyle.Muted, Center, new Vector2(0f, -40f), new Vector2(560f, 40f));
+        Label(card, "RateText", "Five stars keep the wheels turning!", 26, UiStyle.Muted, Center, new Vector2(0f, -40f), new Vector2(560f, 40f));
         var rate = Button(card, "RateNowButton", "RATE NOW", Bottom, new Vector2(-140f, 30f), new Vector2(250f, 84f), UiStyle.Play, null);
         rate.onClick.AddListener(refs.mainMenu.RateUs);
         rate.onClick.AddListener(refs.menuButtons.CloseRateUs);
