@@ -41,7 +41,6 @@ public sealed class MainMenu : Behaviour
         Time.timeScale = 1f;
         // The switch is not stored: every menu load starts with sound on.
         if (Engine.Current?.GetSystem<AudioSystem>() is not null) AudioListener.mute = false;
-        PlayerSettings.Apply();
 
         if (TotalCoins != null) TotalCoins!.text = GameDataWatchVideoStore.GetCoins().ToString(CultureInfo.InvariantCulture);
 

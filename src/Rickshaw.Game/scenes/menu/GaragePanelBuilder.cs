@@ -49,7 +49,7 @@ internal static class GaragePanelBuilder
         var priceText = Label(price, "PriceText", CarMovingScript.PriceLabelPrefix + MenuVehicles.Prices[1], 30, UiStyle.Ink);
         priceText.GetComponent<RectTransform>()!.Stretch(left: 64f, right: 16f);
 
-        var lockBadge = IconButton(p, "DonthavecoinsButton", GameIcons.Lock, Center, new Vector2(0f, 40f), 110f);
+        var lockBadge = IconButton(p, "DonthavecoinsButton", GameIcons.Lock, Center, new Vector2(250f, 90f), 100f);
         lockBadge.onClick.AddListener(cars.DontHaveEnoughCoins);
 
         var playBtn = Button(p, "GaragePlayButton", "PLAY", BottomRight, new Vector2(-40f, 130f), new Vector2(280f, 96f), UiStyle.Play, bus.PlayClick, GameIcons.Play);
@@ -61,7 +61,7 @@ internal static class GaragePanelBuilder
         var quick = Button(p, "QuickDriveButton", "Quick Drive", BottomLeft, new Vector2(40f, 130f), new Vector2(280f, 84f), UiStyle.Purple, swap.BtnSelection);
         quick.onClick.AddListener(() => refs.showroom.SetActive(false));
 
-        var notice = Rect(p, "DontHaveEnoughCoin", Center, new Vector2(0f, 110f), new Vector2(560f, 96f), UiStyle.Danger, radius: 30f);
+        var notice = Rect(p, "DontHaveEnoughCoin", Center, new Vector2(0f, -90f), new Vector2(560f, 96f), UiStyle.Danger, radius: 30f);
         notice.shadow = true;
         notice.outlineWidth = 5f;
         notice.outlineColor = UiStyle.Shade(UiStyle.Danger);
