@@ -127,4 +127,19 @@ public sealed class MainPanelTests : TempDir
         Assert.True(host.Find("Mainmenu")!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void A_panel_slides_and_fades_in_when_shown()
+    {
+        using var host = OpenMenu();
+        MenuRoad.Press(host, MenuRoad.Play);
+        var garage = host.Find("BusSelection")!;
+        var group = garage.GetComponent<CanvasGroup>()!;
+        Assert.InRange(group.alpha, 0f, 0.99f);
+        Assert.NotEqual(0f, garage.transform.localPosition.Y);
+        host.RunFor(0.4f);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(System.Numerics.Vector3.Zero, garage.transform.localPosition);
+        Assert.Equal(System.Numerics.Vector3.One, garage.transform.localScale);
+    }
 }

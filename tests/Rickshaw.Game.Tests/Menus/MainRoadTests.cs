@@ -37,6 +37,8 @@ public sealed class MainRoadTests : TempDir
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.SelectedTask, -1));
         Assert.True(host.Press(MenuRoad.LevelPlay));
         Assert.True(host.Find("BlackOut")!.activeSelf);
+        Assert.True(host.Find("LoadingLabel")!.activeSelf);
+        Assert.False(host.Find("LevelSelection")!.activeSelf);
         host.RunFor(0.9f);
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 0.2f));
