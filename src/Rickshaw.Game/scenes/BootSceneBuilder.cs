@@ -10,6 +10,7 @@ public static class BootSceneBuilder
     public static void Build()
     {
         new GameObject("Data_Container").AddComponent<Data_Container>();
+        Ads.AdBootBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;
     }
