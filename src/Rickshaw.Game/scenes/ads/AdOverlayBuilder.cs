@@ -77,6 +77,7 @@ public static class AdOverlayBuilder
 
         var close = Button(screen, "AdCloseButton", "X", TopRight, new Vector2(-24f, -22f), new Vector2(76f, 76f), UiStyle.Ink, view.CloseClick);
         close.isBackButton = true;
+        close.isDefault = true;
         view.closeButton = close;
         view.closeLabel = close.transform.Find("AdCloseButtonLabel")?.GetComponent<Text>();
 
