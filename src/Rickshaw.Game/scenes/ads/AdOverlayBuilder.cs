@@ -40,12 +40,8 @@ public static class AdOverlayBuilder
         for (int i = 0; i < BannerStrips; i++)
         {
             int index = i;
-            var rt = Box(group.transform, "AdBanner" + (i + 1), Bottom, Vector2.Zero, new Vector2(320f, 50f));
-            var img = rt.gameObject.AddComponent<RawImage>();
-            var tap = rt.gameObject.AddComponent<Button>();
-            tap.targetGraphic = img;
-            tap.onClick.AddListener(() => strips.StripClick(index));
-            rt.gameObject.SetActive(false);
+            var img = AdScreenParts.TapImage(group.transform, "AdBanner" + (i + 1), Bottom, Vector2.Zero, new Vector2(320f, 50f), () => strips.StripClick(index));
+            img.gameObject.SetActive(false);
             strips.strips[i] = img;
         }
     }
@@ -56,14 +52,9 @@ public static class AdOverlayBuilder
         var screen = Overlay(canvas, "AdScreen", new Color(0.04f, 0.05f, 0.08f, 1f), active: false);
         view.adScreen = screen.gameObject;
 
-        var artGo = new GameObject("AdArtwork");
-        artGo.transform.SetParent(screen.transform, false);
-        RectTransform.Of(artGo).Stretch();
-        var art = artGo.AddComponent<RawImage>();
-        var artTap = artGo.AddComponent<Button>();
-        artTap.targetGraphic = art;
-        artTap.colors = Steady();
-        artTap.onClick.AddListener(view.AdClick);
+        var art = AdScreenParts.TapImage(screen, "AdArtwork", Center, Vector2.Zero, Vector2.Zero, view.AdClick);
+        art.GetComponent<RectTransform>()!.Stretch();
+        art.GetComponent<Button>()!.colors = Steady();
         view.artwork = art;
 
         var badge = Rect(screen, "AdBadge", TopLeft, new Vector2(24f, -22f), new Vector2(74f, 44f), UiStyle.Gold, radius: 10f);

@@ -44,12 +44,8 @@ public static class FeedStripBuilder
         feed.GameImageArray = new RawImage?[Slots];
         for (int i = 0; i < Slots; i++)
         {
-            var rt = Box(icons, "FeedIcon" + (i + 1), Top, new Vector2(0f, -14f), new Vector2(iconSize, iconSize));
-            var img = rt.gameObject.AddComponent<RawImage>();
-            var tap = rt.gameObject.AddComponent<Button>();
-            tap.targetGraphic = img;
-            tap.onClick.AddListener(feed.ShowGame);
-            rt.gameObject.SetActive(i == 0);
+            var img = AdScreenParts.TapImage(icons, "FeedIcon" + (i + 1), Top, new Vector2(0f, -14f), new Vector2(iconSize, iconSize), feed.ShowGame);
+            img.gameObject.SetActive(i == 0);
             feed.GameImageArray[i] = img;
         }
         icons.gameObject.SetActive(false);

@@ -20,10 +20,7 @@ public static class PromoPopupBuilder
     public static ChartboostManager Build(Component parentCanvas)
     {
         var settings = Engine.Current?.App.settings ?? new Settings();
-        var holder = new GameObject("ChartboostManager");
-        holder.transform.SetParent(parentCanvas.transform, false);
-        RectTransform.Of(holder).Stretch();
-        holder.SetActive(false);
+        var holder = AdScreenParts.Holder(parentCanvas, "ChartboostManager");
         var promo = holder.AddComponent<ChartboostManager>();
         promo.serverlink = settings.promoDocument;
         promo.ChartboostImageLink = settings.promoImageFirst;
@@ -37,12 +34,7 @@ public static class PromoPopupBuilder
         // The picture is 16:9; a tap on it goes to the store as the button does.
         var frame = Rect(card, "PromoFrame", Center, new Vector2(0f, 12f), new Vector2(736f, 420f), UiStyle.Ink, radius: 14f);
         frame.raycastTarget = false;
-        var pictureBox = Box(frame, "ChartboostImage", Center, Vector2.Zero, new Vector2(720f, 405f));
-        var picture = pictureBox.gameObject.AddComponent<RawImage>();
-        var pictureTap = pictureBox.gameObject.AddComponent<Button>();
-        pictureTap.targetGraphic = picture;
-        pictureTap.onClick.AddListener(promo.GoToPlayStore);
-        promo.ChartboostImage = picture;
+        promo.ChartboostImage = AdScreenParts.TapImage(frame, "ChartboostImage", Center, Vector2.Zero, new Vector2(720f, 405f), promo.GoToPlayStore);
 
         var install = Button(card, "PromoInstallButton", "Get it now", Bottom, new Vector2(0f, 24f), new Vector2(320f, 80f), UiStyle.Play, promo.GoToPlayStore, GameIcons.Play);
         install.isDefault = true;

@@ -22,10 +22,7 @@ public static class StorePanelBuilder
     public static WatchVideoStore Build(Component parentCanvas, GameObject? mainPannel = null, GameObject? gunStore = null, StoreOffer[]? offers = null)
     {
         offers ??= StoreOffer.Default;
-        var holder = new GameObject("WatchVideoStore");
-        holder.transform.SetParent(parentCanvas.transform, false);
-        RectTransform.Of(holder).Stretch();
-        holder.SetActive(false);
+        var holder = AdScreenParts.Holder(parentCanvas, "WatchVideoStore");
         var store = holder.AddComponent<WatchVideoStore>();
         store.numberOfvideo = new int[offers.Length];
         store.watchVideoReward = new int[offers.Length];
