@@ -120,6 +120,24 @@ public sealed class AdScreensTests : MonetizationFixture
     }
 
     [Fact]
+    public void Frames_of_a_playing_video_over_a_banner_allocate_nothing()
+    {
+        using var host = NewHost();
+        StartAds(host, admob: true, norvex: true);
+        AdOverlayBuilder.Build();
+        host.Step(2);
+        Platform.Ads.Norvex.Advertisement.Show("rewardedVideo");
+        host.RunFor(2.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(host.Find("AdBanner1")!.activeSelf);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void While_an_ad_shows_no_click_or_key_reaches_the_game_below()
     {
         using var host = NewHost();
