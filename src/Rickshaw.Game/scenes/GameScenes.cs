@@ -17,6 +17,8 @@ public static class GameScenes
         registry.Register(SceneNames.GamePlay, 2, GamePlaySceneBuilder.Build);
         registry.Register(GamePlaySceneBuilder.FreeSceneName, 4, GamePlaySceneBuilder.BuildFree);
         registry.Register(Driving.TestDriveSceneBuilder.SceneName, 3, Driving.TestDriveSceneBuilder.Build);
+        // Far past the menus' indices: no build index of the game's own flow may replace it.
+        registry.Register(AdsDemoSceneBuilder.SceneName, AdsDemoSceneBuilder.BuildIndex, AdsDemoSceneBuilder.Build);
     }
 
     // Registers into the default registry once; the executable and the test assemblies call it.
