@@ -93,8 +93,17 @@ public sealed class MainPanelTests : TempDir
         Assert.True(store.activeSelf);
     }
 
+    [Fact]
+    public void Free_ride_loads_the_free_driving_scene()
+    {
+        using var host = OpenMenu();
+        MenuRoad.Press(host, "FreeRideButton");
+        host.Step(1);
+        Assert.Equal(SceneNames.GamePlayFree, host.ActiveScene.name);
+        Assert.True(host.Find("GamePlayController")!.GetComponent<Rickshaw.Game.Gameplay.GamePlayController>()!.isFreeMode);
+    }
+
     [Theory]
-    [InlineData("FreeRideButton", SceneNames.GamePlayFree)]
     [InlineData("ClassicButton", SceneNames.startMenu)]
     public void The_other_modes_load_their_scene_when_it_is_in_the_build(string button, string scene)
     {

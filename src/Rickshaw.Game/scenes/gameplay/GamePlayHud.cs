@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Driving;
 using Rickshaw.Game.Scenes.Ui;
@@ -47,7 +48,7 @@ public static class GamePlayHud
         return parts;
     }
 
-    // The control-mode button shows, in its corner, the set the next press switches to.
+    // The control-mode button shows the set in use; the settings panel's choice is the first.
     private static void ControlModeIcons(GamePlayController c, DrivingHudParts driving)
     {
         var swich = driving.controlSwitch;
@@ -61,14 +62,18 @@ public static class GamePlayHud
         img.outlineColor = UiStyle.Primary;
         var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
         var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
-        steeringIcon.SetActive(false);
+        // The switch starts on the wheel; one press at build time puts it on the arrows.
+        if (PlayerSettings.ControlMode == PlayerSettings.ControlArrows) swich.changeController();
+        bool arrows = !swich.steering;
+        arrowIcon.SetActive(arrows);
+        steeringIcon.SetActive(!arrows);
         c.ArrowIcon = arrowIcon;
         c.SteeringIcon = steeringIcon;
         swich.GetComponent<Button>()!.onClick.AddListener(() =>
         {
-            bool toArrows = swich.steering;
-            arrowIcon.SetActive(toArrows);
-            steeringIcon.SetActive(!toArrows);
+            bool nowArrows = !swich.steering;
+            arrowIcon.SetActive(nowArrows);
+            steeringIcon.SetActive(!nowArrows);
         });
     }
 
