@@ -113,6 +113,7 @@ public static class TownLayout
         map.buildings.Add(new TownBuilding(new Vector3(480f, 0f, z + 22f), new Vector3(22f, 9f, 14f), 2, 0, "barn"));
         map.buildings.Add(new TownBuilding(new Vector3(455f, 0f, z - 27f), new Vector3(12f, 6f, 9f), 0, 2, "farmhouse"));
         map.buildings.Add(new TownBuilding(new Vector3(492f, 0f, z - 22f), new Vector3(7f, 14f, 7f), 3, 1, "silo"));
+        map.buildings.Add(new TownBuilding(new Vector3(398f, 0f, 0f), new Vector3(6f, 13f, 6f), 3, 2, "windmill"));
         _ = rng.Next();
     }
 
