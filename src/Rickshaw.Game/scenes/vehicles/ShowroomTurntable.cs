@@ -1,0 +1,17 @@
+using Rickshaw.Platform.Core;
+
+namespace Rickshaw.Game.Scenes.Vehicles;
+
+// Turns the showroom platform slowly round its upright axis.
+public sealed class ShowroomTurntable : Behaviour
+{
+    public float degreesPerSecond = 14f;   // scene setting
+
+    private float angle;
+
+    protected override void Update()
+    {
+        angle = MathUtil.Wrap360(angle + degreesPerSecond * Time.deltaTime);
+        transform.localRotation = MathUtil.Euler(0f, angle, 0f);
+    }
+}
