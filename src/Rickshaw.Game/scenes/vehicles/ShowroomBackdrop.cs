@@ -51,7 +51,7 @@ public sealed class ShowroomBackdrop : Behaviour
         disc.Cylinder(new Vector3(0f, PlatformTop - 0.05f, 0f), PlatformRadius - 0.15f, 0.1f, Axis.Y, new Color(0.6f, 0.63f, 0.72f));
         // Spokes of colour on the disc so its turning shows.
         for (int i = 0; i < 6; i++)
-            disc.Box(new Vector3(0f, PlatformTop + 0.005f, 0f), new Vector3(0.12f, 0.01f, (PlatformRadius - 0.5f) * 2f), new Vector3(0f, i * 30f, 0f),
+            disc.Box(new Vector3(0f, PlatformTop + 0.024f, 0f), new Vector3(0.12f, 0.01f, (PlatformRadius - 0.5f) * 2f), new Vector3(0f, i * 30f, 0f),
                 new Color(0.5f, 0.53f, 0.62f));
         disc.Cylinder(new Vector3(0f, PlatformTop + 0.012f, 0f), PlatformRadius - 0.45f, 0.01f, Axis.Y, new Color(1f, 0.76f, 0.22f));
         disc.Cylinder(new Vector3(0f, PlatformTop + 0.016f, 0f), PlatformRadius - 0.6f, 0.01f, Axis.Y, new Color(0.6f, 0.63f, 0.72f));
