@@ -48,13 +48,13 @@ public sealed class ShowroomBackdrop : Behaviour
         platform.AddComponent<ShowroomTurntable>();
         backdrop.platform = platform;
         var disc = new ModelKit();
-        disc.Cylinder(new Vector3(0f, PlatformTop - 0.05f, 0f), PlatformRadius - 0.15f, 0.1f, Axis.Y, new Color(0.6f, 0.63f, 0.72f));
+        disc.Cylinder(new Vector3(0f, PlatformTop - 0.05f, 0f), PlatformRadius - 0.15f, 0.1f, Axis.Y, new Color(0.38f, 0.4f, 0.48f));
         // Spokes of colour on the disc so its turning shows.
         for (int i = 0; i < 6; i++)
             disc.Box(new Vector3(0f, PlatformTop + 0.024f, 0f), new Vector3(0.12f, 0.01f, (PlatformRadius - 0.5f) * 2f), new Vector3(0f, i * 30f, 0f),
-                new Color(0.5f, 0.53f, 0.62f));
+                new Color(0.58f, 0.6f, 0.68f));
         disc.Cylinder(new Vector3(0f, PlatformTop + 0.012f, 0f), PlatformRadius - 0.45f, 0.01f, Axis.Y, new Color(1f, 0.76f, 0.22f));
-        disc.Cylinder(new Vector3(0f, PlatformTop + 0.016f, 0f), PlatformRadius - 0.6f, 0.01f, Axis.Y, new Color(0.6f, 0.63f, 0.72f));
+        disc.Cylinder(new Vector3(0f, PlatformTop + 0.016f, 0f), PlatformRadius - 0.6f, 0.01f, Axis.Y, new Color(0.38f, 0.4f, 0.48f));
         disc.Bake(platform, "Disc");
 
         var camGo = new GameObject("ShowroomCamera") { tag = "MainCamera" };
@@ -77,7 +77,7 @@ public sealed class ShowroomBackdrop : Behaviour
             backdrop.Cars.Add(car);
             var size = VehicleCatalog.Entry(i).tuning.bodySize;
             framing.cars.Add(car);
-            framing.distances.Add(MathF.Max(7.2f, size.Z * 1.3f + 3f));
+            framing.distances.Add(MathF.Max(7.2f, size.Z * 1.15f + 2.6f));
             framing.lookHeights.Add(size.Y * 0.62f);
         }
 
