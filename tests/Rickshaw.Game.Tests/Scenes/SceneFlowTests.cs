@@ -29,7 +29,9 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        Assert.Single(host.Engine.PersistentScene.GetRootGameObjects());
+        // The launch scene's survivors: the data container, the AdMob adapter and the ad overlay.
+        var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
+        Assert.Equal(new[] { "AdOverlayCanvas", "Data_Container", "korrin_AdMob" }, survivors);
     }
 
     [Fact]
@@ -40,7 +42,7 @@ public sealed class SceneFlowTests : TempDir
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         Assert.False(host.Find("BlackOut")!.activeSelf);
 
-        Assert.True(host.Press("PlayButton"));
+        Rickshaw.Game.Tests.Menus.MenuRoad.PlayLevel(host, 0);
         Assert.True(host.Find("BlackOut")!.activeSelf);
         host.RunFor(0.9f);
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
