@@ -263,8 +263,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         bool flipped;
         if (raw.renderTexture is not null)
         {
-            if (raw.renderTexture.gpuHandle is not RenderTexture2D rt) return;
-            tex = rt.Texture;
+            // The camera pass keeps its target in the GPU cache; nothing drawn yet means nothing to show.
+            if (!GpuCache.TryGetTargetTexture(raw.renderTexture, out tex)) return;
             flipped = true;
         }
         else if (raw.texture is not null)

@@ -12,9 +12,12 @@ namespace Rickshaw.Game.Scenes.Driving;
 // model, engine drone, horn and impact sound. Stands in until the modelled vehicles arrive.
 public static class SimpleRickshaw
 {
+    // The kit's rickshaw with a livelier pull away from standstill, so the first press answers at once.
+    public static readonly VehicleTuning Tuning = VehicleTuning.Rickshaw with { engineForce = 1450f, engineCurve = new[] { 1f, 1f, 0.9f, 0.75f, 0.55f, 0.4f } };
+
     public static VehicleController Create(string name, Vector3 position, Quaternion rotation)
     {
-        var v = VehicleBuilder.Create(name, VehicleTuning.Rickshaw, position, rotation);
+        var v = VehicleBuilder.Create(name, Tuning, position, rotation);
         var root = v.gameObject;
         root.tag = GameTags.Player;
         var body = root.transform.Find("Body")!;

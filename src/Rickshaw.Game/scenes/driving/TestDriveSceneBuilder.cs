@@ -44,10 +44,15 @@ public static class TestDriveSceneBuilder
         if (Environment.GetEnvironmentVariable(AutopilotVariable) == "1")
         {
             Log.Info($"TestDrive: the autopilot drives ({AutopilotVariable}=1)");
+            // Still the vehicle the camera and HUD follow, but the kit takes the autopilot's inputs.
+            rickshaw.isPlayerControlled = false;
             var pilot = rickshaw.gameObject.AddComponent<VehicleAutopilot>();
             pilot.vehicle = rickshaw;
             pilot.speedKmh = 45f;
             pilot.route = Route((0f, 40f), (0f, 80f), (0f, 132f), (12f, 140f), (80f, 140f));
+            // It took its route when it was switched on; switch it on again with the route in place.
+            pilot.enabled = false;
+            pilot.enabled = true;
         }
     }
 
