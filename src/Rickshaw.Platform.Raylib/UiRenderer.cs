@@ -263,8 +263,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         bool flipped;
         if (raw.renderTexture is not null)
         {
-            // The camera pass keeps its target in the GPU cache; nothing drawn yet means nothing to show.
-            if (!GpuCache.TryGetTargetTexture(raw.renderTexture, out tex)) return;
+            // A camera's picture lives in the scene renderer's cache; a bare target is set by hand.
+            if (GpuCache.TryGetTargetTexture(raw.renderTexture, out var camTex)) tex = camTex;
+            else if (raw.renderTexture.gpuHandle is RenderTexture2D rt) tex = rt.Texture;
+            else return;
             flipped = true;
         }
         else if (raw.texture is not null)
