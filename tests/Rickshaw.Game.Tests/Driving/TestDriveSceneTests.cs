@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
+
 using Rickshaw.Game.Scenes.Driving;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
@@ -46,11 +47,39 @@ public sealed class TestDriveSceneTests : TempDir
         Assert.True(straight.Z - start.Z > 10f, $"only reached {straight} from {start}");
         Assert.True(MathF.Abs(straight.X - start.X) < 1f, $"drifted to {straight}");
         Assert.True(v.speed > 22f, $"{v.speed} km/h after 3 s");
+        var engine = v.GetComponent<VehicleEngineSound>()!;
+        Assert.True(engine.engineSource!.pitch > engine.idlePitch + 0.2f, $"engine pitch {engine.engineSource.pitch} at {v.speed} km/h");
 
         host.Input.SetKey(KeyCode.RightArrow, true);
         host.RunFor(1.5f);
         float heading = MathUtil.SignedAngle(Vector3.UnitZ, v.transform.forward with { Y = 0f }, Vector3.UnitY);
         Assert.True(heading > 25f, $"turned only {heading}° right");
         Assert.True(v.transform.position.X > straight.X + 1f, $"did not move right: {v.transform.position}");
+    }
+
+    [Fact]
+    public void The_horn_button_sounds_the_horn_once_per_press()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        Load(host);
+        host.Input.SetKey(KeyCode.H, true);
+        host.Step(10);
+        host.Input.SetKey(KeyCode.H, false);
+        host.Step(1);
+        Assert.Equal(1, Platform.Audio.AudioSystem.Current!.CountPlays(Rickshaw.Game.Scenes.Art.GameSounds.Horn.name));
+    }
+
+    [Fact]
+    public void Driving_onto_the_jump_table_starts_the_slow_motion_shot()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var v = Load(host);
+        var shot = host.Find("SlowMoCamera")!;
+        host.Input.SetKey(KeyCode.UpArrow, true);
+        Assert.True(host.RunUntil(() => shot.activeSelf, 15f), $"no shot; rickshaw at {v.transform.position}");
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.False(host.Find("SlowMoBanner")!.activeSelf);
+        Assert.True(host.RunUntil(() => !shot.activeSelf, 3f));
+        Assert.Equal(1f, Time.timeScale);
     }
 }
