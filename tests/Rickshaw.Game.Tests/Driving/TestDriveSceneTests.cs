@@ -81,4 +81,25 @@ public sealed class TestDriveSceneTests : TempDir
         Assert.True(host.RunUntil(() => !shot.activeSelf, 3f));
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData("TestDrive", "TestDrive", "Starting in scene 'TestDrive' (RICKSHAW_START_SCENE)")]
+    [InlineData("NoSuchScene", "Boot", "RICKSHAW_START_SCENE: no scene named 'NoSuchScene'; starting normally")]
+    public void The_start_scene_variable_picks_where_a_launch_begins(string value, string expected, string line)
+    {
+        var before = Environment.GetEnvironmentVariable(GameHost.StartSceneVariable);
+        Environment.SetEnvironmentVariable(GameHost.StartSceneVariable, value);
+        try
+        {
+            using var host = GameHost.CreateHeadless(dir);
+            host.BootFromEnvironment();
+            host.Step(1);
+            Assert.Equal(expected, host.ActiveScene.name);
+            Assert.Contains(host.Logger.Lines, l => l.Contains(line));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(GameHost.StartSceneVariable, before);
+        }
+    }
 }
