@@ -50,8 +50,8 @@ public static class DrivingHud
     public static GameObject ArrowControls(Component canvas, VehicleInput input)
     {
         var group = UiBuilder.Group(canvas, "ArrowControls");
-        HoldIcon(group.transform, "LeftButton", GameIcons.ArrowLeft, UiBuilder.BottomLeft, new Vector2(110f, 110f), 150f, input.LeftDown, input.LeftUp);
-        HoldIcon(group.transform, "RightButton", GameIcons.ArrowRight, UiBuilder.BottomLeft, new Vector2(280f, 110f), 150f, input.RightDown, input.RightUp);
+        HoldIcon(group.transform, "LeftButton", GameIcons.ArrowLeft, UiBuilder.BottomLeft, new Vector2(40f, 40f), 150f, input.LeftDown, input.LeftUp);
+        HoldIcon(group.transform, "RightButton", GameIcons.ArrowRight, UiBuilder.BottomLeft, new Vector2(220f, 40f), 150f, input.RightDown, input.RightUp);
         Pedals(group.transform, input, "");
         return group;
     }
@@ -60,7 +60,7 @@ public static class DrivingHud
     public static GameObject SteeringControls(Component canvas, VehicleInput input, out TouchSteeringWheel wheel)
     {
         var group = UiBuilder.Group(canvas, "SteeringControls");
-        var img = UiBuilder.Rect(group.transform, "SteeringWheel", UiBuilder.BottomLeft, new Vector2(175f, 175f), new Vector2(270f, 270f), ButtonTint);
+        var img = UiBuilder.Rect(group.transform, "SteeringWheel", UiBuilder.BottomLeft, new Vector2(40f, 30f), new Vector2(270f, 270f), ButtonTint);
         img.preserveAspect = true;
         img.sprite = GameIcons.SteeringWheel;
         wheel = img.gameObject.AddComponent<TouchSteeringWheel>();
@@ -73,7 +73,7 @@ public static class DrivingHud
     // The control-mode button: shows the mode the next press switches to (arrows at first).
     public static TruckControlSwich ControlSwitch(Component canvas, VehicleInput input)
     {
-        var button = UiBuilder.IconButton(canvas, "ControlModeButton", GameIcons.ArrowRight, UiBuilder.BottomRight, new Vector2(-330f, 250f), 86f);
+        var button = UiBuilder.IconButton(canvas, "ControlModeButton", GameIcons.ArrowRight, UiBuilder.BottomRight, new Vector2(-92f, 240f), 86f);
         var img = button.GetComponent<Image>()!;
         var swich = button.gameObject.AddComponent<TruckControlSwich>();
         swich.switchBTN = img;
@@ -110,7 +110,7 @@ public static class DrivingHud
     public static RawImage Minimap(Component canvas, RenderTexture picture)
     {
         float s = MinimapSize;
-        var frame = UiBuilder.Box(canvas, "Minimap", UiBuilder.TopLeft, new Vector2(s * 0.5f + 24f, -s * 0.5f - 24f), new Vector2(s, s));
+        var frame = UiBuilder.Box(canvas, "Minimap", UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(s, s));
         var back = UiBuilder.Rect(frame, "MinimapBack", UiBuilder.Center, Vector2.Zero, new Vector2(s, s), UiStyle.Ink, radius: s * 0.5f);
         back.shadow = true;
         back.raycastTarget = false;
@@ -131,11 +131,11 @@ public static class DrivingHud
     // The speed badge at the bottom middle.
     public static SpeedLabel Speedometer(Component canvas)
     {
-        var badge = UiBuilder.Rect(canvas, "Speedometer", UiBuilder.Bottom, new Vector2(0f, 64f), new Vector2(210f, 96f), new Color(0.08f, 0.1f, 0.16f, 0.72f), radius: 28f);
+        var badge = UiBuilder.Rect(canvas, "Speedometer", UiBuilder.Bottom, new Vector2(0f, 20f), new Vector2(210f, 96f), new Color(0.08f, 0.1f, 0.16f, 0.72f), radius: 28f);
         badge.raycastTarget = false;
-        var number = UiBuilder.Label(badge, "SpeedValue", "0", 54, Color.white, UiBuilder.Left, new Vector2(70f, 4f), new Vector2(130f, 80f), TextAnchor.MiddleRight);
+        var number = UiBuilder.Label(badge, "SpeedValue", "0", 54, Color.white, UiBuilder.Left, new Vector2(10f, 4f), new Vector2(116f, 80f), TextAnchor.MiddleRight);
         number.raycastTarget = false;
-        var unit = UiBuilder.Label(badge, "SpeedUnit", "km/h", 26, UiStyle.Gold, UiBuilder.Right, new Vector2(-42f, -4f), new Vector2(80f, 60f), TextAnchor.MiddleLeft);
+        var unit = UiBuilder.Label(badge, "SpeedUnit", "km/h", 26, UiStyle.Gold, UiBuilder.Right, new Vector2(-10f, -8f), new Vector2(74f, 60f), TextAnchor.MiddleLeft);
         unit.raycastTarget = false;
         var speed = badge.gameObject.AddComponent<SpeedLabel>();
         speed.label = number;
@@ -153,8 +153,8 @@ public static class DrivingHud
         go.AddComponent<AudioListener>();
         var chase = go.AddComponent<DrivingCamera>();
         // A touch further back and a little lazy, so the vehicle visibly pulls away when it speeds up.
-        chase.distance = 6f;
-        chase.height = 2.3f;
+        chase.distance = 6.5f;
+        chase.height = 2.7f;
         chase.lookHeight = 1.2f;
         chase.positionDamping = 4.5f;
         chase.rotationDamping = 5f;
@@ -167,8 +167,8 @@ public static class DrivingHud
 
     private static void Pedals(Transform group, VehicleInput input, string suffix)
     {
-        HoldIcon(group, "BrakeButton" + suffix, GameIcons.BrakePedal, UiBuilder.BottomRight, new Vector2(-260f, 100f), 140f, input.BrakeDown, input.BrakeUp);
-        HoldIcon(group, "GasButton" + suffix, GameIcons.GasPedal, UiBuilder.BottomRight, new Vector2(-100f, 120f), 170f, input.GasDown, input.GasUp);
+        HoldIcon(group, "BrakeButton" + suffix, GameIcons.BrakePedal, UiBuilder.BottomRight, new Vector2(-230f, 36f), 140f, input.BrakeDown, input.BrakeUp);
+        HoldIcon(group, "GasButton" + suffix, GameIcons.GasPedal, UiBuilder.BottomRight, new Vector2(-50f, 36f), 170f, input.GasDown, input.GasUp);
     }
 
     private static HoldButton HoldIcon(Transform parent, string name, Texture2D icon, Vector2 anchor, Vector2 position, float size, Action down, Action up)

@@ -44,10 +44,15 @@ public static class TestDriveSceneBuilder
         if (Environment.GetEnvironmentVariable(AutopilotVariable) == "1")
         {
             Log.Info($"TestDrive: the autopilot drives ({AutopilotVariable}=1)");
+            // Still the vehicle the camera and HUD follow, but the kit takes the autopilot's inputs.
+            rickshaw.isPlayerControlled = false;
             var pilot = rickshaw.gameObject.AddComponent<VehicleAutopilot>();
             pilot.vehicle = rickshaw;
             pilot.speedKmh = 45f;
             pilot.route = Route((0f, 40f), (0f, 80f), (0f, 132f), (12f, 140f), (80f, 140f));
+            // It took its route when it was switched on; switch it on again with the route in place.
+            pilot.enabled = false;
+            pilot.enabled = true;
         }
     }
 
@@ -102,7 +107,7 @@ public static class TestDriveSceneBuilder
 
     private static void Ground(Palette m)
     {
-        var ground = Visual("Ground", Primitives.Plane, m.grass, new Vector3(0f, 0f, 100f), new Vector3(60f, 1f, 60f), null);
+        var ground = MeshPart.Add(null, "Ground", Primitives.Plane, m.grass, new Vector3(0f, 0f, 100f), new Vector3(60f, 1f, 60f));
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 0f);
         box.size = new Vector3(10f, 1f, 10f);
@@ -111,14 +116,14 @@ public static class TestDriveSceneBuilder
     private static void Streets(Palette m)
     {
         var town = new GameObject("Streets");
-        Visual("MainStreet", Primitives.Cube, m.road, new Vector3(0f, 0.01f, 110f), new Vector3(12f, 0.02f, 320f), town);
-        Visual("CrossStreet", Primitives.Cube, m.road, new Vector3(0f, 0.012f, 140f), new Vector3(220f, 0.02f, 12f), town);
-        Visual("FarStreet", Primitives.Cube, m.road, new Vector3(0f, 0.012f, 220f), new Vector3(220f, 0.02f, 12f), town);
-        for (int i = 0; i < 32; i++) Visual("Stripe", Primitives.Cube, m.stripe, new Vector3(0f, 0.03f, -40f + i * 10f), new Vector3(0.25f, 0.02f, 4f), town);
+        MeshPart.Add(town, "MainStreet", Primitives.Cube, m.road, new Vector3(0f, 0.01f, 110f), new Vector3(12f, 0.02f, 320f));
+        MeshPart.Add(town, "CrossStreet", Primitives.Cube, m.road, new Vector3(0f, 0.012f, 140f), new Vector3(220f, 0.02f, 12f));
+        MeshPart.Add(town, "FarStreet", Primitives.Cube, m.road, new Vector3(0f, 0.012f, 220f), new Vector3(220f, 0.02f, 12f));
+        for (int i = 0; i < 32; i++) MeshPart.Add(town, "Stripe", Primitives.Cube, m.stripe, new Vector3(0f, 0.03f, -40f + i * 10f), new Vector3(0.25f, 0.02f, 4f));
         for (int i = 0; i < 22; i++)
         {
-            Visual("Stripe", Primitives.Cube, m.stripe, new Vector3(-105f + i * 10f, 0.032f, 140f), new Vector3(4f, 0.02f, 0.25f), town);
-            Visual("Stripe", Primitives.Cube, m.stripe, new Vector3(-105f + i * 10f, 0.032f, 220f), new Vector3(4f, 0.02f, 0.25f), town);
+            MeshPart.Add(town, "Stripe", Primitives.Cube, m.stripe, new Vector3(-105f + i * 10f, 0.032f, 140f), new Vector3(4f, 0.02f, 0.25f));
+            MeshPart.Add(town, "Stripe", Primitives.Cube, m.stripe, new Vector3(-105f + i * 10f, 0.032f, 220f), new Vector3(4f, 0.02f, 0.25f));
         }
         MeshMerger.Combine(town);
     }
@@ -158,7 +163,7 @@ public static class TestDriveSceneBuilder
                 float h = 4f + (n * 7 + side * 3 + 11) % 5 * 1.5f;
                 var wall = m.walls[(n + (side > 0 ? 1 : 0)) % m.walls.Length];
                 Solid("House", wall, new Vector3(side * 16f, h * 0.5f, z), new Vector3(8f, h, 12f), Quaternion.Identity, town);
-                Visual("Roof", Primitives.Cube, m.roof, new Vector3(side * 16f, h + 0.2f, z), new Vector3(8.6f, 0.4f, 12.6f), town);
+                MeshPart.Add(town, "Roof", Primitives.Cube, m.roof, new Vector3(side * 16f, h + 0.2f, z), new Vector3(8.6f, 0.4f, 12.6f));
                 n++;
             }
         }
@@ -168,11 +173,11 @@ public static class TestDriveSceneBuilder
     // A tyre shop's sign: a big tyre on a post that turns all day.
     private static void TyreSign(Palette m)
     {
-        Visual("SignPost", Primitives.Cylinder, m.post, new Vector3(9f, 1.5f, 20f), new Vector3(0.25f, 1.5f, 0.25f), null);
+        MeshPart.Add(null, "SignPost", Primitives.Cylinder, m.post, new Vector3(9f, 1.5f, 20f), new Vector3(0.25f, 1.5f, 0.25f));
         var hub = new GameObject("SignTyre");
         hub.transform.position = new Vector3(9f, 3.9f, 20f);
         hub.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
-        var tyre = Visual("SignTyreModel", Primitives.Cylinder, m.tyre, Vector3.Zero, new Vector3(1.8f, 0.25f, 1.8f), hub);
+        var tyre = MeshPart.Add(hub, "SignTyreModel", Primitives.Cylinder, m.tyre, Vector3.Zero, new Vector3(1.8f, 0.25f, 1.8f));
         tyre.transform.localPosition = Vector3.Zero;
         tyre.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
         var spin = hub.AddComponent<Tyre>();
@@ -194,9 +199,9 @@ public static class TestDriveSceneBuilder
         shot.SetActive(false);
 
         var banner = new GameObject("SlowMoBanner");
-        Visual("BannerCloth", Primitives.Cube, m.banner, new Vector3(0f, 6.5f, 61f), new Vector3(8f, 1.2f, 0.1f), banner);
-        Visual("BannerPoleL", Primitives.Cube, m.post, new Vector3(-4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f), banner);
-        Visual("BannerPoleR", Primitives.Cube, m.post, new Vector3(4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f), banner);
+        MeshPart.Add(banner, "BannerCloth", Primitives.Cube, m.banner, new Vector3(0f, 6.5f, 61f), new Vector3(8f, 1.2f, 0.1f));
+        MeshPart.Add(banner, "BannerPoleL", Primitives.Cube, m.post, new Vector3(-4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f));
+        MeshPart.Add(banner, "BannerPoleR", Primitives.Cube, m.post, new Vector3(4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f));
 
         var trigger = new GameObject("SlowMoTrigger");
         trigger.transform.position = ShotSpot;
@@ -208,24 +213,13 @@ public static class TestDriveSceneBuilder
         on.TransparentCar = banner;
     }
 
-    private static GameObject Visual(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, GameObject? parent)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return go;
-    }
-
     private static GameObject Solid(string name, Material material, Vector3 position, Vector3 size, Quaternion rotation, GameObject? parent)
     {
         var go = new GameObject(name);
         if (parent is not null) go.transform.SetParent(parent.transform, false);
         go.transform.SetPositionAndRotation(position, rotation);
         go.AddComponent<BoxCollider>().size = size;
-        var visual = Visual(name + "Model", Primitives.Cube, material, Vector3.Zero, size, go);
+        var visual = MeshPart.Add(go, name + "Model", Primitives.Cube, material, Vector3.Zero, size);
         visual.transform.localRotation = Quaternion.Identity;
         return go;
     }
