@@ -41,7 +41,7 @@ public sealed class GamePlaySceneTests : TempDir
 
         var c = Controller(host);
         Assert.Equal(0, c.LevelNo);
-        Assert.Equal("RickShaw0", c.SelectedRickShaw!.name);
+        Assert.Equal(Rickshaw.Game.Scenes.Vehicles.VehicleCatalog.Entry(0).name, c.SelectedRickShaw!.name);
         Assert.True(Vector3.Distance(position, c.SelectedRickShaw.transform.position) < 0.05f);
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, c.SelectedRickShaw.transform.rotation)) > 0.9999f);
         Assert.Same(c.SelectedRickShaw.GetComponent<VehicleController>(), VehicleHandoff.player);
@@ -57,7 +57,7 @@ public sealed class GamePlaySceneTests : TempDir
         var c = Controller(host);
         Assert.Equal(LevelPlan.LevelCount, c.TLevels.Count);
         Assert.Equal(LevelPlan.LevelCount, c.Levels.Count);
-        Assert.Equal(StandInVehicles.Count, c.RickShaws.Count);
+        Assert.Equal(Rickshaw.Game.Scenes.Vehicles.VehicleCatalog.Count, c.RickShaws.Count);
         var map = GamePlaySceneBuilder.Town();
         for (int i = 0; i < LevelPlan.LevelCount; i++)
         {
@@ -108,7 +108,8 @@ public sealed class GamePlaySceneTests : TempDir
 
         var at = c.SelectedRickShaw!.transform.position;
         Assert.True(done, $"level {level}: neither complete nor over; vehicle at {at}, heading for point {pilot.currentWaypoint}");
-        Assert.False(c.GameOverController!.activeSelf, $"level {level} failed with the vehicle at {at}");
+        Assert.False(c.GameOverController!.activeSelf,
+            $"level {level} failed with the vehicle at {at}: {string.Join(" | ", host.Logger.Lines.TakeLast(4))}");
         Assert.Equal(120, Prefs.GetInt(PrefKeys.Coins, 0));
         Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.lockFrom, 0));
         Assert.Equal(GamePlayController.CompletedTimeScale, Time.timeScale, 4);

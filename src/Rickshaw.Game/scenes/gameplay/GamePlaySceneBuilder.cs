@@ -24,20 +24,20 @@ public static class GamePlaySceneBuilder
     public static void BuildFree() => BuildScene(free: true);
 
     // The town the gameplay scenes are laid out on.
-    public static TownMap Town() => StandInTown.Create();
+    public static TownMap Town() => TownLayout.Shared;
 
     private static void BuildScene(bool free)
     {
         var map = Town();
         Lighting();
-        StandInWorld.Build(map);
+        WorldBuilder.Build(map);
 
         var controller = new GameObject("GamePlayController").AddComponent<GamePlayController>();
         controller.isFreeMode = free;
         var driving = DrivingHud.Build();
         var camera = DrivingHud.MainCamera(Vector3.UnitY * 3f, Quaternion.Identity).gameObject;
         var hud = GamePlayHud.Build(controller, driving);
-        controller.RickShaws = StandInVehicles.Build(driving.radar);
+        controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)
         {
@@ -45,7 +45,7 @@ public static class GamePlaySceneBuilder
             {
                 var spot = map.Spot("Free" + s);
                 var point = new GameObject("FreePosition" + s);
-                point.transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * 0.35f, MathUtil.Euler(0f, spot.Heading, 0f));
+                point.transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * (map.GroundHeight(spot.Position.X, spot.Position.Z) + 0.35f), MathUtil.Euler(0f, spot.Heading, 0f));
                 controller.FreePositions.Add(point);
             }
             hud.timer.gameObject.SetActive(false);

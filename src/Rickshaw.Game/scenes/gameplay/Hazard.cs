@@ -57,12 +57,12 @@ public static class Hazard
         var rotor = new GameObject("Fan");
         rotor.transform.SetParent(parent.transform, false);
         rotor.transform.position = at + Vector3.UnitY * 1.4f;
-        Shapes.Solid("BladeA", rotor, Primitives.Cube, blade, Vector3.Zero, new Vector3(5.6f, 0.3f, 0.6f));
-        Shapes.Solid("BladeB", rotor, Primitives.Cube, blade, Vector3.Zero, new Vector3(0.6f, 0.3f, 5.6f));
+        Shapes.Solid("BladeA", rotor, Primitives.Cube, blade, Vector3.Zero, new Vector3(5f, 0.3f, 0.6f));
+        Shapes.Solid("BladeB", rotor, Primitives.Cube, blade, Vector3.Zero, new Vector3(0.6f, 0.3f, 5f));
         Shapes.Solid("Hub", rotor, Primitives.Sphere, metal, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
         var box = rotor.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(5.6f, 1.2f, 0.8f);
+        box.size = new Vector3(5f, 1.2f, 0.8f);
         rotor.AddComponent<Fan>().TruckGamePlay = controller;
     }
 
@@ -71,11 +71,11 @@ public static class Hazard
         var pit = new GameObject("MudPit");
         pit.transform.SetParent(parent.transform, false);
         pit.transform.SetPositionAndRotation(at, rotation);
-        Shapes.Solid("Mud", pit, Primitives.Cube, Shapes.Paint(Color.Hex(0x6B4A2A), "Mud"), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.06f, 14f));
+        Shapes.Solid("Mud", pit, Primitives.Cube, Shapes.Paint(Color.Hex(0x6B4A2A), "Mud"), new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.06f, 14f));
         var box = pit.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 1.2f, 0f);
-        box.size = new Vector3(6f, 2.4f, 14f);
+        box.size = new Vector3(3f, 2.4f, 14f);
         pit.AddComponent<LevelFail>().LevelsFail = controller;
         var warn = Shapes.Glow(Color.Hex(0xFFC629));
         for (int i = -1; i <= 1; i += 2)

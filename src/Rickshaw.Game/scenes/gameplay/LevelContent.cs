@@ -29,6 +29,7 @@ public sealed class LevelContent
     private LevelTargets targets = null!;
     private LevelInfoRickShaw info = null!;
     private LevelPath path = null!;
+    private int level;
 
     public LevelContent(TownMap map, GamePlayController controller, GamePlayHud.Parts hud, GameObject mainCamera)
     {
@@ -40,6 +41,7 @@ public sealed class LevelContent
 
     public (GameObject root, LevelInfoRickShaw info) Build(int level)
     {
+        this.level = level;
         root = new GameObject("Level" + level);
         targets = root.AddComponent<LevelTargets>();
         var spot = map.Spot("Start" + level);
@@ -47,7 +49,7 @@ public sealed class LevelContent
         path = LevelPath.Walk(map, spot, legs, seed: 1000 + level);
         var start = new GameObject("StartPoint");
         start.transform.SetParent(root.transform, false);
-        start.transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * 0.35f, path.startRotation);
+        start.transform.SetPositionAndRotation(OnGround(spot.Position) + Vector3.UnitY * 0.35f, path.startRotation);
         info = new LevelInfoRickShaw { RickShawPosition = start.transform, selectedAssetIndex = 0, TampoIndex = level };
 
         switch (LevelPlan.Kind(level))
@@ -116,7 +118,7 @@ public sealed class LevelContent
             var at = path.OnLeg(k, Share, sideways: (k % 2 == 0 ? 1.5f : -1.5f));
             var item = new GameObject("Object" + k);
             item.transform.SetParent(chain.transform, false);
-            item.transform.position = at;
+            item.transform.position = OnGround(at);
             var sphere = item.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
             sphere.radius = 3.5f;
@@ -146,20 +148,20 @@ public sealed class LevelContent
         handler.PhotoTarget = hud.targetCounter;
         handler.TargetText = hud.targetText;
         var spots = new List<PhotoController>();
-        for (int k = 0; k < path.Legs; k++)
+        var sights = Landmarks(LevelPlan.Targets(level));
+        for (int k = 0; k < sights.Count; k++)
         {
-            var at = path.OnLeg(k, Share);
-            var rot = path.LegRotation(k);
+            var at = OnGround(sights[k].Position);
+            var rot = MathUtil.Euler(0f, sights[k].Heading, 0f);
             var spot = Trigger(chain, "PhotoSpot" + k, at, rot, new Vector3(map.roadWidth, 5f, 6f));
             LevelMarkers.PhotoRing(spot, map.roadWidth * 0.45f);
             var right = Vector3.Transform(Vector3.UnitX, rot);
             var forward = Vector3.Transform(Vector3.UnitZ, rot);
-            Landmarks.Build(root, k, at + right * 14f, MathUtil.LookRotation(-right));
 
-            // The camera stands by the landmark, ahead of the spot, and looks back at the vehicle.
+            // The camera stands across the road, ahead of the spot, and looks back at the vehicle.
             var camGo = new GameObject("PhotoCamera" + k);
             camGo.transform.SetParent(root.transform, false);
-            camGo.transform.position = at + right * 7f + forward * 9f + Vector3.UnitY * 3f;
+            camGo.transform.position = at - right * 4f + forward * 11f + Vector3.UnitY * 3f;
             camGo.transform.LookAt(at + Vector3.UnitY);
             var cam = camGo.AddComponent<Camera>();
             cam.fieldOfView = 45f;
@@ -184,6 +186,27 @@ public sealed class LevelContent
         spots[^1].isFinal = true;
     }
 
+    // The town's landmarks nearest one after another from the start, on the town's level roads.
+    private List<TownSpot> Landmarks(int count)
+    {
+        var left = new List<TownSpot>();
+        foreach (var s in map.SpotsOfKind("landmark"))
+            if (MathF.Abs(map.GroundHeight(s.Position.X, s.Position.Z)) < 0.5f) left.Add(s);
+        left.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        var chosen = new List<TownSpot>();
+        var at = path.start;
+        while (chosen.Count < count && left.Count > 0)
+        {
+            int best = 0;
+            for (int i = 1; i < left.Count; i++)
+                if (Vector3.Distance(left[i].Position, at) < Vector3.Distance(left[best].Position, at)) best = i;
+            chosen.Add(left[best]);
+            at = left[best].Position;
+            left.RemoveAt(best);
+        }
+        return chosen;
+    }
+
     private void Race()
     {
         info.ObjectiveText = "Beat both racers to the finish line";
@@ -198,8 +221,8 @@ public sealed class LevelContent
         var right = Vector3.Transform(Vector3.UnitX, path.startRotation);
         var stops = new List<Vector3>(path.junctions.GetRange(0, last));
         stops.Add(lineAt + Vector3.Transform(Vector3.UnitZ, path.LegRotation(last)) * 12f);
-        Racer(0, path.start - forward * 7f - right * 4.4f, Color.Hex(0xE0403A), 33f, stops);
-        Racer(1, path.start - forward * 14f, Color.Hex(0x8E5BEF), 31f, stops);
+        Racer(0, path.start - forward * 7f - right * 4.4f, Color.Hex(0xE0403A), 28f, stops);
+        Racer(1, path.start - forward * 14f, Color.Hex(0x8E5BEF), 26f, stops);
     }
 
     private void Racer(int n, Vector3 at, Color paint, float kmh, List<Vector3> stops)
@@ -241,25 +264,21 @@ public sealed class LevelContent
     private void Passenger()
     {
         info.ObjectiveText = "Take the passenger to their door";
-        int last = path.Legs - 1;
-        var stopAt = path.OnLeg(last, 0.7f, sideways: 2f);
-        var rot = path.LegRotation(last);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var drop = Trigger(root, "DropOff", stopAt, rot, new Vector3(5f, 4f, 6f));
+        var door = NearestDoor(path.OnLeg(path.Legs - 1, 0.7f));
+        var doorAt = OnGround(door.Position);
+        map.DistanceToRoad(doorAt, out _, out int road);
+        var stopAt = OnGround(NearestOnRoad(road, doorAt));
+        var (ra, rb) = map.roads[road];
+        var rot = MathUtil.LookRotation(Flat(map.junctions[rb] - map.junctions[ra]));
+        var drop = Trigger(root, "DropOff", stopAt, rot, new Vector3(map.roadWidth, 4f, 6f));
         LevelMarkers.PhotoRing(drop, 3f);
         var dropOff = drop.AddComponent<PassengerDropOff>();
 
-        var doorAt = stopAt + right * 10f;
-        var house = Shapes.Solid("PassengerHouse", root, Primitives.Cube, new Material(Color.white, "Wall") { mainTexture = GameTextures.Facade(3) },
-            doorAt + right * 5f + Vector3.UnitY * 4f, new Vector3(10f, 8f, 12f));
-        house.transform.rotation = rot;
-        house.AddComponent<BoxCollider>();
-        var doorGo = Shapes.Solid("LeftDoor", root, Primitives.Cube, Shapes.Paint(Color.Hex(0x8A4B22), "Door"), doorAt + right * 0.02f + Vector3.UnitY * 1.3f, new Vector3(0.1f, 2.6f, 1.4f));
-        doorGo.transform.rotation = rot;
-        var doorway = Trigger(root, "DoorWaypoint", doorAt - right * 0.8f, rot, new Vector3(2.4f, 3f, 2.4f));
+        var doorway = Trigger(root, "DoorWaypoint", doorAt, MathUtil.Euler(0f, door.Heading, 0f), new Vector3(2.4f, 3f, 2.4f));
+        var mat = Shapes.Solid("DoorMat", doorway, Primitives.Cube, Shapes.Glow(LevelMarkers.PhotoColor), new Vector3(0f, 0.05f, 0f), new Vector3(1.8f, 0.04f, 1.2f));
         var waypoint = doorway.AddComponent<WappointCollisionScript>();
         waypoint.GameplayControler = controller.gameObject;
-        waypoint.leftDoor = doorGo;
+        waypoint.leftDoor = mat;
         LevelMarkers.Beacon(doorway, LevelMarkers.PhotoColor);
 
         var passenger = new GameObject("Passenger") { tag = GameTags.Human };
@@ -284,6 +303,31 @@ public sealed class LevelContent
         targets.targets.Add(doorway);
     }
 
+    private TownSpot NearestDoor(Vector3 p)
+    {
+        TownSpot best = default;
+        float bestD = float.MaxValue;
+        foreach (var s in map.SpotsOfKind("door"))
+        {
+            float d = Vector3.Distance(s.Position, p);
+            if (d < bestD) { bestD = d; best = s; }
+        }
+        return best;
+    }
+
+    private Vector3 NearestOnRoad(int road, Vector3 p)
+    {
+        var (a, b) = map.roads[road];
+        var pa = map.junctions[a];
+        var seg = map.junctions[b] - pa;
+        float t = Math.Clamp(Vector3.Dot(p - pa, seg) / MathF.Max(seg.LengthSquared(), 1e-4f), 0.15f, 0.85f);
+        return pa + seg * t;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private Vector3 OnGround(Vector3 p) => new(p.X, map.GroundHeight(p.X, p.Z), p.Z);
+
     private void Hazards()
     {
         info.ObjectiveText = "Get through the obstacle course without a scratch";
@@ -299,12 +343,12 @@ public sealed class LevelContent
                     Hazard.Hurdle(course, path.OnLeg(k, 0.85f), rot, map.roadWidth);
                     break;
                 case 1:
-                    Hazard.Fan(course, path.OnLeg(k, 0.4f) + right * 8.5f, controller.gameObject);
-                    Hazard.Fan(course, path.OnLeg(k, 0.65f) - right * 8.5f, controller.gameObject);
+                    Hazard.Fan(course, path.OnLeg(k, 0.4f) + right * 6.6f, controller.gameObject);
+                    Hazard.Fan(course, path.OnLeg(k, 0.65f) - right * 6.6f, controller.gameObject);
                     break;
                 case 2:
-                    Hazard.Pit(course, path.OnLeg(k, 0.5f) + right * 10f, rot, controller.gameObject);
-                    Hazard.Pit(course, path.OnLeg(k, 0.5f) - right * 10f, rot, controller.gameObject);
+                    Hazard.Pit(course, path.OnLeg(k, 0.5f) + right * 7f, rot, controller.gameObject);
+                    Hazard.Pit(course, path.OnLeg(k, 0.5f) - right * 7f, rot, controller.gameObject);
                     break;
                 default:
                     Hazard.CrashCar(course, path.OnLeg(k, 0.5f), rot, map.roadWidth);
@@ -327,11 +371,11 @@ public sealed class LevelContent
     private static float LegTime(Vector3 from, Vector3 to)
         => (Vector3.Distance(from, to) * SecondsPerMetre + SpareSeconds) * 60f;
 
-    private static GameObject Trigger(GameObject parent, string name, Vector3 at, Quaternion rotation, Vector3 size)
+    private GameObject Trigger(GameObject parent, string name, Vector3 at, Quaternion rotation, Vector3 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
-        go.transform.SetPositionAndRotation(at, rotation);
+        go.transform.SetPositionAndRotation(OnGround(at), rotation);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = size;
