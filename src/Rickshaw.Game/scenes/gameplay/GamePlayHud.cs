@@ -45,6 +45,7 @@ public static class GamePlayHud
         c.GameOverController = GameOverPanel(panels, c);
         c.RateUsDlg = RatePanel(panels, c);
         c.loading = Loading(panels);
+        c.PhotoShowTime = 4f;
         return parts;
     }
 
@@ -112,6 +113,8 @@ public static class GamePlayHud
         timer.HurryText = hurry.gameObject;
         timer.isCheckPointFormat = true;
         c.LevelTimer = timer;
+        // Shown by the levels that count down.
+        badge.gameObject.SetActive(false);
         return timer;
     }
 
@@ -166,8 +169,9 @@ public static class GamePlayHud
         var dim = UiBuilder.Overlay(canvas, "GameComplete", UiStyle.Dim);
         var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, new Vector2(-150f, 0f), new Vector2(640f, 500f));
         Heading(card, "LEVEL COMPLETE!", UiStyle.Play);
-        for (int s = 0; s < 3; s++)
-            UiBuilder.Icon(card, "Star" + s, GameIcons.StarFilled, UiBuilder.Top, new Vector2((s - 1) * 110f, s == 1 ? -150f : -135f), s == 1 ? 110f : 90f);
+        var stars = card.gameObject.AddComponent<CompleteStars>();
+        for (int s = 0; s < StarRating.MaxStars; s++)
+            stars.stars.Add(UiBuilder.Icon(card, "Star" + s, GameIcons.StarFilled, UiBuilder.Top, new Vector2((s - 1) * 110f, s == 1 ? -150f : -135f), s == 1 ? 110f : 90f));
         var coins = UiBuilder.Rect(card, "CoinsEarned", UiBuilder.Center, new Vector2(0f, -20f), new Vector2(300f, 76f), Color.white, radius: 38f);
         coins.outlineWidth = 4f;
         coins.outlineColor = UiStyle.Gold;

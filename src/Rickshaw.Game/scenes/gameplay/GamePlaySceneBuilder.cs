@@ -48,7 +48,6 @@ public static class GamePlaySceneBuilder
                 point.transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * (map.GroundHeight(spot.Position.X, spot.Position.Z) + 0.35f), MathUtil.Euler(0f, spot.Heading, 0f));
                 controller.FreePositions.Add(point);
             }
-            hud.timer.gameObject.SetActive(false);
             return;
         }
 

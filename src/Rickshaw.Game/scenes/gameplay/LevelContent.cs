@@ -16,8 +16,8 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 public sealed class LevelContent
 {
     // Seconds allowed per metre of a leg, and the spare time on top, for countdowns.
-    public const float SecondsPerMetre = 1f / 6f;
-    public const float SpareSeconds = 12f;
+    public const float SecondsPerMetre = 1f / 5f;
+    public const float SpareSeconds = 15f;
     private const float Share = 0.6f;   // where on a leg its target stands
 
     private readonly TownMap map;
@@ -70,6 +70,7 @@ public sealed class LevelContent
     private void Checkpoints()
     {
         info.isCheckpoint = true;
+        root.AddComponent<ActivateOnStart>().objects.Add(hud.timer.gameObject);
         info.ObjectiveText = "Drive through every checkpoint before the time runs out";
         var chain = Child(root, "CheckPoints");
         var handler = chain.AddComponent<CheckPointHander>();

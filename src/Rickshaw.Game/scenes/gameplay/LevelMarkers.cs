@@ -89,8 +89,11 @@ public static class LevelMarkers
         holder.transform.SetParent(parent.transform, false);
         var arrow = new GameObject("Arrow");
         arrow.transform.SetParent(holder.transform, false);
-        Shapes.Solid("Shaft", arrow, Primitives.Cube, arrowMat, new Vector3(0f, 0f, -0.35f), new Vector3(0.35f, 0.12f, 0.9f));
-        var head = Shapes.Solid("Head", arrow, Primitives.Cone, arrowMat, new Vector3(0f, 0f, 0.45f), new Vector3(0.9f, 0.7f, 0.2f));
+        // Flat, and tipped up towards the chase camera so its shape reads from behind.
+        arrow.transform.localRotation = MathUtil.Euler(-55f, 0f, 0f);
+        arrow.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        Shapes.Solid("Shaft", arrow, Primitives.Cube, arrowMat, new Vector3(0f, 0f, -0.4f), new Vector3(0.4f, 0.08f, 0.8f));
+        var head = Shapes.Solid("Head", arrow, Primitives.Cone, arrowMat, new Vector3(0f, 0f, 0.1f), new Vector3(1.1f, 0.7f, 0.1f));
         head.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
         arrow.SetActive(false);
         var pointer = holder.AddComponent<NextTargetArrow>();
