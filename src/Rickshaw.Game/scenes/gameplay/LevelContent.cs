@@ -19,6 +19,7 @@ public sealed class LevelContent
     public const float SecondsPerMetre = 1f / 5f;
     public const float SpareSeconds = 15f;
     private const float Share = 0.6f;   // where on a leg its target stands
+    private const float RacerLane = 2.6f;   // racers' offset to the left of the road's middle
 
     private readonly TownMap map;
     private readonly GamePlayController controller;
@@ -222,8 +223,9 @@ public sealed class LevelContent
         var right = Vector3.Transform(Vector3.UnitX, path.startRotation);
         var stops = new List<Vector3>(path.junctions.GetRange(0, last));
         stops.Add(lineAt + Vector3.Transform(Vector3.UnitZ, path.LegRotation(last)) * 12f);
-        Racer(0, path.start - forward * 7f - right * 4.4f, Color.Hex(0xE0403A), 28f, stops);
-        Racer(1, path.start - forward * 14f, Color.Hex(0x8E5BEF), 26f, stops);
+        // One racer alongside in the other lane, one behind.
+        Racer(0, path.start - right * 4.8f, Color.Hex(0xE0403A), 25f, stops);
+        Racer(1, path.start - forward * 9f - right * 4.8f, Color.Hex(0x8E5BEF), 23f, stops);
     }
 
     private void Racer(int n, Vector3 at, Color paint, float kmh, List<Vector3> stops)
@@ -254,8 +256,11 @@ public sealed class LevelContent
         var driver = racer.AddComponent<WaypointDriver>();
         for (int i = 1; i < points.Count; i++)
         {
+            // Racers keep to the left lane, clear of the player's line down the middle.
+            var dir = Flat(points[i] - points[i - 1]);
+            var left = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(-dir.Z, 0f, dir.X)) : Vector3.Zero;
             var p = Child(route, "Point" + i);
-            p.transform.position = points[i];
+            p.transform.position = points[i] + left * RacerLane;
             driver.route.Add(p.transform);
         }
         driver.speedKmh = kmh;

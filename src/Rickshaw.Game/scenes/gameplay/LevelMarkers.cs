@@ -91,7 +91,7 @@ public static class LevelMarkers
         arrow.transform.SetParent(holder.transform, false);
         // Flat, and tipped up towards the chase camera so its shape reads from behind.
         arrow.transform.localRotation = MathUtil.Euler(-55f, 0f, 0f);
-        arrow.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        arrow.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
         Shapes.Solid("Shaft", arrow, Primitives.Cube, arrowMat, new Vector3(0f, 0f, -0.4f), new Vector3(0.4f, 0.08f, 0.8f));
         var head = Shapes.Solid("Head", arrow, Primitives.Cone, arrowMat, new Vector3(0f, 0f, 0.1f), new Vector3(1.1f, 0.7f, 0.1f));
         head.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
