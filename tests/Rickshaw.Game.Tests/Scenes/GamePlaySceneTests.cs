@@ -135,6 +135,22 @@ public sealed class GamePlaySceneTests : TempDir
     }
 
     [Fact]
+    public void A_photo_spot_slows_the_game_and_shows_the_picture_its_camera_took()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        Prefs.SetInt(PrefKeys.SelectedTask, 6);
+        var c = Start(host);
+        var picture = c.PhotoImage!;
+        Autopilot(c, GamePlaySceneBuilder.Town());
+
+        Assert.True(host.RunUntil(() => picture.gameObject.activeSelf, 120f, Dt));
+
+        Assert.Equal(PhotoController.PhotoTimeScale, Time.timeScale, 4);
+        Assert.NotNull(picture.renderTexture);
+        Assert.True(host.Find("Flash")!.activeSelf);
+    }
+
+    [Fact]
     public void Pause_and_home_buttons_lead_back_to_the_menu()
     {
         using var host = GameHost.CreateHeadless(dir);

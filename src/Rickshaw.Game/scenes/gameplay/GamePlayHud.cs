@@ -107,6 +107,7 @@ public static class GamePlayHud
         hurry.outline = true;
         hurry.outlineColor = Color.white;
         hurry.outlineWidth = 3f;
+        hurry.gameObject.SetActive(false);
         var timer = badge.gameObject.AddComponent<Timer>();
         timer.TimerText = text;
         timer.gController = c.gameObject;
@@ -136,7 +137,7 @@ public static class GamePlayHud
     // The picture a photo spot takes, shown like a print for a few seconds, and the flash.
     private static void Photo(Canvas canvas, GamePlayController c, Parts parts)
     {
-        var pic = UiBuilder.Box(canvas, "PhotoImage", UiBuilder.Right, new Vector2(-40f, 40f), new Vector2(320f, 180f)).gameObject.AddComponent<RawImage>();
+        var pic = UiBuilder.Box(canvas, "PhotoImage", UiBuilder.Top, new Vector2(0f, -128f), new Vector2(320f, 180f)).gameObject.AddComponent<RawImage>();
         pic.raycastTarget = false;
         pic.transform.localEulerAngles = new Vector3(0f, 0f, 3f);
         var strip = UiBuilder.Rect(pic, "PhotoStrip", UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(320f, 60f), Color.white, radius: 6f);
@@ -201,11 +202,11 @@ public static class GamePlayHud
 
     private static GameObject RatePanel(Canvas canvas, GamePlayController c)
     {
-        var card = UiBuilder.Panel(canvas, "RateUs", UiBuilder.Right, new Vector2(-30f, 0f), new Vector2(400f, 220f));
-        UiBuilder.Label(card, "RateTitle", "Enjoying the ride?", 32, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -44f), new Vector2(360f, 50f));
-        for (int s = 0; s < 5; s++) UiBuilder.Icon(card, "RateStar" + s, GameIcons.StarFilled, UiBuilder.Center, new Vector2((s - 2) * 52f, 10f), 46f);
-        UiBuilder.Button(card, "RateYesButton", "RATE", UiBuilder.Bottom, new Vector2(-90f, 52f), new Vector2(160f, 68f), UiStyle.Play, c.Rate_Us);
-        UiBuilder.Button(card, "RateNoButton", "LATER", UiBuilder.Bottom, new Vector2(90f, 52f), new Vector2(160f, 68f), UiStyle.Muted, c.Rate_No);
+        var card = UiBuilder.Panel(canvas, "RateUs", UiBuilder.Right, new Vector2(-30f, 0f), new Vector2(400f, 230f));
+        UiBuilder.Label(card, "RateTitle", "Enjoying the ride?", 32, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -20f), new Vector2(360f, 46f));
+        for (int s = 0; s < 5; s++) UiBuilder.Icon(card, "RateStar" + s, GameIcons.StarFilled, UiBuilder.Center, new Vector2((s - 2) * 52f, 12f), 44f);
+        UiBuilder.Button(card, "RateYesButton", "RATE", UiBuilder.Bottom, new Vector2(-90f, 20f), new Vector2(160f, 64f), UiStyle.Play, c.Rate_Us);
+        UiBuilder.Button(card, "RateNoButton", "LATER", UiBuilder.Bottom, new Vector2(90f, 20f), new Vector2(160f, 64f), UiStyle.Muted, c.Rate_No);
         card.gameObject.SetActive(false);
         return card.gameObject;
     }
