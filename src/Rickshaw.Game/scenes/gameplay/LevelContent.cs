@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
@@ -19,7 +20,8 @@ public sealed class LevelContent
     public const float SecondsPerMetre = 1f / 5f;
     public const float SpareSeconds = 15f;
     private const float Share = 0.6f;   // where on a leg its target stands
-    private const float RacerLane = 2.6f;   // racers' offset to the left of the road's middle
+    private const float RacerLane = 2.6f;
+    private const int RacerModelA = 3, RacerModelB = 5;   // the taxi and the jeep   // racers' offset to the left of the road's middle
 
     private readonly TownMap map;
     private readonly GamePlayController controller;
@@ -224,33 +226,24 @@ public sealed class LevelContent
         var stops = new List<Vector3>(path.junctions.GetRange(0, last));
         stops.Add(lineAt + Vector3.Transform(Vector3.UnitZ, path.LegRotation(last)) * 12f);
         // One racer alongside in the other lane, one behind.
-        Racer(0, path.start - right * 4.8f, Color.Hex(0xE0403A), 25f, stops);
-        Racer(1, path.start - forward * 9f - right * 4.8f, Color.Hex(0x8E5BEF), 23f, stops);
+        Racer(0, path.start - right * 4.8f, RacerModelA, 25f, stops);
+        Racer(1, path.start - forward * 9f - right * 4.8f, RacerModelB, 23f, stops);
     }
 
-    private void Racer(int n, Vector3 at, Color paint, float kmh, List<Vector3> stops)
+    private void Racer(int n, Vector3 at, int model, float kmh, List<Vector3> stops)
     {
-        var racer = new GameObject("Racer" + n);
-        racer.transform.SetParent(root.transform, false);
-        racer.transform.SetPositionAndRotation(at, path.startRotation);
+        // The garage's models, driven along the route by the kit's waypoint driver.
+        var racer = VehicleCatalog.Build(model, at, path.startRotation, forGameplay: false);
+        racer.name = "Racer" + n;
+        racer.transform.SetParent(root.transform, true);
+        var tuning = VehicleCatalog.Entry(model).tuning;
         var rb = racer.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         var body = Child(racer, "RacerBody");
         body.tag = GameTags.RacerCollider;
         var box = body.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.9f, 0f);
-        box.size = new Vector3(1.7f, 1.2f, 3.8f);
-        var paintMat = Shapes.Paint(paint, "RacerPaint");
-        Shapes.Solid("Shell", racer, Primitives.Cube, paintMat, new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 0.8f, 4f));
-        Shapes.Solid("Cabin", racer, Primitives.Cube, Shapes.Paint(Color.Hex(0x9FD3F0), "Glass"), new Vector3(0f, 1.4f, -0.3f), new Vector3(1.5f, 0.6f, 2f));
-        Shapes.Solid("Number", racer, Primitives.Cube, Shapes.Glow(Color.white), new Vector3(0f, 1.16f, 1.2f), new Vector3(0.8f, 0.02f, 0.8f));
-        var tyre = Shapes.Paint(Color.Hex(0x1E1E22), "Tyre");
-        for (int i = 0; i < 4; i++)
-        {
-            var w = Shapes.Solid("Tyre", racer, Primitives.Cylinder, tyre, new Vector3(i % 2 == 0 ? -0.9f : 0.9f, 0.35f, i < 2 ? 1.3f : -1.3f), new Vector3(0.7f, 0.15f, 0.7f));
-            w.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        }
-        racer.AddComponent<BlobShadow>().size = new Vector2(2.2f, 4.4f);
+        box.center = tuning.bodyCenter;
+        box.size = tuning.bodySize;
         var route = Child(root, "RacerRoute" + n);
         var points = RoadRoute.Through(map, at, stops);
         var driver = racer.AddComponent<WaypointDriver>();
