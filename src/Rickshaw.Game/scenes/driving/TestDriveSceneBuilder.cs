@@ -167,6 +167,20 @@ public static class TestDriveSceneBuilder
                 n++;
             }
         }
+        // Along both cross streets, clear of the main street and the walls at their ends.
+        foreach (float street in new[] { 140f, 220f })
+            for (float x = -85f; x <= 85f; x += 17f)
+            {
+                if (MathF.Abs(x) < 24f) continue;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float h = 4f + (n * 5 + side + 7) % 4 * 1.5f;
+                    var wall = m.walls[(n + 2) % m.walls.Length];
+                    Solid("House", wall, new Vector3(x, h * 0.5f, street + side * 16f), new Vector3(12f, h, 8f), Quaternion.Identity, town);
+                    MeshPart.Add(town, "Roof", Primitives.Cube, m.roof, new Vector3(x, h + 0.2f, street + side * 16f), new Vector3(12.6f, 0.4f, 8.6f));
+                    n++;
+                }
+            }
         MeshMerger.Combine(town);
     }
 
