@@ -22,13 +22,12 @@ public sealed class FuelTank : Behaviour
     public bool IsBurning => burning;
     public bool IsEmpty => fuel <= 0f;
 
-    protected override void Awake()
+    protected override void Start()
     {
         vehicle = GetComponent<VehicleController>();
         if (fuel < 0f) fuel = capacity;
+        ShowLevel();
     }
-
-    protected override void Start() => ShowLevel();
 
     protected override void Update()
     {
@@ -40,6 +39,8 @@ public sealed class FuelTank : Behaviour
 
     public void StartComsumption()
     {
+        vehicle ??= GetComponent<VehicleController>();
+        if (fuel < 0f) fuel = capacity;
         burning = true;
         if (IsEmpty) CutEngine();
     }
