@@ -10,6 +10,7 @@ public static class BootSceneBuilder
     public static void Build()
     {
         new GameObject("Data_Container").AddComponent<Data_Container>();
+        new GameObject("PlayerSettings").AddComponent<ApplyPlayerSettings>();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;
     }

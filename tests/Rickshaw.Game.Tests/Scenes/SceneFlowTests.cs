@@ -40,7 +40,7 @@ public sealed class SceneFlowTests : TempDir
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         Assert.False(host.Find("BlackOut")!.activeSelf);
 
-        Assert.True(host.Press("PlayButton"));
+        Rickshaw.Game.Tests.Menus.MenuRoad.PlayLevel(host, 0);
         Assert.True(host.Find("BlackOut")!.activeSelf);
         host.RunFor(0.9f);
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
