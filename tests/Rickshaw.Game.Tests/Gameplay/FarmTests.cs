@@ -293,6 +293,26 @@ public sealed class FarmTests : TempDir
         Assert.NotEqual(walker.LeftLeg!.localRotation, walker.RightLeg!.localRotation);
     }
 
+    [Theory]
+    [InlineData(false, 0.3f)]
+    [InlineData(true, 0f)]
+    public void The_farmer_steps_up_onto_the_ground_but_not_onto_vehicles(bool moving, float height)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var step = new GameObject("Step");
+        step.transform.position = new Vector3(0f, 0.15f, 3f);
+        step.AddComponent<BoxCollider>().size = new Vector3(4f, 0.3f, 2f);
+        if (moving) step.AddComponent<Rigidbody>().isKinematic = true;
+        var dude = FarmerModel.Build();
+        host.Step(1);
+
+        host.Input.SetKey(KeyCode.W, true);
+        host.RunFor(1.1f);
+
+        Assert.InRange(dude.transform.position.Z, 2.2f, 3.8f);
+        Assert.Equal(height, dude.transform.position.Y, 0.01f);
+    }
+
     [Fact]
     public void The_farmer_turns_right_on_d()
     {
@@ -307,17 +327,24 @@ public sealed class FarmTests : TempDir
         Assert.Equal(Vector3.Zero, dude.transform.position);
     }
 
-    [Fact]
-    public void The_on_screen_stick_walks_the_farmer_while_held()
+    // A 200 by 200 stick pad in the middle of the screen.
+    private static FarmerJoystick Stick()
     {
-        using var host = GameHost.CreateHeadless(dir);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         var pad = new GameObject("JoyStick");
         pad.transform.SetParent(canvas.transform, false);
         RectTransform.Of(pad).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
         pad.AddComponent<Image>();
-        var stick = pad.AddComponent<FarmerJoystick>();
+        return pad.AddComponent<FarmerJoystick>();
+    }
+
+    [Fact]
+    public void The_on_screen_stick_walks_the_farmer_while_held()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var stick = Stick();
+        var pad = stick.gameObject;
         var dude = FarmerModel.Build(joystick: stick);
         host.Step(1);
 
@@ -347,12 +374,7 @@ public sealed class FarmTests : TempDir
     public void A_press_outside_the_pad_leaves_the_stick_alone()
     {
         using var host = GameHost.CreateHeadless(dir);
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var pad = new GameObject("JoyStick");
-        pad.transform.SetParent(canvas.transform, false);
-        RectTransform.Of(pad).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
-        var stick = pad.AddComponent<FarmerJoystick>();
+        var stick = Stick();
         host.Step(1);
 
         host.Input.PointerDown(new System.Numerics.Vector2(5f, 5f));

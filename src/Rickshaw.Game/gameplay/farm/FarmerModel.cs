@@ -10,8 +10,9 @@ public static class FarmerModel
 {
     public const float Height = 1.8f;
 
-    // The farmer standing with his feet at the object's origin, walker attached and wired to the limbs.
-    public static GameObject Build(string name = "Dude", FarmerJoystick? joystick = null)
+    // The farmer standing with his feet at the object's origin, walker attached and wired to the
+    // limbs. The camera rides behind him as a child, so it goes away with him when he climbs in.
+    public static GameObject Build(string name = "Dude", FarmerJoystick? joystick = null, bool withCamera = false)
     {
         var skin = new Material(new Color(0.62f, 0.43f, 0.3f), "FarmerSkin");
         var kurta = new Material(new Color(0.93f, 0.9f, 0.8f), "FarmerKurta");
@@ -29,7 +30,17 @@ public static class FarmerModel
         walker.RightLeg = Limb(root.transform, "RightLeg", new Vector3(0.12f, 0.84f, 0f), dhoti, 0.8f, 0.16f);
         walker.LeftArm = Limb(root.transform, "LeftArm", new Vector3(-0.3f, 1.42f, 0f), skin, 0.62f, 0.11f);
         walker.RightArm = Limb(root.transform, "RightArm", new Vector3(0.3f, 1.42f, 0f), skin, 0.62f, 0.11f);
+        if (withCamera) FollowCamera(root.transform);
         return root;
+    }
+
+    private static void FollowCamera(Transform farmer)
+    {
+        var cam = new GameObject("FarmerCamera");
+        cam.transform.SetParent(farmer, false);
+        cam.transform.localPosition = new Vector3(0f, 2.8f, -5f);
+        cam.transform.localRotation = MathUtil.Euler(18f, 0f, 0f);
+        cam.AddComponent<Camera>().fieldOfView = 60f;
     }
 
     // An empty pivot at the joint with the limb hanging below it.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Vehicles;
 
 namespace Rickshaw.Game.Gameplay.Farm;
@@ -15,6 +16,9 @@ public sealed class FarmerWalker : Behaviour
     public float strideRate = 7f;                          // scene setting, radians of swing per unit walked
     public float swingDegrees = 35f;                       // scene setting
     public Transform? LeftLeg, RightLeg, LeftArm, RightArm; // the limbs swung, pivoting at hip and shoulder
+
+    private const float StepHeight = 0.6f;   // a kerb he steps up
+    private const float DropHeight = 2f;     // how far down he looks for the ground
 
     private float phase;
     private float swing;   // 0 standing .. 1 walking, eased so steps start and stop smoothly
@@ -32,12 +36,21 @@ public sealed class FarmerWalker : Behaviour
 
         if (turn != 0f) transform.rotation = MathUtil.Euler(0f, turn * turnSpeed * dt, 0f) * transform.rotation;
         float pace = walk >= 0f ? walk * walkSpeed : walk * backSpeed;
-        if (pace != 0f) transform.position += Flat(transform.forward) * (pace * dt);
+        if (pace != 0f) FollowGround(transform.position + Flat(transform.forward) * (pace * dt));
 
         float moving = MathF.Min(1f, MathF.Abs(walk) + MathF.Abs(turn) * 0.5f);
         swing = MathUtil.MoveTowards(swing, moving, 4f * dt);
         phase += (MathF.Abs(pace) + MathF.Abs(turn) * 0.5f) * strideRate * dt / MathF.Max(walkSpeed, 0.01f);
         PoseLimbs();
+    }
+
+    // Keeps the feet on the ground he walks over; vehicles and other moving bodies are not stood on.
+    private void FollowGround(Vector3 next)
+    {
+        var from = next + Vector3.UnitY * StepHeight;
+        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, StepHeight + DropHeight) && hit.rigidbody == null)
+            next.Y = hit.point.Y;
+        transform.position = next;
     }
 
     private void PoseLimbs()
