@@ -247,6 +247,28 @@ public sealed class PoliceChaseTests : TempDir
     }
 
     [Fact]
+    public void A_criminal_who_got_away_fails_the_level_and_a_late_arrest_pays_nothing()
+    {
+        var fixture = new LevelFixture();
+        using var host = fixture.CreateHost(dir);
+        Prefs.SetInt(PrefKeys.SelectedTask, 5);
+        var controller = LevelFixture.Load(host);
+        var chase = CriminalScene();
+        chase.timesUp.AddComponent<CriminalGotAway>();
+        new GameObject("ArrestGoal").AddComponent<ArrestGoal>().Criminal = chase.criminal;
+        host.Step(2);
+        Assert.False(controller.IsLevelDecided);
+
+        Touch.Enter(chase.routeTrigger, chase.criminal.GetComponent<Collider>()!);
+        Touch.Enter(chase.criminal, Touch.Body("PlayerCar", GameTags.Player));
+        host.RunFor(3f);
+
+        Assert.True(controller.IsLevelDecided);
+        Assert.False(controller.IsLevelWon);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.Coins, 0));
+    }
+
+    [Fact]
     public void The_marker_trigger_notes_only_the_player()
     {
         using var host = GameHost.CreateHeadless(dir);
