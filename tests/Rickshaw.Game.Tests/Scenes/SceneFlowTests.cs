@@ -29,7 +29,9 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        Assert.Single(host.Engine.PersistentScene.GetRootGameObjects());
+        // The launch scene's survivors: the data container, the AdMob adapter and the ad overlay.
+        var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
+        Assert.Equal(new[] { "AdOverlayCanvas", "Data_Container", "korrin_AdMob" }, survivors);
     }
 
     [Fact]
