@@ -11,6 +11,7 @@ public static class BootSceneBuilder
     {
         new GameObject("Data_Container").AddComponent<Data_Container>();
         new GameObject("PlayerSettings").AddComponent<ApplyPlayerSettings>();
+        Ads.AdBootBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;
     }

@@ -14,6 +14,8 @@ namespace Rickshaw.Game.Scenes.Driving;
 public static class TestDriveSceneBuilder
 {
     public const string SceneName = "TestDrive";
+    // Clear of the indices the game's own scenes take.
+    public const int BuildIndex = 90;
     // Set to 1 to let the autopilot drive the route (for pictures and demos).
     public const string AutopilotVariable = "RICKSHAW_TESTDRIVE_AUTOPILOT";
 

@@ -59,8 +59,8 @@ internal static class LevelPanelBuilder
                 var star = Icon(stars, "Star" + i + "_" + s, GameIcons.StarFilled, Left, new Vector2(s * 37f, 0f), 34f);
                 star.color = UnearnedStar;
             }
-            // A dark veil with the lock over a closed level.
-            var lockIcon = Rect(b, "Lock" + i, Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), new Color(0.08f, 0.1f, 0.2f, 0.72f), radius: ButtonSize * 0.32f);
+            // An opaque cover with the lock over a closed level: its number and stars stay hidden until it opens.
+            var lockIcon = Rect(b, "Lock" + i, Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), Color.Hex(0x5E6A7E), radius: ButtonSize * 0.32f);
             lockIcon.raycastTarget = false;
             Icon(lockIcon, "LockIcon" + i, GameIcons.Lock, Center, new Vector2(0f, 12f), 64f);
             lockIcon.gameObject.SetActive(i > 0);
