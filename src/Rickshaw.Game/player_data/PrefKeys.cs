@@ -59,6 +59,9 @@ public static class PrefKeys
     public const string senstivity = "senstivity";
     public const string SelectedGun = "SelectedGun";
 
+    // Sound on (1) or off (0), kept across launches; the menu and level sound buttons write it.
+    public const string SoundOn = "SoundOn";
+
 
     // "Star" then the level number in decimal; level 0 is "Star0".
     public static string Star(int level) => StarPrefix + level.ToString(CultureInfo.InvariantCulture);
