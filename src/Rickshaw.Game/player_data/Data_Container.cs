@@ -1,3 +1,4 @@
+using Rickshaw.Game.Monetization;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 
@@ -15,5 +16,13 @@ public sealed class Data_Container : Behaviour
     {
         GameDataWatchVideoStore.SetCoins(CoinMath.Add(GameDataWatchVideoStore.GetCoins(), coins));
         Log.Info($"{coins} Coins Added");
+    }
+
+    // The reward step of every finished rewarded video: the open store credits the offer chosen last.
+    public static void RewardedAdWatched()
+    {
+        Log.Info("Reward Received");
+        var store = FindObjectOfType<WatchVideoStore>();
+        if (store != null) store.WatchVideoSuccess(GlobalConstant.watchVideo);
     }
 }

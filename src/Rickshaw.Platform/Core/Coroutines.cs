@@ -163,6 +163,7 @@ internal sealed class Coroutines
             case AsyncOperation op: return op.isDone;
             case WaitUntil u: return Safe(r, u.predicate, false);
             case WaitWhile w: return !Safe(r, w.predicate, true);
+            case CustomYieldInstruction c: return !c.keepWaiting;
             default: return true;
         }
     }

@@ -36,6 +36,11 @@ public sealed class GameHost : IDisposable
         Engine.AddSystem(Input);
         Engine.AddSystem(UI = new UISystem(Engine, Input));
         Engine.AddSystem(new Audio.AudioSystem());
+        Engine.AddSystem(new WebService(settings));
+        Engine.AddSystem(new Reachability(settings));
+        Engine.AddSystem(new RemoteSettingsService(settings));
+        Engine.AddSystem(new InternetChecker(settings));
+        Engine.AddSystem(new Ads.AdService(settings));
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.

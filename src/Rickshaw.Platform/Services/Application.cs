@@ -11,6 +11,10 @@ public static class Application
     public static RuntimePlatform platform => App.platform;
     public static bool isFocused => App.isFocused;
 
+    // What the machine's interfaces say (or forced offline by the settings).
+    public static NetworkReachability internetReachability
+        => Reachability.Current?.Status ?? NetworkReachability.NotReachable;
+
     public static int targetFrameRate
     {
         get => App.targetFrameRate;

@@ -17,6 +17,9 @@ public sealed class SettingRangeAttribute : Attribute
 public sealed class SettingUrlAttribute : Attribute
 {
     public bool AllowEmpty { get; init; }
+
+    // Also accept file: addresses, for documents shipped beside the executable.
+    public bool AllowFile { get; init; }
 }
 
 // The application settings of settings.json beside the executable. Every key is optional; an
@@ -40,6 +43,53 @@ public sealed class Settings
     // Web page that a store link of the form market://details?id=X opens, with X appended.
     [SettingUrl] public string storeWebAddress { get; set; } = "https://play.google.com/store/apps/details?id=";
     [SettingUrl] public string developerPage { get; set; } = "https://play.google.com/store/apps/developer?id=Rickshaw+Studio";
+
+    // Ad networks: identifiers as each network issues them, and how our own ad layers behave.
+    public string admobAppId { get; set; } = "ca-app-pub-7315820946150273~4419023187";
+    public string admobBannerId { get; set; } = "ca-app-pub-7315820946150273/1102938475";
+    public string admobInterstitialId { get; set; } = "ca-app-pub-7315820946150273/2213049586";
+    public string admobRewardedId { get; set; } = "ca-app-pub-7315820946150273/3324150697";
+    // Named as a test device in every AdMob request (a 15-digit device id).
+    public string admobTestDeviceId { get; set; } = "358240051111110";
+    public string chartboostAppId { get; set; } = "5d1e3a4b8c2f7e0011a2b3c4";
+    public string chartboostSignature { get; set; } = "9f8e7d6c5b4a39281706f5e4d3c2b1a098765432";
+    public string norvexGameId { get; set; } = "31742";
+    public string norvexIosGameId { get; set; } = "31743";
+    [SettingRange(0, 1)] public float adFillAdMob { get; set; } = 0.9f;
+    [SettingRange(0, 1)] public float adFillNorvex { get; set; } = 0.8f;
+    [SettingRange(0, 1)] public float adFillChartboost { get; set; } = 0.7f;
+    [SettingRange(0, 60)] public float adLatencyAdMob { get; set; } = 1.5f;
+    [SettingRange(0, 60)] public float adLatencyNorvex { get; set; } = 1f;
+    [SettingRange(0, 60)] public float adLatencyChartboost { get; set; } = 2f;
+
+    // Remote settings: a JSON object of integers and booleans, read at start and then every period.
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string remoteSettingsSource { get; set; } = "file:web/remote-settings.json";
+    [SettingRange(10, 86400)] public float remoteSettingsRefreshSeconds { get; set; } = 600f;
+
+    // Network: reachability and the connectivity check (a TCP connection with a time-out).
+    public bool forceOffline { get; set; }
+    public string connectivityHost { get; set; } = "1.1.1.1";
+    [SettingRange(1, 65535)] public int connectivityPort { get; set; } = 443;
+    [SettingRange(0.1, 30)] public float connectivityTimeoutSeconds { get; set; } = 3f;
+    [SettingRange(1, 120)] public float webTimeoutSeconds { get; set; } = 10f;
+
+    // Cross-promotion: the links document, the five icons and the editor links of the five slots.
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string linksDocument { get; set; } = "file:web/links.json";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string feedIcon1 { get; set; } = "file:web/icons/game1.png";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string feedIcon2 { get; set; } = "file:web/icons/game2.png";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string feedIcon3 { get; set; } = "file:web/icons/game3.png";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string feedIcon4 { get; set; } = "file:web/icons/game4.png";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string feedIcon5 { get; set; } = "file:web/icons/game5.png";
+    public string feedLink1 { get; set; } = "market://details?id=com.rickshawstudio.citybus";
+    public string feedLink2 { get; set; } = "market://details?id=com.rickshawstudio.tractorfarm";
+    public string feedLink3 { get; set; } = "market://details?id=com.rickshawstudio.cargotruck";
+    public string feedLink4 { get; set; } = "market://details?id=com.rickshawstudio.taxirush";
+    public string feedLink5 { get; set; } = "market://details?id=com.rickshawstudio.hillclimb";
+
+    // Promo pop-up: its document and the pictures of the first and the second promoted game.
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string promoDocument { get; set; } = "file:web/promo.json";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string promoImageFirst { get; set; } = "file:web/promo/first.png";
+    [SettingUrl(AllowFile = true, AllowEmpty = true)] public string promoImageSecond { get; set; } = "file:web/promo/second.png";
 
     private static readonly Dictionary<string, PropertyInfo> Properties = BuildIndex();
     private static readonly Settings Defaults = new();
@@ -129,9 +179,9 @@ public sealed class Settings
             if (e.ValueKind != JsonValueKind.String) { why = "expected a string"; return false; }
             var s = e.GetString()!;
             var url = prop.GetCustomAttribute<SettingUrlAttribute>();
-            if (url is not null && !(url.AllowEmpty && s.Length == 0) && !IsWebAddress(s))
+            if (url is not null && !(url.AllowEmpty && s.Length == 0) && !IsWebAddress(s) && !(url.AllowFile && IsFileAddress(s)))
             {
-                why = "expected an http or https address";
+                why = url.AllowFile ? "expected an http, https or file: address" : "expected an http or https address";
                 return false;
             }
             value = s;
@@ -154,6 +204,10 @@ public sealed class Settings
 
     public static bool IsWebAddress(string s)
         => Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && u.Host.Length > 0;
+
+    // "file:" followed by a path; a relative path is taken beside the executable.
+    public static bool IsFileAddress(string s)
+        => s.StartsWith("file:", StringComparison.OrdinalIgnoreCase) && s.Length > 5;
 
     private static string Format(object? v) => v switch
     {

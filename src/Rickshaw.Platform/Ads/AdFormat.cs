@@ -1,0 +1,3 @@
+namespace Rickshaw.Platform.Ads;
+
+public enum AdFormat { Interstitial, RewardedVideo }

@@ -1,0 +1,39 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Rickshaw.Platform.Services;
+
+// Fills a record's public string fields from a JSON object by exact member name. A member that
+// is not a string counts as absent; a document that is not a JSON object fills nothing.
+public static class JsonUtility
+{
+    private const int MaxDepth = 32;
+
+    public static bool TryFromJson<T>(string? json, out T record, out string error) where T : class, new()
+    {
+        record = new T();
+        error = "";
+        if (string.IsNullOrEmpty(json)) { error = "empty document"; return false; }
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the document is not a JSON object"; return false; }
+            foreach (var field in StringFields<T>.All)
+            {
+                if (doc.RootElement.TryGetProperty(field.Name, out var v) && v.ValueKind == JsonValueKind.String)
+                    field.SetValue(record, v.GetString());
+            }
+            return true;
+        }
+        catch (JsonException ex)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    private static class StringFields<T>
+    {
+        public static readonly FieldInfo[] All = Array.FindAll(typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public), f => f.FieldType == typeof(string));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Rickshaw.Platform.Services;
+
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Rickshaw.Platform.Core;
+
+namespace Rickshaw.Platform.Services;
+
+// Remote tuning values: a flat JSON object of integers and booleans fetched from the configured
+// source at start and then every refresh period. A bad document is logged and the values held stay.
+public sealed class RemoteSettingsService : IEngineSystem
+{
+    private readonly Settings settings;
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private WebRequest? pending;
+    private double nextFetchAt;
+
+    public RemoteSettingsService(Settings settings) => this.settings = settings;
+
+    public static RemoteSettingsService? Current => Engine.Current?.GetSystem<RemoteSettingsService>();
+
+    // Documents applied so far, and fetches that ended in any way; tests wait on these.
+    public int appliedCount { get; private set; }
+    public int fetchCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool GetBool(string key, bool defaultValue) => bools.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => ints.ContainsKey(key) || bools.ContainsKey(key);
+
+    // Fetch again at the next frame instead of waiting for the period.
+    public void FetchNow() => nextFetchAt = 0;
+
+    void IEngineSystem.FrameStart()
+    {
+        if (pending is not null)
+        {
+            if (!pending.isDone) return;
+            var done = pending;
+            pending = null;
+            fetchCount++;
+            if (done.error is not null) Log.Warning($"RemoteSettings: {settings.remoteSettingsSource} could not be read ({done.error})");
+            else Apply(done.text);
+            return;
+        }
+        if (settings.remoteSettingsSource.Length == 0) return;
+        double now = Engine.Current?.clock.unscaledTime ?? 0;
+        if (now < nextFetchAt) return;
+        nextFetchAt = now + settings.remoteSettingsRefreshSeconds;
+        pending = WebRequest.Get(settings.remoteSettingsSource).SendWebRequest();
+    }
+
+    // Replaces the values held with the document's; returns false (changing nothing) for a bad one.
+    public bool Apply(string json)
+    {
+        var newInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var newBools = new Dictionary<string, bool>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("RemoteSettings: the document is not a JSON object; values kept");
+                return false;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): newInts[p.Name] = i; break;
+                    case JsonValueKind.True: newBools[p.Name] = true; break;
+                    case JsonValueKind.False: newBools[p.Name] = false; break;
+                    default: Log.Warning($"RemoteSettings: '{p.Name}' is neither an integer nor a boolean; ignored"); break;
+                }
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning($"RemoteSettings: the document is not valid JSON ({ex.Message}); values kept");
+            return false;
+        }
+        ints.Clear();
+        bools.Clear();
+        foreach (var kv in newInts) ints[kv.Key] = kv.Value;
+        foreach (var kv in newBools) bools[kv.Key] = kv.Value;
+        appliedCount++;
+        return true;
+    }
+}

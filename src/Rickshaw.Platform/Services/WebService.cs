@@ -1,0 +1,36 @@
+using Rickshaw.Platform.Core;
+
+namespace Rickshaw.Platform.Services;
+
+// Runs web requests on background tasks and completes them at the start of a frame, on the main
+// thread. Every transfer has the configured time-out and its request's size cap.
+public sealed class WebService : IEngineSystem
+{
+    private readonly Settings settings;
+    private readonly List<WebRequest> inFlight = new();
+
+    public WebService(Settings settings) => this.settings = settings;
+
+    public static WebService? Current => Engine.Current?.GetSystem<WebService>();
+
+    public int InFlight => inFlight.Count;
+
+    internal void Start(WebRequest request)
+    {
+        var timeout = TimeSpan.FromSeconds(settings.webTimeoutSeconds);
+        request.task = Task.Run(() => WebFetcher.Fetch(request.url, request.sizeLimit, request.wantsTexture, timeout));
+        inFlight.Add(request);
+    }
+
+    void IEngineSystem.FrameStart()
+    {
+        for (int i = inFlight.Count - 1; i >= 0; i--)
+        {
+            var r = inFlight[i];
+            var t = r.task!;
+            if (!t.IsCompleted) continue;
+            inFlight.RemoveAt(i);
+            r.Complete(t.IsCompletedSuccessfully ? t.Result : new WebResult { networkError = true, error = t.Exception?.GetBaseException().Message ?? "Request failed" });
+        }
+    }
+}
