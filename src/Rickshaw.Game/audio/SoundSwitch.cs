@@ -30,8 +30,12 @@ public static class SoundSwitch
         return isOn;
     }
 
-    // Silences or restores every source through the listener.
-    public static void Apply() => AudioListener.mute = !isOn;
+    // Silences or restores every source through the listener, whose volume is the effects volume.
+    public static void Apply()
+    {
+        AudioListener.mute = !isOn;
+        AudioListener.volume = sfxVolume;
+    }
 
     // A stored volume in 0..1; a missing or broken value counts as full.
     public static float Volume(string key)

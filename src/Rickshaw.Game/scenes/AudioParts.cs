@@ -8,7 +8,8 @@ using Object = Rickshaw.Platform.Core.Object;
 namespace Rickshaw.Game.Scenes;
 
 // The sound pieces scene builders share: menu music, button sounds, level ambience, vehicle sounds
-// and the short cues of checkpoints and coins.
+// and the short cues of checkpoints and coins. The effects volume is the listener's volume
+// (the settings panel sets it); the music follows "MusicVolume" on its own source.
 public static class AudioParts
 {
     public const string MenuMusicName = "MenuMusic";
@@ -19,8 +20,10 @@ public static class AudioParts
     public static MusicManager MenuMusic()
     {
         var go = new GameObject(MenuMusicName);
-        var source = LoopSource(go, GameSounds.MenuMusic, 0.55f, SoundSwitch.MusicVolumeKey);
-        source.playOnAwake = true;
+        var source = LoopSource(go, GameSounds.MenuMusic, 0.55f);
+        var follower = go.AddComponent<MusicVolumeFollower>();
+        follower.source = source;
+        follower.baseVolume = 0.55f;
         return go.AddComponent<MusicManager>();
     }
 
@@ -31,7 +34,7 @@ public static class AudioParts
         var go = new GameObject(ButtonSoundsName);
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
-        Follow(go, source, 0.9f, SoundSwitch.SfxVolumeKey);
+        source.volume = 0.9f;
         var manager = go.AddComponent<SoundManager>();
         manager.btnSoundSource = source;
         manager.btnSoundClip = GameSounds.ButtonClick;
@@ -45,7 +48,7 @@ public static class AudioParts
     {
         var go = new GameObject(LevelSoundName);
         if (parent is not null) go.transform.SetParent(parent, false);
-        var source = LoopSource(go, GameSounds.LevelAmbience(0), 0.45f, SoundSwitch.SfxVolumeKey);
+        var source = LoopSource(go, GameSounds.LevelAmbience(0), 0.45f);
         var handler = go.AddComponent<AudioHandler>();
         handler.audiosource = source;
         handler.clips.Add(GameSounds.LevelAmbience(0));
@@ -54,12 +57,20 @@ public static class AudioParts
         return handler;
     }
 
+    // A steady looping background (the ten-level town) .
+    public static AudioSource Ambience(Transform? parent, AudioClip clip, float volume = 0.45f)
+    {
+        var go = new GameObject(LevelSoundName);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        return LoopSource(go, clip, volume);
+    }
+
     // Engine loop following the body's speed, the horn on "Horn" and crashes on hard contacts,
     // all on the vehicle's own object.
     public static EngineSound VehicleSounds(GameObject vehicle, Rigidbody body)
     {
         var engineGo = Child(vehicle, "EngineSound");
-        var engineSource = LoopSource(engineGo, GameSounds.EngineLoop, 0.5f, SoundSwitch.SfxVolumeKey);
+        var engineSource = LoopSource(engineGo, GameSounds.EngineLoop, 0.5f);
         engineSource.spatialBlend = 0.3f;
         var engine = engineGo.AddComponent<EngineSound>();
         engine.engineSource = engineSource;
@@ -69,13 +80,13 @@ public static class AudioParts
         var hornSource = hornGo.AddComponent<AudioSource>();
         hornSource.playOnAwake = false;
         hornSource.clip = GameSounds.Horn;
-        Follow(hornGo, hornSource, 0.8f, SoundSwitch.SfxVolumeKey);
+        hornSource.volume = 0.8f;
         hornGo.AddComponent<HornSound>().hornSource = hornSource;
 
         // On the body's own object: contacts are reported there.
         var crashSource = vehicle.AddComponent<AudioSource>();
         crashSource.playOnAwake = false;
-        Follow(vehicle, crashSource, 1f, SoundSwitch.SfxVolumeKey);
+        crashSource.volume = 1f;
         var crash = vehicle.AddComponent<CrashSound>();
         crash.crashSource = crashSource;
         crash.crashClip = GameSounds.Crash;
@@ -90,7 +101,7 @@ public static class AudioParts
         var source = go.AddComponent<AudioSource>();
         source.clip = clip;
         source.playOnAwake = true;
-        Follow(go, source, volume, SoundSwitch.SfxVolumeKey);
+        source.volume = volume;
         go.SetActive(false);
         return source;
     }
@@ -99,32 +110,23 @@ public static class AudioParts
 
     public static AudioSource CoinCue(Transform? parent) => Cue(parent, "CoinSound", GameSounds.Coin);
 
-    // A plain source for one-shots (level complete, fail) that follows the effects volume.
+    // A plain source for one-shots (level complete, fail) .
     public static AudioSource EffectSource(GameObject go, float volume = 1f)
     {
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
-        Follow(go, source, volume, SoundSwitch.SfxVolumeKey);
+        source.volume = volume;
         return source;
     }
 
-    private static AudioSource LoopSource(GameObject go, AudioClip clip, float volume, string volumeKey)
+    private static AudioSource LoopSource(GameObject go, AudioClip clip, float volume)
     {
         var source = go.AddComponent<AudioSource>();
         source.clip = clip;
         source.loop = true;
         source.playOnAwake = true;
-        Follow(go, source, volume, volumeKey);
-        return source;
-    }
-
-    private static void Follow(GameObject go, AudioSource source, float volume, string key)
-    {
         source.volume = volume;
-        var pref = go.AddComponent<VolumePref>();
-        pref.source = source;
-        pref.key = key;
-        pref.baseVolume = volume;
+        return source;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -1,4 +1,6 @@
+using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.Menus;
+using Rickshaw.Game.Scenes.TenLevel;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Scenes;
@@ -12,8 +14,21 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(SceneNames.Boot, 0, BootSceneBuilder.Build);
-        registry.Register(SceneNames.MainMenu, 1, MainMenuSceneBuilder.Build);
+        registry.Register(SceneNames.MainMenu, 1, BuildMainMenu);
         registry.Register(SceneNames.GamePlay, 2, GamePlaySceneBuilder.Build);
+        // The ten-level mode, far up the list so the main scenes keep room to grow.
+        registry.Register(TenLevelScenes.StartMenu, 20, TenLevelMenuSceneBuilder.BuildStartMenu);
+        registry.Register(TenLevelScenes.Loading, 21, TenLevelLoadingSceneBuilder.Build);
+        registry.Register(TenLevelScenes.Play, 22, TenLevelPlaySceneBuilder.Build);
+        registry.Register(TenLevelScenes.Levels, 24, TenLevelMenuSceneBuilder.BuildLevels);
+    }
+
+    // The main menu with its own music object: the launch scene's music carries on into it, and
+    // coming back from a level starts this one afresh.
+    private static void BuildMainMenu()
+    {
+        MainMenuSceneBuilder.Build();
+        AudioParts.MenuMusic();
     }
 
     // Registers into the default registry once; the executable and the test assemblies call it.

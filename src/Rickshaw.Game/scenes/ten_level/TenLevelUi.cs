@@ -1,0 +1,61 @@
+using System.Numerics;
+using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Scenes.Ui;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Scenes.TenLevel;
+
+// Screen pieces the ten-level scenes share.
+public static class TenLevelUi
+{
+    // Sky over a strip of town: the menus' backdrop.
+    public static void Backdrop(Canvas canvas)
+    {
+        var sky = UiBuilder.Overlay(canvas, "Backdrop", UiStyle.Sky);
+        sky.raycastTarget = false;
+        var ground = UiBuilder.Rect(sky, "Ground", UiBuilder.Bottom, Vector2.Zero, new Vector2(1280f, 150f), Color.Hex(0x6CC24A));
+        ground.GetComponent<RectTransform>()!.pivot = UiBuilder.Bottom;
+        ground.raycastTarget = false;
+        var road = UiBuilder.Rect(ground, "Road", UiBuilder.Bottom, new Vector2(0f, 30f), new Vector2(1280f, 56f), Color.Hex(0x4A4F5C));
+        road.GetComponent<RectTransform>()!.pivot = UiBuilder.Bottom;
+        road.raycastTarget = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var dash = UiBuilder.Rect(road, "Dash" + i, UiBuilder.Left, new Vector2(40f + i * 170f, 0f), new Vector2(80f, 8f), Color.Hex(0xFFE27A), radius: 4f);
+            dash.raycastTarget = false;
+        }
+        float[] heights = [120f, 170f, 140f, 200f, 110f, 160f, 190f, 130f];
+        uint[] colors = [0xF2B880, 0xE98A6B, 0xF5D36B, 0x9FC5E8, 0xD7A4E8, 0xF2B880, 0xA8D5A2, 0xE98A6B];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            var house = UiBuilder.Rect(sky, "House" + i, UiBuilder.BottomLeft, new Vector2(20f + i * 160f, 150f), new Vector2(120f, heights[i]), Color.Hex(colors[i]), radius: 6f);
+            house.GetComponent<RectTransform>()!.pivot = UiBuilder.BottomLeft;
+            house.raycastTarget = false;
+        }
+    }
+
+    // A centred card with a title and a row of round buttons, hidden until shown.
+    public static GameObject Menu(Canvas canvas, string name, string title, Color titleColor, params (string name, Texture2D icon, Action onClick, Audio.ButtonSoundKind sound)[] buttons)
+    {
+        var dim = UiBuilder.Overlay(canvas, name, UiStyle.Dim, active: true);
+        var card = UiBuilder.Panel(dim, name + "Card", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 380f));
+        var ribbon = UiBuilder.Rect(card, name + "Ribbon", UiBuilder.Top, new Vector2(0f, 10f), new Vector2(520f, 90f), titleColor, radius: 22f);
+        ribbon.shadow = true;
+        ribbon.outlineWidth = 4f;
+        ribbon.outlineColor = UiStyle.Shade(titleColor);
+        var label = UiBuilder.Label(ribbon, name + "Title", title, UiStyle.HeadingSize, Color.white);
+        label.outline = true;
+        label.outlineColor = UiStyle.Shade(titleColor, 0.4f);
+        float step = 150f;
+        float first = -(buttons.Length - 1) * step * 0.5f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            UiBuilder.IconButton(card, b.name, b.icon, UiBuilder.Center, new Vector2(first + i * step, -40f), 120f, b.onClick, b.sound);
+        }
+        dim.gameObject.SetActive(false);
+        return dim.gameObject;
+    }
+}
