@@ -8,6 +8,8 @@ public static class BenchmarkRegistry
     public static IReadOnlyList<IBenchmarkGroup> Groups { get; } = new IBenchmarkGroup[]
     {
         new EngineBenchmarks(),
+        new StandaloneGroup("physics", "fixed step with 8 vehicles, 1,500 static colliders, 100 triggers vs bare Jitter2", PhysicsBench.Run),
+        new StandaloneGroup("render", "1,500 static + 50 moving meshes at 1280x720 vs raw raylib (needs a display)", RenderBench.Run),
     };
 
     public static IBenchmarkGroup? Find(string name)

@@ -1,15 +1,298 @@
-using Rickshaw.Platform.Core;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using EngineCamera = Rickshaw.Platform.Rendering.Camera;
+using EngineColor = Rickshaw.Platform.Rendering.Color;
+using EngineMaterial = Rickshaw.Platform.Rendering.Material;
 
 namespace Rickshaw.Platform.RaylibBackend;
 
-// Draws every enabled camera of the live scenes in depth order.
-internal sealed class SceneRenderer : IDisposable
+// Draws every enabled camera of the live scenes in depth order: sky or clear colour, opaque
+// meshes, then transparent ones back to front, then particles.
+internal sealed unsafe class SceneRenderer : IDisposable
 {
-    public void Draw(Engine engine)
+    private struct Item
     {
-        Raylib.DrawText(engine.ActiveScene.name, 20, 20, 30, Color.RayWhite);
+        public Raylib_cs.Mesh mesh;
+        public EngineMaterial material;
+        public Matrix4x4 matrix;
     }
 
-    public void Dispose() { }
+    private readonly GpuCache gpu = new();
+    private LitShader? shader;
+    private ParticleDrawer? particles;
+    private Raylib_cs.Material rlMaterial;
+    private readonly List<EngineCamera> order = new();
+    private Item[] transparent = new Item[64];
+    private float[] transparentKeys = new float[64];
+    private int transparentCount;
+    private bool depthClearAvailable = true;
+
+    public GpuCache Gpu => gpu;
+    public int DrawCalls { get; private set; }
+    public int Culled { get; private set; }
+
+    private void EnsureLoaded()
+    {
+        if (shader is not null) return;
+        shader = new LitShader();
+        if (!shader.IsValid) Services.Log.Error("renderer: the lit shader did not compile; drawing with raylib's default shader");
+        particles = new ParticleDrawer();
+        rlMaterial = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) rlMaterial.Shader = shader.shader;
+    }
+
+    // True when the first camera paints the whole window, so the frame needs no clearing first.
+    public bool CoversWindow(Engine engine)
+    {
+        var cams = RenderWorld.For(engine).cameras.Items;
+        EngineCamera? first = null;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is null && (first is null || cams[i].depth < first.depth)) first = cams[i];
+        return first is not null && first.rect.Clamped() == ViewportRect.Full
+            && first.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+    }
+
+    public void Draw(Engine engine)
+    {
+        EnsureLoaded();
+        DrawCalls = 0;
+        Culled = 0;
+        var world = RenderWorld.For(engine);
+        SortCameras(world.cameras.Items);
+        for (int i = 0; i < order.Count; i++) DrawCamera(world, order[i]);
+        order.Clear();
+        gpu.EndFrame();
+    }
+
+    private void SortCameras(List<EngineCamera> cams)
+    {
+        order.Clear();
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            int at = order.Count;
+            while (at > 0 && order[at - 1].depth > c.depth) at--;
+            order.Insert(at, c);
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, EngineCamera cam)
+    {
+        var rt = cam.targetTexture;
+        RenderTexture2D target = default;
+        int tw, th;
+        if (rt is not null)
+        {
+            target = gpu.GetTarget(rt);
+            Raylib.BeginTextureMode(target);
+            tw = target.Texture.Width;
+            th = target.Texture.Height;
+        }
+        else
+        {
+            tw = Raylib.GetRenderWidth();
+            th = Raylib.GetRenderHeight();
+        }
+        var r = cam.rect.Clamped();
+        int x0 = (int)MathF.Round(r.x * tw), y0 = (int)MathF.Round(r.y * th);
+        int w = (int)MathF.Round(r.width * tw), h = (int)MathF.Round(r.height * th);
+        if (w <= 0 || h <= 0)
+        {
+            if (rt is not null) Raylib.EndTextureMode();
+            return;
+        }
+        // Scissor and 2D coordinates count from the top; GL viewports from the bottom.
+        int yTop = th - y0 - h;
+        Raylib.BeginScissorMode(x0, yTop, w, h);
+        var s = world.settings;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                // The gradient covers every pixel of the viewport, so only depth needs clearing.
+                ClearDepth();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawRectangleGradientV(x0, yTop, w, h, ToRl(s.skyTop), ToRl(s.skyHorizon));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepth();
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.BuildProjection(w / (float)h);
+        Rlgl.Viewport(x0, y0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The view mirrors Z, so faces wound clockwise (this world's fronts) reach GL as its backs.
+        Rlgl.SetCullFace(0);
+
+        try
+        {
+            var frustum = Frustum.From(view * proj);
+            var eye = cam.transform.position;
+            SetSceneUniforms(world, eye);
+            DrawOpaque(world.renderers.Items, frustum, eye, cam);
+            DrawTransparent();
+
+            var rot = cam.transform.rotation;
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            particles!.Draw(world.particleSystems.Items, gpu, cam, eye, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), frustum);
+        }
+        finally
+        {
+            // Put the state back even when a draw failed, so the next frame starts clean.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndScissorMode();
+            if (rt is not null) Raylib.EndTextureMode();
+            else Rlgl.Viewport(0, 0, tw, th);
+        }
+    }
+
+    private void SetSceneUniforms(RenderWorld world, Vector3 eye)
+    {
+        if (shader is null || !shader.IsValid) return;
+        var s = world.settings;
+        var sun = world.Sun;
+        var sunDir = sun is not null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunColor = sun is not null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.Zero;
+        float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        shader.SetScene(sunDir, sunColor, new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b),
+            new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b), new Vector4(mode, s.fogDensity, s.fogStart, s.fogEnd), eye);
+    }
+
+    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam)
+    {
+        transparentCount = 0;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isDrawable || (mask != -1 && !cam.Sees(r.gameObject))) continue;
+            var mesh = r.DrawMesh!;
+            if (!gpu.TryGetMesh(mesh, out var gm)) continue;
+            var m = r.DrawMatrix;
+            var box = Bounds.FromMinMax(mesh.boundsMin, mesh.boundsMax).Transformed(m);
+            if (!frustum.BoxVisible(box)) { Culled++; continue; }
+            int n = r.materialCount;
+            for (int k = 0; k < n; k++)
+            {
+                var mat = r.GetMaterial(k);
+                if (mat is null) continue;
+                if (mat.transparent || mat.color.a < 0.999f)
+                {
+                    AddTransparent(gm, mat, m, Vector3.DistanceSquared(box.center, eye));
+                    continue;
+                }
+                DrawOne(gm, mat, m);
+            }
+        }
+    }
+
+    private void AddTransparent(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparentCount * 2);
+            Array.Resize(ref transparentKeys, transparentCount * 2);
+        }
+        transparent[transparentCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        // Farthest first: sort ascending on the negated distance.
+        transparentKeys[transparentCount] = -distanceSq;
+        transparentCount++;
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparentCount == 0) return;
+        Array.Sort(transparentKeys, transparent, 0, transparentCount);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var it = ref transparent[i];
+            DrawOne(it.mesh, it.material, it.matrix);
+            it.material = null!;
+        }
+        Rlgl.EnableDepthMask();
+        transparentCount = 0;
+    }
+
+    private void DrawOne(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m)
+    {
+        var map = &rlMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRl(mat.color);
+        map->Texture = gpu.GetTexture(mat.mainTexture);
+        if (shader is { IsValid: true })
+        {
+            var e = mat.emissionColor;
+            var sc = mat.mainTextureScale;
+            var off = mat.mainTextureOffset;
+            shader.SetSurface(new Vector4(e.r, e.g, e.b, 0f), new Vector4(sc.X, sc.Y, off.X, off.Y), mat.unlit, mat.receiveFog, mat.mainTexture is not null);
+        }
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh, rlMaterial, Matrix4x4.Transpose(m));
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (depthClearAvailable)
+        {
+            try { glClear(0x00000100); return; }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                depthClearAvailable = false;
+                Services.Log.Warning($"renderer: depth-only clear unavailable ({ex.Message}); clearing colour too");
+            }
+        }
+        Rlgl.ClearScreenBuffers();
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glClear(uint mask);
+
+    private static Raylib_cs.Color ToRl(EngineColor c)
+    {
+        var b = c.ToColor32();
+        return new Raylib_cs.Color(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        gpu.Dispose();
+        if (shader is not null)
+        {
+            // The material's maps are ours to free; its shader is unloaded with the lit shader.
+            if (rlMaterial.Maps != null) Raylib.MemFree(rlMaterial.Maps);
+            rlMaterial = default;
+            shader.Dispose();
+            shader = null;
+        }
+    }
 }

@@ -16,19 +16,15 @@ internal static class MethodCache
         public Func<object, System.Collections.IEnumerator?>? routine;
     }
 
-    private static readonly Dictionary<(Type, string), Entry?> Cache = new();
+    // Read without a lock: hosts on other threads (tests, tools) must not make a lookup wait or allocate.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Entry?> Cache = new();
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     public static Entry? Get(Type type, string name)
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue((type, name), out var e)) return e;
-            e = Build(type, name);
-            Cache[(type, name)] = e;
-            return e;
-        }
+        if (Cache.TryGetValue((type, name), out var e)) return e;
+        return Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
     }
 
     private static Entry? Build(Type type, string name)

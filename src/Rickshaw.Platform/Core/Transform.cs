@@ -279,8 +279,13 @@ public sealed class Transform : Component
         child.MarkDirty();
     }
 
+    // The physics world watches the transforms of static colliders.
+    internal ITransformWatcher? watcher;
+    internal bool watchQueued;
+
     private void MarkDirty()
     {
+        watcher?.TransformMoved(this);
         if (worldDirty) { version++; return; }
         worldDirty = true;
         version++;

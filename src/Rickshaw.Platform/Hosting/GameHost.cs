@@ -1,5 +1,6 @@
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
+using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 
@@ -41,6 +42,7 @@ public sealed class GameHost : IDisposable
         Engine.AddSystem(new RemoteSettingsService(settings));
         Engine.AddSystem(new InternetChecker(settings));
         Engine.AddSystem(new Ads.AdService(settings));
+        Engine.AddSystem(new PhysicsWorld { pointerRay = CameraPointer.Ray });
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.

@@ -2,7 +2,7 @@ using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Platform.Physics;
 
-// A flat collider for screen-space taps; for now only its enabled switch matters.
+// A flat collider of the screen-space scenery; the game only switches it on and off, nothing simulates it.
 public class Collider2D : Behaviour
 {
     public bool isTrigger;

@@ -14,12 +14,12 @@ internal static class Touch
     {
         var go = new GameObject(name) { tag = tag };
         go.transform.position = new System.Numerics.Vector3(1000f + 20f * (placed++ % 500), -500f, 0f);
-        return go.AddComponent<TestCollider>();
+        return go.AddComponent<BoxCollider>();
     }
 
     public static Collider Trigger(GameObject go)
     {
-        var c = go.AddComponent<TestCollider>();
+        var c = go.AddComponent<BoxCollider>();
         c.isTrigger = true;
         return c;
     }

@@ -11,7 +11,8 @@ public static class TestHost
     {
         var registry = new SceneRegistry();
         for (int i = 0; i < scenes.Length; i++) registry.Register(scenes[i].name, i, scenes[i].build);
-        return GameHost.CreateHeadless(dir, scenes: registry);
+        // No remote-settings source: its background fetch would land at a random frame of a test.
+        return GameHost.CreateHeadless(dir, new Rickshaw.Platform.Services.Settings { remoteSettingsSource = "" }, registry);
     }
 
     // A host already in an empty scene "Empty", ready for objects made by the test itself.

@@ -1,0 +1,224 @@
+using Raylib_cs;
+using EngineMesh = Rickshaw.Platform.Rendering.Mesh;
+using EngineTexture = Rickshaw.Platform.Rendering.Texture2D;
+using EngineRenderTexture = Rickshaw.Platform.Rendering.RenderTexture;
+
+namespace Rickshaw.Platform.RaylibBackend;
+
+// The graphics card's copies of meshes and textures. Each is uploaded once and again when its
+// version changes; copies unused for a while (a scene that is gone) are freed.
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public Mesh mesh;
+        public EngineMesh owner = null!;
+        public int lastUsed;
+    }
+
+    private sealed class GpuTexture
+    {
+        public Texture2D texture;
+        public EngineTexture owner = null!;
+        public int lastUsed;
+    }
+
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D target;
+        public EngineRenderTexture owner = null!;
+        public int lastUsed;
+    }
+
+    private const int EvictAfterFrames = 600;
+    private readonly List<GpuMesh> meshes = new();
+    private readonly List<GpuTexture> textures = new();
+    private readonly List<GpuTarget> targets = new();
+    private int frame;
+    private Texture2D white;
+
+    // The cache of the open window (there is one per process), for the UI's textures.
+    public static GpuCache? Current { get; private set; }
+
+    public GpuCache() => Current = this;
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
+    public int Uploads { get; private set; }
+
+    public Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0) white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return white;
+        }
+    }
+
+    // The uploaded mesh, or false when it has nothing to draw.
+    public bool TryGetMesh(EngineMesh source, out Mesh mesh)
+    {
+        var gm = source.gpuHandle as GpuMesh;
+        if (gm is null || source.gpuVersion != source.version)
+        {
+            if (gm is not null) { Raylib.UnloadMesh(gm.mesh); meshes.Remove(gm); source.gpuHandle = null; }
+            gm = Upload(source);
+            source.gpuVersion = source.version;
+            if (gm is null) { mesh = default; return false; }
+            source.gpuHandle = gm;
+        }
+        gm.lastUsed = frame;
+        mesh = gm.mesh;
+        return true;
+    }
+
+    public Texture2D GetTexture(EngineTexture? source)
+    {
+        if (source is null) return White;
+        var gt = source.gpuHandle as GpuTexture;
+        if (gt is not null && source.gpuVersion != source.version && gt.texture.Width == source.width && gt.texture.Height == source.height)
+        {
+            fixed (Rendering.Color32* p = source.pixels) Raylib.UpdateTexture(gt.texture, p);
+            if (gt.texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref gt.texture);
+            source.gpuVersion = source.version;
+            Uploads++;
+        }
+        else if (gt is null || source.gpuVersion != source.version)
+        {
+            if (gt is not null) { Raylib.UnloadTexture(gt.texture); textures.Remove(gt); }
+            gt = new GpuTexture { owner = source };
+            fixed (Rendering.Color32* p = source.pixels)
+            {
+                uint id = Rlgl.LoadTexture(p, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                gt.texture = new Texture2D { Id = id, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            if (!source.filterPoint) Raylib.GenTextureMipmaps(ref gt.texture);
+            Raylib.SetTextureFilter(gt.texture, source.filterPoint ? TextureFilter.Point : gt.texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gt.texture, source.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            source.gpuHandle = gt;
+            source.gpuVersion = source.version;
+            textures.Add(gt);
+            Uploads++;
+        }
+        gt.lastUsed = frame;
+        return gt.texture;
+    }
+
+    // The card-side target of a render texture, made at its size on first use.
+    public RenderTexture2D GetTarget(EngineRenderTexture source)
+    {
+        if (source.gpuHandle is not GpuTarget gt)
+        {
+            gt = new GpuTarget { owner = source, target = Raylib.LoadRenderTexture(Math.Max(1, source.width), Math.Max(1, source.height)) };
+            Raylib.SetTextureFilter(gt.target.Texture, TextureFilter.Bilinear);
+            source.gpuHandle = gt;
+            targets.Add(gt);
+        }
+        gt.lastUsed = frame;
+        return gt.target;
+    }
+
+    // For the UI: the picture a camera drew into the render texture (rows bottom-up, as GL keeps them).
+    public static bool TryGetTargetTexture(EngineRenderTexture source, out Texture2D texture)
+    {
+        if (source.gpuHandle is GpuTarget gt) { texture = gt.target.Texture; return true; }
+        texture = default;
+        return false;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            var gm = meshes[i];
+            if (frame - gm.lastUsed < EvictAfterFrames) continue;
+            Raylib.UnloadMesh(gm.mesh);
+            if (ReferenceEquals(gm.owner.gpuHandle, gm)) { gm.owner.gpuHandle = null; gm.owner.gpuVersion = -1; }
+            meshes.RemoveAt(i);
+        }
+        for (int i = textures.Count - 1; i >= 0; i--)
+        {
+            var gt = textures[i];
+            if (frame - gt.lastUsed < EvictAfterFrames) continue;
+            Raylib.UnloadTexture(gt.texture);
+            if (ReferenceEquals(gt.owner.gpuHandle, gt)) { gt.owner.gpuHandle = null; gt.owner.gpuVersion = -1; }
+            textures.RemoveAt(i);
+        }
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (frame - t.lastUsed < EvictAfterFrames) continue;
+            Raylib.UnloadRenderTexture(t.target);
+            if (ReferenceEquals(t.owner.gpuHandle, t)) t.owner.gpuHandle = null;
+            targets.RemoveAt(i);
+        }
+    }
+
+    private GpuMesh? Upload(EngineMesh source)
+    {
+        var v = source.vertices;
+        var tris = source.triangles;
+        if (v.Length == 0 || tris.Length < 3) return null;
+        if (source.boundsMin == source.boundsMax) source.RecalculateBounds();
+        var n = source.normals;
+        var uv = source.uv;
+        var col = source.colors;
+        // Past 16-bit indices the mesh goes up unindexed, one vertex per corner.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : tris.Length - tris.Length % 3;
+        var m = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = (indexed ? tris.Length : count) / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+        };
+        if (col is not null) m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (int i = 0; i < count; i++)
+        {
+            int s = indexed ? i : tris[i];
+            if ((uint)s >= (uint)v.Length) s = 0;
+            m.Vertices[i * 3] = v[s].X; m.Vertices[i * 3 + 1] = v[s].Y; m.Vertices[i * 3 + 2] = v[s].Z;
+            var nn = s < n.Length ? n[s] : System.Numerics.Vector3.UnitY;
+            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+            var tt = s < uv.Length ? uv[s] : System.Numerics.Vector2.Zero;
+            m.TexCoords[i * 2] = tt.X; m.TexCoords[i * 2 + 1] = tt.Y;
+            if (col is not null)
+            {
+                var c = s < col.Length ? col[s] : new Rendering.Color32(255, 255, 255, 255);
+                m.Colors[i * 4] = c.r; m.Colors[i * 4 + 1] = c.g; m.Colors[i * 4 + 2] = c.b; m.Colors[i * 4 + 3] = c.a;
+            }
+        }
+        if (indexed)
+        {
+            int ic = tris.Length - tris.Length % 3;
+            m.TriangleCount = ic / 3;
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(ic * sizeof(ushort)));
+            for (int i = 0; i < ic; i++) m.Indices[i] = (ushort)((uint)tris[i] < (uint)v.Length ? tris[i] : 0);
+        }
+        Raylib.UploadMesh(ref m, false);
+        // The card keeps the vertex data; only the index pointer must stay (raylib draws indexed by it).
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
+        Uploads++;
+        var gm = new GpuMesh { mesh = m, owner = source, lastUsed = frame };
+        meshes.Add(gm);
+        return gm;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gm in meshes) { Raylib.UnloadMesh(gm.mesh); gm.owner.gpuHandle = null; gm.owner.gpuVersion = -1; }
+        foreach (var gt in textures) { Raylib.UnloadTexture(gt.texture); gt.owner.gpuHandle = null; gt.owner.gpuVersion = -1; }
+        foreach (var t in targets) { Raylib.UnloadRenderTexture(t.target); t.owner.gpuHandle = null; }
+        meshes.Clear();
+        textures.Clear();
+        targets.Clear();
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+}

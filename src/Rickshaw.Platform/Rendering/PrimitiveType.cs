@@ -1,0 +1,3 @@
+namespace Rickshaw.Platform.Rendering;
+
+public enum PrimitiveType { Cube, Cylinder, Cone, Sphere, Plane, Quad, Capsule }

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
+
+namespace Rickshaw.Platform.Vehicles;
+
+// A raycast vehicle on three or four wheels. Each wheel casts down from its mount: the spring holds
+// the body up, and the tyre pushes along and across the ground within its friction. A vehicle that
+// nobody drives holds its brakes and stays where it was put.
+public sealed class VehicleController : Behaviour
+{
+    public VehicleTuning tuning = VehicleTuning.Car;
+    public List<VehicleWheel> wheels = new();
+    public bool canControl = true;
+    public bool isPlayerControlled;
+    public int groundMask = Rickshaw.Platform.Physics.Physics.DefaultRaycastLayers;
+
+    // Driving inputs: read from the player while player-controlled, otherwise set by a driver.
+    public float throttleInput, steerInput, brakeInput, handbrakeInput;
+
+    private Rigidbody rb = null!;
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> under = new();
+    private Vector3 force, torque;
+    private float steerAngle;
+    private bool reversing;
+    private bool externallyDriven;
+    private bool wheelsFromTuning;
+    private float engineRpmValue;
+    private int gearValue;
+
+    public Rigidbody body => rb;
+    public float speed { get; private set; }            // km/h, whichever way it rolls
+    public float forwardSpeed { get; private set; }     // m/s along the nose, negative in reverse
+    public float engineRPM => engineRpmValue;
+    public int gear => gearValue;
+    public float steerAngleDegrees => steerAngle;
+    public int groundedWheels { get; private set; }
+    public bool isReversing => reversing;
+
+    // A computer driver takes the wheel: its inputs are used instead of the parked brakes.
+    public void SetExternalDriver(bool driving)
+    {
+        externallyDriven = driving;
+        throttleInput = steerInput = brakeInput = handbrakeInput = 0f;
+    }
+
+    protected internal override void Awake()
+    {
+        rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+        ApplyTuning();
+    }
+
+    // Sets the body's mass and centre of mass, and builds the wheels from the tuning when the scene gave none.
+    // Call it again after changing the tuning.
+    public void ApplyTuning()
+    {
+        var t = tuning;
+        rb ??= GetComponent<Rigidbody>()!;
+        rb.mass = t.mass;
+        rb.centerOfMass = t.centerOfMass;
+        rb.drag = 0f;
+        rb.angularDrag = 0.3f;
+        rb.continuousCollision = true;
+        // Wheels the scene set up are kept; wheels made from an earlier tuning are made again.
+        if (wheels.Count > 0 && !wheelsFromTuning) return;
+        wheels.Clear();
+        wheelsFromTuning = true;
+        float frontZ = t.wheelBase * 0.5f, rearZ = -t.wheelBase * 0.5f, y = t.wheelHeight;
+        if (t.threeWheels) wheels.Add(Wheel("FrontWheel", new Vector3(0f, y, frontZ), steer: true, drive: t.frontDrive, rear: false));
+        else
+        {
+            wheels.Add(Wheel("FrontLeftWheel", new Vector3(-t.frontTrack * 0.5f, y, frontZ), true, t.frontDrive, false));
+            wheels.Add(Wheel("FrontRightWheel", new Vector3(t.frontTrack * 0.5f, y, frontZ), true, t.frontDrive, false));
+        }
+        wheels.Add(Wheel("RearLeftWheel", new Vector3(-t.rearTrack * 0.5f, y, rearZ), false, !t.frontDrive, true));
+        wheels.Add(Wheel("RearRightWheel", new Vector3(t.rearTrack * 0.5f, y, rearZ), false, !t.frontDrive, true));
+    }
+
+    private VehicleWheel Wheel(string name, Vector3 at, bool steer, bool drive, bool rear) => new()
+    {
+        name = name,
+        position = at,
+        radius = tuning.wheelRadius,
+        suspensionRestLength = tuning.suspensionRestLength,
+        spring = tuning.spring,
+        damper = tuning.damper,
+        steer = steer,
+        drive = drive,
+        handbrake = rear,
+        visual = transform.Find(name),
+    };
+
+    protected internal override void OnEnable()
+    {
+        if (isPlayerControlled) VehicleHandoff.Adopt(this);
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        float dt = Time.fixedDeltaTime;
+        if (isPlayerControlled && !ReferenceEquals(VehicleHandoff.player, this)) VehicleHandoff.Adopt(this);
+        ReadInputs(dt);
+        var t = tuning;
+        var up = transform.up;
+        var fwd = transform.forward;
+        var v = rb.velocity;
+        forwardSpeed = Vector3.Dot(v, fwd);
+        speed = v.Length() * 3.6f;
+
+        bool wantsToMove = throttleInput > 0.01f || brakeInput > 0.01f || MathF.Abs(steerInput) > 0.01f;
+        if (!wantsToMove && rb.IsSleeping()) { UpdateEngine(); return; }   // parked and settled: leave it asleep
+        if (wantsToMove && rb.IsSleeping()) rb.WakeUp();
+
+        // Speed-sensitive steering: full lock when slow, a few degrees at speed.
+        float fade = MathUtil.Clamp01(MathF.Abs(forwardSpeed) * 3.6f / MathF.Max(t.steerFadeSpeedKmh, 1f));
+        float lockAngle = MathUtil.LerpUnclamped(t.maxSteerAngle, t.highSpeedSteerAngle, fade);
+        steerAngle = MathUtil.MoveTowards(steerAngle, Math.Clamp(steerInput, -1f, 1f) * lockAngle, t.steerRate * dt);
+
+        // Forward, brake or reverse from the pedals.
+        float drive = 0f, braking = 0f;
+        if (brakeInput > 0.01f && forwardSpeed < 0.8f && throttleInput < 0.01f) reversing = true;
+        if (throttleInput > 0.01f) reversing = false;
+        if (reversing)
+        {
+            if (brakeInput > 0.01f && forwardSpeed > -t.reverseSpeedKmh / 3.6f) drive = -brakeInput * t.engineForce * 0.6f;
+            braking = throttleInput * t.brakeForce;
+        }
+        else
+        {
+            float frac = MathF.Max(0f, forwardSpeed) * 3.6f / MathF.Max(t.topSpeedKmh, 1f);
+            if (frac < 1f) drive = throttleInput * t.engineForce * t.EngineFactor(frac);
+            braking = brakeInput * t.brakeForce;
+        }
+        bool parked = !wantsToMove && MathF.Abs(forwardSpeed) < 0.5f;
+        if (parked) braking = t.brakeForce;
+
+        // Forces are summed here and handed to the body once.
+        var com = rb.worldCenterOfMass;
+        var angular = rb.angularVelocity;
+        force = Vector3.Zero;
+        torque = Vector3.Zero;
+        int driven = 0, grounded = 0;
+        for (int i = 0; i < wheels.Count; i++) if (wheels[i].drive) driven++;
+        float comHeight = t.centerOfMass.Y;
+        float share = rb.mass / MathF.Max(1, wheels.Count);
+
+        // One look-up of what lies under the whole vehicle, then a short ray per wheel among it.
+        var world = PhysicsWorld.ForCurrent();
+        if (world is null) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var top = transform.TransformPoint(w.position + Vector3.UnitY * w.suspensionRestLength);
+            var bottom = top - up * (w.suspensionRestLength + w.radius);
+            min = Vector3.Min(min, Vector3.Min(top, bottom));
+            max = Vector3.Max(max, Vector3.Max(top, bottom));
+        }
+        world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb.body, groundMask, under);
+
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var mount = transform.TransformPoint(w.position + Vector3.UnitY * w.suspensionRestLength);
+            float reach = w.suspensionRestLength + w.radius;
+            w.lastCompression = w.compression;
+            if (!world.RaycastAmong(under, mount, -up, reach, out var hit))
+            {
+                w.grounded = false;
+                w.compression = 0f;
+                w.load = 0f;
+                continue;
+            }
+            grounded++;
+            w.grounded = true;
+            w.compression = Math.Clamp(reach - hit.distance, 0f, w.suspensionRestLength);
+            w.contactPoint = hit.point;
+            w.contactNormal = hit.normal;
+            float springForce = w.spring * w.compression + w.damper * (w.compression - w.lastCompression) / dt;
+            if (springForce < 0f) springForce = 0f;
+            w.load = springForce;
+            Push(up * springForce, hit.point, com);
+
+            // The tyre's own axes on the ground.
+            var n = hit.normal;
+            var heading = w.steer ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad)) : fwd;
+            var along = heading - n * Vector3.Dot(heading, n);
+            if (along.LengthSquared() < 1e-6f) continue;
+            along = Vector3.Normalize(along);
+            var across = Vector3.Normalize(Vector3.Cross(n, along));
+            var pv = v + Vector3.Cross(angular, hit.point - com);
+            float vAlong = Vector3.Dot(pv, along), vAcross = Vector3.Dot(pv, across);
+
+            float fx = 0f;
+            if (w.drive && driven > 0) fx += drive / driven;
+            float wheelBrake = braking / wheels.Count;
+            if (w.handbrake && handbrakeInput > 0.01f) wheelBrake += handbrakeInput * t.handbrakeForce / 2f;
+            // Brakes stop the wheel; they never push it backwards.
+            float stopForce = MathF.Abs(vAlong) * share / dt * 0.8f;   // a little short of a dead stop, so wheels do not chatter
+            fx -= MathF.Sign(vAlong) * MathF.Min(wheelBrake, stopForce);
+            fx -= MathF.Sign(vAlong) * MathF.Min(t.rollingResistance * springForce, stopForce);
+
+            float slip = MathF.Abs(vAlong) < 0.5f && MathF.Abs(vAcross) < 0.5f ? t.peakSlipAngle : MathF.Atan2(MathF.Abs(vAcross), MathF.Abs(vAlong)) * MathUtil.Rad2Deg;
+            float mu = t.Friction(slip);
+            if (w.handbrake && handbrakeInput > 0.01f && !parked) mu *= MathUtil.LerpUnclamped(1f, t.handbrakeGrip, handbrakeInput);
+            float fy = -vAcross * share / dt * 0.8f;
+            fy = Math.Clamp(fy, -mu * springForce, mu * springForce);
+            // Friction circle: grip spent on driving or braking is not there for cornering.
+            float limit = t.grip * springForce;
+            float total = MathF.Sqrt(fx * fx + fy * fy);
+            if (total > limit && total > 1e-3f) { float k = limit / total; fx *= k; fy *= k; }
+            var at = hit.point + up * (comHeight * t.forceHeight + hit.distance - w.radius);
+            Push(along * fx + across * fy, at, com);
+        }
+        groundedWheels = grounded;
+
+        AntiRoll(up, com);
+        if (grounded > 0)
+        {
+            force -= up * (t.downforce * v.LengthSquared());
+            // Keeps a narrow vehicle on its wheels unless it is thrown hard.
+            if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * t.uprightTorque;
+        }
+        force -= v * (t.airDrag * v.Length());
+        // A parked vehicle's springs hold it without keeping it awake, so it can settle and sleep.
+        if (parked) rb.AddHoldingForce(force, torque);
+        else
+        {
+            rb.AddForce(force);
+            rb.AddTorque(torque);
+        }
+        UpdateEngine();
+    }
+
+    protected internal override void Update() => UpdateVisuals(Time.deltaTime);
+
+    private void ReadInputs(float dt)
+    {
+        if (isPlayerControlled && canControl)
+        {
+            var source = VehicleInput.current;
+            bool hand;
+            if (source is not null) source.Read(dt, out throttleInput, out steerInput, out brakeInput, out hand);
+            else VehicleInput.ReadKeys(out throttleInput, out steerInput, out brakeInput, out hand);
+            handbrakeInput = hand ? 1f : 0f;
+            return;
+        }
+        if (externallyDriven && canControl) return;
+        // Nobody at the wheel: brakes held.
+        throttleInput = 0f;
+        steerInput = 0f;
+        brakeInput = 0f;
+        handbrakeInput = 1f;
+    }
+
+    // Pairs of wheels side by side share their load so the body leans less.
+    private void Push(Vector3 f, Vector3 at, Vector3 com)
+    {
+        force += f;
+        torque += Vector3.Cross(at - com, f);
+    }
+
+    private void AntiRoll(Vector3 up, Vector3 com)
+    {
+        float k = tuning.antiRoll;
+        if (k <= 0f) return;
+        for (int i = 0; i < wheels.Count; i++)
+            for (int j = i + 1; j < wheels.Count; j++)
+            {
+                var a = wheels[i];
+                var b = wheels[j];
+                if (MathF.Abs(a.position.Z - b.position.Z) > 0.05f || MathF.Abs(a.position.X + b.position.X) > 0.05f) continue;
+                float diff = a.compression - b.compression;
+                if (a.grounded) Push(up * (-diff * k), transform.TransformPoint(a.position), com);
+                if (b.grounded) Push(up * (diff * k), transform.TransformPoint(b.position), com);
+            }
+    }
+
+    private void UpdateEngine()
+    {
+        var t = tuning;
+        int gears = Math.Max(1, t.gears);
+        float frac = MathUtil.Clamp01(MathF.Abs(forwardSpeed) * 3.6f / MathF.Max(t.topSpeedKmh, 1f));
+        int g = Math.Min(gears - 1, (int)(frac * gears));
+        float inGear = frac * gears - g;
+        gearValue = reversing ? -1 : g + 1;
+        float target = t.idleRpm + (t.maxRpm - t.idleRpm) * MathUtil.Clamp01(g == 0 ? inGear : 0.35f + 0.65f * inGear);
+        if (throttleInput > 0.01f && speed < 3f) target = MathF.Max(target, t.idleRpm + (t.maxRpm - t.idleRpm) * 0.3f * throttleInput);
+        engineRpmValue += (target - engineRpmValue) * MathUtil.Clamp01(Time.fixedDeltaTime * 8f);
+    }
+
+    private void UpdateVisuals(float dt)
+    {
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var vis = w.visual;
+            if (vis is null || vis.destroyed) continue;
+            if (!w.visualCaptured) { w.visualRest = vis.localRotation; w.visualCaptured = true; }
+            w.spin = MathUtil.Wrap360(w.spin + forwardSpeed / MathF.Max(w.radius, 0.05f) * MathUtil.Rad2Deg * dt);
+            float steer = w.steer ? steerAngle : 0f;
+            vis.localRotation = MathUtil.Euler(0f, steer, 0f) * w.visualRest * MathUtil.Euler(w.spin, 0f, 0f);
+            float drop = w.grounded ? w.suspensionRestLength - w.compression : w.suspensionRestLength;
+            vis.localPosition = w.position + Vector3.UnitY * (w.suspensionRestLength - drop);
+        }
+    }
+}

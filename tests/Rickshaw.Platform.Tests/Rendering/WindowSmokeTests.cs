@@ -1,0 +1,302 @@
+using System.Numerics;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
+using EngineColor = Rickshaw.Platform.Rendering.Color;
+
+namespace Rickshaw.Platform.Tests.Rendering;
+
+// Boots the real window backend, draws a known scene and reads the saved picture back.
+[Collection("Window")]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rk-win-").FullName;
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static readonly EngineColor SkyTop = EngineColor.FromBytes(40, 90, 200);
+    private static readonly EngineColor SkyHorizon = EngineColor.FromBytes(200, 220, 240);
+
+    // A camera at head height looking down +Z, a red box to its right (+X) and a blue one to its left.
+    private static void BuildKnownScene()
+    {
+        RenderSettings.skyTop = SkyTop;
+        RenderSettings.skyHorizon = SkyHorizon;
+        RenderSettings.fog = false;
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0f, 1f, -6f);
+        cam.AddComponent<Camera>().fieldOfView = 60f;
+        new GameObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(50f, -30f, 0f);
+        Box("Right", new Vector3(1.6f, 1f, 0f), EngineColor.red);
+        Box("Left", new Vector3(-1.6f, 1f, 0f), EngineColor.blue);
+        // A sign above them: its texture's first pixel row (red) must end up on top.
+        var sign = new Texture2D(1, 2) { filterPoint = true, repeat = false };
+        sign.SetPixel(0, 0, EngineColor.red);
+        sign.SetPixel(0, 1, EngineColor.green);
+        sign.Apply();
+        var quad = Primitives.CreateObject(PrimitiveType.Quad, new Material(EngineColor.white) { mainTexture = sign, unlit = true }, "Sign");
+        quad.transform.position = new Vector3(0f, 2.2f, 0f);
+        quad.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+    }
+
+    private static void Box(string name, Vector3 at, EngineColor color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color) { unlit = true };
+    }
+
+    private string RenderToFile(Action build, int frames = 3)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Known", 0, build);
+        var settings = new Settings { vsync = false, targetFrameRate = 0 };
+        var shot = Path.Combine(dir, "shot.png");
+        using (var host = GameHost.CreateHeadless(dir, settings, scenes))
+        {
+            using var backend = new RaylibBackend.RaylibBackend { automaticScreenshotFrame = frames, automaticScreenshotPath = shot, antialiasing = false };
+            host.Run(backend);
+            Assert.Equal(frames, backend.frameCount);
+            Assert.Contains(host.Logger.Lines, l => l.Contains("Screenshot saved to"));
+        }
+        Assert.True(File.Exists(shot), "the screenshot was not written");
+        return shot;
+    }
+
+    private static (int r, int g, int b) Pixel(Image image, float fx, float fy)
+    {
+        var c = Raylib.GetImageColor(image, (int)(fx * (image.Width - 1)), (int)(fy * (image.Height - 1)));
+        return (c.R, c.G, c.B);
+    }
+
+    private static void Near((int r, int g, int b) actual, EngineColor expected, int tolerance, string where)
+    {
+        var e = expected.ToColor32();
+        bool ok = Math.Abs(actual.r - e.r) <= tolerance && Math.Abs(actual.g - e.g) <= tolerance && Math.Abs(actual.b - e.b) <= tolerance;
+        Assert.True(ok, $"{where}: expected about ({e.r},{e.g},{e.b}), got {actual}");
+    }
+
+    [WindowFact]
+    public void Known_scene_shows_sky_on_top_and_boxes_on_their_own_sides()
+    {
+        var shot = RenderToFile(BuildKnownScene);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            Near(Pixel(image, 0.5f, 0f), SkyTop, 12, "top of the sky");
+            // Box fronts 1.6 m either side of the view axis, 5.5 m ahead: 0.28 of the half-width off centre.
+            Near(Pixel(image, 0.64f, 0.5f), EngineColor.red, 4, "right box");
+            Near(Pixel(image, 0.36f, 0.5f), EngineColor.blue, 4, "left box");
+            // The sign's centre is 1.2 m up at 6 m: 0.35 of the half-height above the middle.
+            Near(Pixel(image, 0.5f, 0.27f), EngineColor.red, 4, "top of the sign");
+            Near(Pixel(image, 0.5f, 0.38f), EngineColor.green, 4, "bottom of the sign");
+            // Between the boxes the sky shows through.
+            var mid = Pixel(image, 0.5f, 0.5f);
+            Assert.True(mid.b > 150 && mid.r > 60, $"centre should be sky, got {mid}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [WindowFact]
+    public void Demo_street_draws_lit_merged_town_particles_and_a_corner_camera()
+    {
+        var shot = RenderToFile(DemoScene.Build, frames: 90);
+        var keep = Environment.GetEnvironmentVariable("RICKSHAW_KEEP_DEMO_SHOT");
+        if (!string.IsNullOrWhiteSpace(keep)) File.Copy(shot, keep, true);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The corner camera looks straight down, so the top right shows grass where the sky would be.
+            var corner = Pixel(image, 0.77f, 0.04f);
+            Assert.True(corner.g > corner.b + 30, $"the corner camera should cover the top right, got {corner}");
+            var ground = Pixel(image, 0.02f, 0.98f);
+            Assert.True(ground.g > ground.r && ground.g > ground.b, $"grass expected at the bottom left, got {ground}");
+            Assert.True(DemoScene.smoke!.particleCount > 20, "the exhaust should be smoking");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    // Drives the backend frame by frame, as the host's loop does, so the test can look at the
+    // graphics state before the window closes.
+    private void RunFrames(Action build, int frames, Action<RaylibBackend.RaylibBackend> inspect, Settings? settings = null, Action<GameHost, RaylibBackend.RaylibBackend, int>? perFrame = null)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Known", 0, build);
+        using var host = GameHost.CreateHeadless(dir, settings ?? new Settings { vsync = false, targetFrameRate = 0 }, scenes);
+        using var backend = new RaylibBackend.RaylibBackend { antialiasing = false };
+        backend.Open(host);
+        host.LoadScene("Known");
+        for (int i = 0; i < frames; i++)
+        {
+            perFrame?.Invoke(host, backend, i);
+            float dt = backend.BeginFrame();
+            host.Engine.RunFrame(dt);
+            backend.Render(host.Engine);
+            host.Engine.EndFrame();
+        }
+        inspect(backend);
+    }
+
+    [WindowFact]
+    public void A_depth_only_overlay_camera_keeps_the_picture_below_and_a_texture_camera_fills_its_target()
+    {
+        var map = new RenderTexture(64, 64);
+        void Build()
+        {
+            BuildKnownScene();
+            // Draws only the green box (placed far off to the side) over the main picture.
+            var overlay = new GameObject("Overlay").AddComponent<Camera>();
+            overlay.transform.position = new Vector3(100f, 1f, -6f);
+            overlay.clearFlags = CameraClearFlags.Depth;
+            overlay.depth = 5f;
+            Box("Green", new Vector3(100f, 1f, 0f), EngineColor.green);
+            var mapCam = new GameObject("Map Camera").AddComponent<Camera>();
+            mapCam.transform.position = new Vector3(1.6f, 1f, -1.5f);
+            mapCam.targetTexture = map;
+            mapCam.clearFlags = CameraClearFlags.SolidColor;
+            mapCam.backgroundColor = EngineColor.black;
+        }
+        var shot = Path.Combine(dir, "overlay.png");
+        RunFrames(Build, 3, backend =>
+        {
+            Assert.True(RaylibBackend.GpuCache.TryGetTargetTexture(map, out var tex));
+            var image = Raylib.LoadImageFromTexture(tex);
+            try { Near(Pixel(image, 0.5f, 0.5f), EngineColor.red, 4, "map texture centre"); }
+            finally { Raylib.UnloadImage(image); }
+            Assert.True(backend.SaveScreenshot(shot));
+        });
+        var picture = Raylib.LoadImage(shot);
+        try
+        {
+            Near(Pixel(picture, 0.5f, 0f), SkyTop, 12, "sky under the overlay");
+            Near(Pixel(picture, 0.36f, 0.5f), EngineColor.blue, 4, "left box under the overlay");
+            Near(Pixel(picture, 0.5f, 0.5f), EngineColor.green, 4, "overlay box");
+        }
+        finally { Raylib.UnloadImage(picture); }
+    }
+
+    [WindowFact]
+    public void Full_screen_from_the_game_fills_the_screen_and_returns_to_the_window_size()
+    {
+        var sizes = new List<(int, int, bool)>();
+        RunFrames(BuildKnownScene, 12, _ => { }, new Settings { vsync = false, targetFrameRate = 0, windowWidth = 800, windowHeight = 600 }, (_, _, frame) =>
+        {
+            if (frame == 2) Screen.fullScreen = true;
+            if (frame == 7) Screen.fullScreen = false;
+            if (frame is 2 or 7 or 11) sizes.Add((Screen.width, Screen.height, Screen.fullScreen));
+        });
+        Assert.Equal((800, 600, true), sizes[0]);
+        Assert.Equal((1280, 720, false), sizes[1]);
+        Assert.Equal((800, 600, false), sizes[2]);
+    }
+
+    [WindowFact]
+    public void Screenshot_variables_save_the_requested_frame_and_quit()
+    {
+        var shot = Path.Combine(dir, "env", "frame.png");
+        var scenes = new SceneRegistry();
+        scenes.Register("Known", 0, BuildKnownScene);
+        Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotFramesVariable, "4");
+        Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotPathVariable, shot);
+        try
+        {
+            using var host = GameHost.CreateHeadless(dir, new Settings { vsync = false, targetFrameRate = 0 }, scenes);
+            using var backend = new RaylibBackend.RaylibBackend();
+            host.Run(backend);
+            Assert.Equal(4, backend.frameCount);
+            Assert.Equal(Path.GetFullPath(shot), backend.lastScreenshotPath);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotFramesVariable, null);
+            Environment.SetEnvironmentVariable(RaylibBackend.RaylibBackend.ScreenshotPathVariable, null);
+        }
+        Assert.True(new FileInfo(shot).Length > 1000);
+    }
+
+    [WindowFact]
+    public void A_sun_overhead_lights_the_top_of_a_box_and_leaves_its_sides_in_ambient_light()
+    {
+        Camera cam = null!;
+        void Build()
+        {
+            RenderSettings.fog = false;
+            RenderSettings.ambientLight = new EngineColor(0.2f, 0.2f, 0.2f);
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 3f, -4f);
+            cam.transform.LookAt(Vector3.Zero);
+            new GameObject("Sun").AddComponent<Light>().transform.rotation = MathUtil.Euler(90f, 0f, 0f);
+            Primitives.CreateObject(PrimitiveType.Cube, new Material(EngineColor.white), "Box");
+        }
+        var shot = Path.Combine(dir, "lit.png");
+        Vector3 top = default, front = default;
+        RunFrames(Build, 3, backend =>
+        {
+            top = cam.WorldToScreenPoint(new Vector3(0f, 0.5f, 0f));
+            front = cam.WorldToScreenPoint(new Vector3(0f, 0f, -0.5f));
+            Assert.True(backend.SaveScreenshot(shot));
+        });
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // Screen points count from the bottom; image rows from the top.
+            var t = Raylib.GetImageColor(image, (int)top.X, image.Height - 1 - (int)top.Y);
+            var f = Raylib.GetImageColor(image, (int)front.X, image.Height - 1 - (int)front.Y);
+            Assert.True(t.R > 230, $"top face should be in full sun, got {t.R}");
+            Assert.InRange((int)f.R, 45, 90);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    // A ground grid past the 16-bit index limit, drawn unindexed.
+    private static Mesh BigGround(int n)
+    {
+        var b = new MeshBuilder();
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++)
+                b.AddVertex(new Vector3(x * 0.2f - n * 0.1f, 0f, z * 0.2f - 8f), Vector3.UnitY, new Vector2(x / (float)n, z / (float)n));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = z * (n + 1) + x;
+                b.AddQuad(i, i + 1, i + n + 2, i + n + 1);
+            }
+        return b.ToMesh("BigGround");
+    }
+
+    [WindowFact]
+    public void Meshes_and_textures_go_up_once_and_again_only_after_Apply()
+    {
+        Mesh ground = null!;
+        Texture2D paint = null!;
+        void Build()
+        {
+            BuildKnownScene();
+            ground = BigGround(300);
+            paint = new Texture2D(4, 4) { name = "Paint" };
+            paint.Fill(EngineColor.green);
+            paint.Apply();
+            var go = new GameObject("Ground");
+            go.AddComponent<MeshFilter>().sharedMesh = ground;
+            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(EngineColor.white) { mainTexture = paint, unlit = true };
+        }
+        var uploads = new List<int>();
+        var shot = Path.Combine(dir, "ground.png");
+        RunFrames(Build, 12, backend => Assert.True(backend.SaveScreenshot(shot)), perFrame: (_, backend, frame) =>
+        {
+            if (frame is 4 or 7 or 11) uploads.Add(backend.Scene.Gpu.Uploads);
+            if (frame == 8) { ground.Apply(); paint.Fill(EngineColor.yellow); paint.Apply(); }
+        });
+        Assert.True(ground.vertexCount > ushort.MaxValue);
+        Assert.Equal(uploads[0], uploads[1]);
+        Assert.Equal(uploads[1] + 2, uploads[2]);
+        var image = Raylib.LoadImage(shot);
+        try { Near(Pixel(image, 0.5f, 0.95f), EngineColor.yellow, 6, "repainted ground"); }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
