@@ -29,7 +29,10 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        Assert.Single(host.Engine.PersistentScene.GetRootGameObjects());
+        // The button-sound player lives on too; the menu music is gone in a level.
+        var survivors = Array.ConvertAll(host.Engine.PersistentScene.GetRootGameObjects(), go => go.name);
+        Array.Sort(survivors, StringComparer.Ordinal);
+        Assert.Equal(new[] { "ButtonSounds", "Data_Container" }, survivors);
     }
 
     [Fact]

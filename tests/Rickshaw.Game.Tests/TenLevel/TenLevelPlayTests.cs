@@ -110,9 +110,9 @@ public sealed class TenLevelPlayTests : TempDir
         }
         var holder = host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!.transform;
         var point = host.Find("StartPoint4")!.transform;
-        Assert.Equal(point.position, holder.position);
-        Assert.Equal(point.rotation, holder.rotation);
-        Assert.Equal(TenLevelRoutes.Start(3), holder.position);
+        Assert.True(Vector3.Distance(point.position, holder.position) < 0.2f, $"holder at {holder.position}");
+        Assert.True(Quaternion.Dot(point.rotation, holder.rotation) > 0.999f);
+        Assert.Equal(TenLevelRoutes.Start(3) + TenLevelPlaySceneBuilder.StartLift, point.position);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class TenLevelPlayTests : TempDir
     {
         using var host = HostAtLevel(9);
         var holder = host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!;
-        Assert.Equal(TenLevelRoutes.Start(9), holder.transform.position);
+        Assert.True(Vector3.Distance(TenLevelRoutes.Start(9), holder.transform.position) < 1f);
         Arrive(host, 9);
 
         Assert.True(host.Press("NextButton"));
@@ -170,7 +170,8 @@ public sealed class TenLevelPlayTests : TempDir
             Assert.Null(host.Find("Level" + level + "Map"));
             Assert.False(host.Find("StartPoint" + level)!.activeSelf);
         }
-        Assert.Equal(Vector3.Zero, host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!.transform.position);
+        var stays = host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!.transform.position;
+        Assert.True(MathF.Abs(stays.X) < 0.5f && MathF.Abs(stays.Z) < 0.5f, $"holder moved to {stays}");
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public static class TenLevelPlaySceneBuilder
     public const string PlayerHolderName = "PlayerHolder";
     private const float MarkerSpacing = 20f;
     private const float MapSize = 250f;
+    // Start points sit a little above the road so the wheels settle onto it.
+    public static readonly Vector3 StartLift = new(0f, 0.3f, 0f);
 
     public static void Build()
     {
@@ -31,8 +33,9 @@ public static class TenLevelPlaySceneBuilder
 
         AudioParts.Ambience(null, GameSounds.TownAmbience);
 
-        var world = new GameObject("Town");
-        var holder = PlayerHolder();
+        var world = TenLevelTown.Build();
+        var holder = TenLevelTown.Rickshaw(PlayerHolderName);
+        TenLevelTown.ChaseCamera(holder.transform);
         var positions = new GameObject("StartPoints");
         var items = new GameObject("LevelItems");
 
@@ -65,21 +68,11 @@ public static class TenLevelPlaySceneBuilder
             ("FailedRestartButton", GameIcons.Restart, manager.restartGame, ButtonSoundKind.Click));
     }
 
-    // The object the level moves to its start point; the vehicle rides in it.
-    private static GameObject PlayerHolder()
-    {
-        var holder = new GameObject(PlayerHolderName) { tag = "Player" };
-        var body = holder.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        AudioParts.VehicleSounds(holder, body);
-        return holder;
-    }
-
     private static GameObject StartPoint(Transform parent, int level)
     {
         var point = new GameObject("StartPoint" + Number(level));
         point.transform.SetParent(parent, false);
-        point.transform.position = TenLevelRoutes.Start(level);
+        point.transform.position = TenLevelRoutes.Start(level) + StartLift;
         point.transform.rotation = MathUtil.Euler(0f, TenLevelRoutes.StartHeading(level), 0f);
         return point;
     }
@@ -101,12 +94,14 @@ public static class TenLevelPlaySceneBuilder
                 var m = new GameObject("RouteMarker" + (marker++).ToString(CultureInfo.InvariantCulture));
                 m.transform.SetParent(root.transform, false);
                 m.transform.position = Vector3.Lerp(from, to, s / (float)steps);
+                TenLevelTown.Marker(m.transform, Vector3.Zero);
             }
         }
         var destination = new GameObject("Destination");
         destination.transform.SetParent(root.transform, false);
         destination.transform.position = TenLevelRoutes.Destination(level);
         destination.AddComponent<DestinationManager>().Tag = "Player";
+        TenLevelTown.Goal(destination);
         root.SetActive(false);
         return root;
     }
@@ -116,6 +111,8 @@ public static class TenLevelPlaySceneBuilder
     {
         float edge = TenLevelRoutes.TownHalfSize + 20f;
         Vector3[] places = [new(edge, 0f, 0f), new(-edge, 0f, 0f), new(0f, 0f, edge), new(0f, 0f, -edge)];
+        var across = new Vector3(4f, 8f, edge * 2f);
+        var along = new Vector3(edge * 2f, 8f, 4f);
         for (int i = 0; i < places.Length; i++)
         {
             var zone = new GameObject("FailZone" + i.ToString(CultureInfo.InvariantCulture));
@@ -123,6 +120,7 @@ public static class TenLevelPlaySceneBuilder
             zone.transform.position = places[i];
             var trigger = zone.AddComponent<EnterTrigger>();
             trigger.onEnter.AddListener(manager.levelFailed);
+            TenLevelTown.FailTrigger(zone, i < 2 ? across : along);
         }
     }
 
