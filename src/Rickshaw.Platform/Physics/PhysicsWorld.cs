@@ -397,6 +397,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
+        // Nothing moves without a body: menus and other still scenes skip the solver entirely.
+        if (bodies.Count == 0 && tracker.Count == 0 && movedStatics.Count == 0)
+        {
+            lastStepTicks = lastJitterTicks = 0;
+            return;
+        }
         PushPoses(dt);
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
