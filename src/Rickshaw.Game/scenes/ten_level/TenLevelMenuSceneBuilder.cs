@@ -33,7 +33,7 @@ public static class TenLevelMenuSceneBuilder
         var social = SceneParts.SocialManager();
         var canvas = UiBuilder.Canvas("TenLevelCanvas");
         TenLevelUi.Backdrop(canvas);
-        UiBuilder.TitleLogo(canvas, "Title", "TEN LEVELS", ribbon, UiBuilder.Top, new Vector2(0f, -20f));
+        TenLevelUi.Title(canvas, "TEN LEVELS", ribbon);
 
         var card = UiBuilder.Panel(canvas, "LevelPanel", UiBuilder.Center, new Vector2(0f, -70f), new Vector2(1120f, 380f));
         var heading = UiBuilder.Label(card, "Heading", "Choose a level", UiStyle.BodySize + 4, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -24f), new Vector2(600f, 48f));

@@ -36,6 +36,24 @@ public static class TenLevelUi
         }
     }
 
+    // The screen's name in big type with a ribbon under it.
+    public static void Title(Canvas canvas, string big, string ribbonText)
+    {
+        var title = UiBuilder.Label(canvas, "Title", big, 84, UiStyle.Gold, UiBuilder.Top, new Vector2(0f, -18f), new Vector2(900f, 100f));
+        title.outline = true;
+        title.outlineColor = UiStyle.Ink;
+        title.outlineWidth = 5f;
+        var ribbon = UiBuilder.Rect(canvas, "TitleRibbon", UiBuilder.Top, new Vector2(0f, -122f), new Vector2(360f, 54f), UiStyle.Warm, radius: 16f);
+        ribbon.shadow = true;
+        ribbon.outlineWidth = 4f;
+        ribbon.outlineColor = UiStyle.Shade(UiStyle.Warm);
+        ribbon.raycastTarget = false;
+        ribbon.transform.localEulerAngles = new Vector3(0f, 0f, -2f);
+        var small = UiBuilder.Label(ribbon, "TitleRibbonText", ribbonText, 34, Color.white);
+        small.outline = true;
+        small.outlineColor = UiStyle.Shade(UiStyle.Warm, 0.4f);
+    }
+
     // A centred card with a title and a row of round buttons, hidden until shown.
     public static GameObject Menu(Canvas canvas, string name, string title, Color titleColor, params (string name, Texture2D icon, Action onClick, Audio.ButtonSoundKind sound)[] buttons)
     {
