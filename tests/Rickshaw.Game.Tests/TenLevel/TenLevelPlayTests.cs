@@ -7,6 +7,7 @@ using Rickshaw.Game.Tests.Gameplay;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.UI;
 using Object = Rickshaw.Platform.Core.Object;
 
@@ -146,6 +147,33 @@ public sealed class TenLevelPlayTests : TempDir
 
         Assert.False(host.Find("PauseMenu")!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Keys_pause_resume_and_move_on()
+    {
+        using var host = HostAtLevel(0);
+
+        Tap(host, KeyCode.Escape);
+        Assert.True(host.Find("PauseMenu")!.activeSelf);
+        Tap(host, KeyCode.Escape);
+        Assert.False(host.Find("PauseMenu")!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        Arrive(host, 0);
+        host.Step(1);
+        Assert.Equal("NextButton", host.UI.DefaultButton()?.name);
+        Tap(host, KeyCode.Return);
+        Assert.Equal(1, PlayerPositionManager.currentLevel);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.levelTwo, 0));
+    }
+
+    private static void Tap(GameHost host, KeyCode key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(1);
+        host.Input.SetKey(key, false);
+        host.Step(1);
     }
 
     [Fact]

@@ -64,7 +64,9 @@ public static class TenLevelMenuSceneBuilder
 
         UiBuilder.IconButton(card, "LeftButton", GameIcons.ArrowLeft, UiBuilder.Left, new Vector2(62f, 10f), 88f, manager.moveLeft);
         UiBuilder.IconButton(card, "RightButton", GameIcons.ArrowRight, UiBuilder.Right, new Vector2(-62f, 10f), 88f, manager.moveRight);
-        UiBuilder.IconButton(canvas, "BackButton", GameIcons.Home, UiBuilder.TopLeft, new Vector2(70f, -70f), onClick: () => social.gotoLevel(backScene));
+        var back = UiBuilder.IconButton(canvas, "BackButton", GameIcons.Home, UiBuilder.TopLeft, new Vector2(70f, -70f), onClick: () => social.gotoLevel(backScene));
+        back.isBackButton = true;
+        TenLevelUi.ButtonIn(canvas.gameObject, "Level1Button").isDefault = true;
     }
 
     // A level's button: the lock icon is the first child of every lockable button.

@@ -66,6 +66,14 @@ public static class TenLevelPlaySceneBuilder
         manager.levelFailedMenu = TenLevelUi.Menu(canvas, "LevelFailedMenu", "LEVEL FAILED", UiStyle.Danger,
             ("FailedHomeButton", GameIcons.Home, manager.backToMain, ButtonSoundKind.Click),
             ("FailedRestartButton", GameIcons.Restart, manager.restartGame, ButtonSoundKind.Click));
+
+        // Keys: Esc pauses and resumes (and leaves from a finished level), Enter moves on or tries again.
+        TenLevelUi.ButtonIn(manager.levelCompleteMenu, "CompleteHomeButton").isBackButton = true;
+        TenLevelUi.ButtonIn(manager.levelFailedMenu, "FailedHomeButton").isBackButton = true;
+        TenLevelUi.ButtonIn(canvas.gameObject, "PauseButton").isBackButton = true;
+        TenLevelUi.ButtonIn(manager.pauseMenu, "ResumeButton").isBackButton = true;
+        TenLevelUi.ButtonIn(manager.levelCompleteMenu, "NextButton").isDefault = true;
+        TenLevelUi.ButtonIn(manager.levelFailedMenu, "FailedRestartButton").isDefault = true;
     }
 
     private static GameObject StartPoint(Transform parent, int level)

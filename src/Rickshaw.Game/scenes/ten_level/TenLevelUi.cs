@@ -54,6 +54,14 @@ public static class TenLevelUi
         small.outlineColor = UiStyle.Shade(UiStyle.Warm, 0.4f);
     }
 
+    // The named button under a screen, shown or hidden.
+    public static Button ButtonIn(GameObject root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+            if (b.gameObject.name == name) return b;
+        throw new ArgumentException($"No button named '{name}' under '{root.name}'.", nameof(name));
+    }
+
     // A centred card with a title and a row of round buttons, hidden until shown.
     public static GameObject Menu(Canvas canvas, string name, string title, Color titleColor, params (string name, Texture2D icon, Action onClick, Audio.ButtonSoundKind sound)[] buttons)
     {
