@@ -7,6 +7,7 @@ using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Vehicles;
 
 namespace Rickshaw.Game.Tests.Audio;
 
@@ -61,5 +62,34 @@ public sealed class VehicleSoundTests : TempDir
 
         Assert.Equal(2, audio.CountPlays(GameSounds.Horn.name));
         Assert.True(audio.IsSounding(GameSounds.Horn.name));
+    }
+
+    [Fact]
+    public void Hitting_a_wall_hard_crashes_once_and_a_gentle_landing_does_not()
+    {
+        Rigidbody car = null!;
+        var scenes = SceneRegistry.Default.Copy();
+        scenes.Register("CrashFixture", 66, () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1.5f, 12f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(20f, 3f, 1f);
+            var vehicle = VehicleBuilder.Create("Rickshaw", VehicleTuning.Rickshaw, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+            car = vehicle.body;
+            AudioParts.VehicleSounds(vehicle.gameObject, vehicle.GetComponent<Rigidbody>()!);
+        });
+        using var host = GameHost.CreateHeadless(dir, scenes: scenes);
+        host.LoadScene("CrashFixture");
+        var audio = host.Engine.GetSystem<AudioSystem>()!;
+        host.RunFor(1f);
+        Assert.Equal(0, audio.CountPlays(GameSounds.Crash.name));
+
+        car.velocity = new Vector3(0f, 0f, 16f);
+        host.RunFor(1.5f);
+
+        Assert.Equal(1, audio.CountPlays(GameSounds.Crash.name));
     }
 }
