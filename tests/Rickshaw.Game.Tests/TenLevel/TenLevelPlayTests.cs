@@ -114,6 +114,10 @@ public sealed class TenLevelPlayTests : TempDir
         Assert.True(Vector3.Distance(point.position, holder.position) < 0.2f, $"holder at {holder.position}");
         Assert.True(Quaternion.Dot(point.rotation, holder.rotation) > 0.999f);
         Assert.Equal(TenLevelRoutes.Start(3) + TenLevelPlaySceneBuilder.StartLift, point.position);
+        // The map's player dot sits on the level's start.
+        var dot = host.Find("MapPlayer")!.GetComponent<RectTransform>()!.anchoredPosition;
+        var mapStart = host.Find("Level4Map")!.transform.Find("MapStart")!.GetComponent<RectTransform>()!.anchoredPosition;
+        Assert.True(Vector2.Distance(dot, mapStart) < 1f, $"dot at {dot}, start at {mapStart}");
     }
 
     [Fact]

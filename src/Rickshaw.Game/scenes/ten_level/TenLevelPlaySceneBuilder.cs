@@ -42,7 +42,7 @@ public static class TenLevelPlaySceneBuilder
         var canvas = UiBuilder.Canvas("TenLevelHud");
         var mapCard = UiBuilder.Panel(canvas, "MapCard", UiBuilder.TopRight, new Vector2(-24f, -24f), new Vector2(MapSize + 20f, MapSize + 20f));
         mapCard.raycastTarget = false;
-        StreetGrid(mapCard);
+        var mapArea = StreetGrid(mapCard);
 
         var setup = new GameObject("PlayerPositionManager").AddComponent<PlayerPositionManager>();
         setup.playerHolder = holder;
@@ -50,8 +50,9 @@ public static class TenLevelPlaySceneBuilder
         {
             setup.playerPositions.Add(StartPoint(positions.transform, level));
             setup.levelItems.Add(LevelItems(items.transform, level));
-            setup.maps.Add(Map(mapCard, level));
+            setup.maps.Add(Map(mapArea, level));
         }
+        PlayerDot(mapArea, holder.transform);
         FailZones(world.transform, manager);
 
         Hud(canvas, manager);
@@ -133,7 +134,7 @@ public static class TenLevelPlaySceneBuilder
     }
 
     // The town's streets on the map card, common to every level.
-    private static void StreetGrid(Image card)
+    private static Image StreetGrid(Image card)
     {
         var area = UiBuilder.Rect(card, "MapArea", UiBuilder.Center, Vector2.Zero, new Vector2(MapSize, MapSize), Color.Hex(0xBFE3A8), radius: 14f);
         area.raycastTarget = false;
@@ -143,12 +144,26 @@ public static class TenLevelPlaySceneBuilder
             Line(area, "StreetX", new Vector3(-half, 0f, c), new Vector3(half, 0f, c), 3f, Color.Hex(0xFFFFFF, 0.8f));
             Line(area, "StreetZ", new Vector3(c, 0f, -half), new Vector3(c, 0f, half), 3f, Color.Hex(0xFFFFFF, 0.8f));
         }
+        return area;
+    }
+
+    // The player's dot, drawn over every route.
+    private static void PlayerDot(Image area, Transform holder)
+    {
+        var marker = new GameObject("MapMarker").AddComponent<MapMarker>();
+        var dot = UiBuilder.Rect(area, "MapPlayer", UiBuilder.Center, Vector2.Zero, new Vector2(14f, 14f), UiStyle.Gold, radius: 7f);
+        dot.outlineWidth = 3f;
+        dot.outlineColor = UiStyle.Ink;
+        dot.raycastTarget = false;
+        marker.target = holder;
+        marker.marker = dot.GetComponent<RectTransform>();
+        marker.unitsPerMetre = MapSize / (TenLevelRoutes.TownHalfSize * 2f);
     }
 
     // A level's route on the map card: the path, its start and its destination.
-    private static GameObject Map(Image card, int level)
+    private static GameObject Map(Image area, int level)
     {
-        var map = UiBuilder.Group(card, "Level" + Number(level) + "Map", active: false);
+        var map = UiBuilder.Group(area, "Level" + Number(level) + "Map", active: false);
         var route = TenLevelRoutes.Route(level);
         for (int i = 1; i < route.Count; i++) Line(map.transform, "Leg", route[i - 1], route[i], 7f, UiStyle.Primary);
         Dot(map.transform, "MapStart", route[0], 16f, UiStyle.Play);
