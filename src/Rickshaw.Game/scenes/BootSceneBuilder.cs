@@ -16,6 +16,8 @@ public static class BootSceneBuilder
         container.AddComponent<SoundPrefsWatcher>();
         AudioParts.ButtonSoundManager();
         AudioParts.MenuMusic();
+        new GameObject("PlayerSettings").AddComponent<ApplyPlayerSettings>();
+        Ads.AdBootBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;
     }

@@ -21,6 +21,8 @@ public static class GameScenes
         registry.Register(TenLevelScenes.Loading, 21, TenLevelLoadingSceneBuilder.Build);
         registry.Register(TenLevelScenes.Play, 22, TenLevelPlaySceneBuilder.Build);
         registry.Register(TenLevelScenes.Levels, 24, TenLevelMenuSceneBuilder.BuildLevels);
+        // Far past the menus' indices: no build index of the game's own flow may replace it.
+        registry.Register(AdsDemoSceneBuilder.SceneName, AdsDemoSceneBuilder.BuildIndex, AdsDemoSceneBuilder.Build);
     }
 
     // The main menu with its own music object: the launch scene's music carries on into it, and

@@ -54,6 +54,32 @@ public sealed class SoundSwitchTests : TempDir
     }
 
     [Fact]
+    public void Main_menu_toggle_mutes_and_the_next_launch_opens_muted_with_a_red_button()
+    {
+        using (var host = GameHost.CreateHeadless(dir))
+        {
+            host.Boot();
+            Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
+            host.RunFor(1.1f);
+            Tests.Menus.MenuRoad.Press(host, "SoundButton");
+            Assert.True(host.Engine.GetSystem<AudioSystem>()!.ListenerMuted);
+        }
+
+        using var again = GameHost.CreateHeadless(dir);
+        again.Boot();
+        Assert.True(again.RunUntil(() => again.ActiveScene.name == SceneNames.MainMenu, 1f));
+        again.Step(2);
+        Assert.True(again.Engine.GetSystem<AudioSystem>()!.ListenerMuted);
+        again.Engine.MakeCurrent();
+        var menu = Rickshaw.Platform.Core.Object.FindObjectOfType<MainMenu>()!;
+        Assert.Equal(1, menu.Count);
+
+        Tests.Menus.MenuRoad.Press(again, "SoundButton");
+        Assert.False(again.Engine.GetSystem<AudioSystem>()!.ListenerMuted);
+        Assert.Equal(1, again.Prefs.GetInt(PrefKeys.SoundOn, 0));
+    }
+
+    [Fact]
     public void A_switch_stored_by_another_screen_takes_effect_the_next_frame()
     {
         using var host = GameHost.CreateHeadless(dir);

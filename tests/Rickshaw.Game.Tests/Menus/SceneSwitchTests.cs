@@ -26,7 +26,7 @@ public sealed class SceneSwitchTests : TempDir
         using var host = GameHost.CreateHeadless(dir);
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1, Dt);
-        Assert.True(host.Press("PlayButton"));
+        MenuRoad.PlayLevel(host, 0, Dt);
         var spinner = host.Find("LoadingSpin")!;
         Assert.True(spinner.activeSelf);
 

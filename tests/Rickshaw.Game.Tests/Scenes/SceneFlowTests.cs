@@ -29,10 +29,10 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        // The button-sound player lives on too; the menu music is gone in a level.
-        var survivors = Array.ConvertAll(host.Engine.PersistentScene.GetRootGameObjects(), go => go.name);
-        Array.Sort(survivors, StringComparer.Ordinal);
-        Assert.Equal(new[] { "ButtonSounds", "Data_Container" }, survivors);
+        // The launch scene's survivors: the data container, the AdMob adapter, the ad overlay and the
+        // button-sound player (the menu music is gone in a level).
+        var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
+        Assert.Equal(new[] { "AdOverlayCanvas", "ButtonSounds", "Data_Container", "korrin_AdMob" }, survivors);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class SceneFlowTests : TempDir
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         Assert.False(host.Find("BlackOut")!.activeSelf);
 
-        Assert.True(host.Press("PlayButton"));
+        Rickshaw.Game.Tests.Menus.MenuRoad.PlayLevel(host, 0);
         Assert.True(host.Find("BlackOut")!.activeSelf);
         host.RunFor(0.9f);
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);

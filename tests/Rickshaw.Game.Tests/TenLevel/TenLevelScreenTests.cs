@@ -90,6 +90,19 @@ public sealed class TenLevelScreenTests : TempDir
     }
 
     [Fact]
+    public void Classic_on_the_main_menu_opens_the_ten_level_screen()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
+
+        Tests.Menus.MenuRoad.Press(host, "ClassicButton");
+
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == TenLevelScenes.StartMenu, 2f));
+        Assert.NotNull(host.Find("LevelLockManager"));
+    }
+
+    [Fact]
     public void Back_leads_to_the_main_menu()
     {
         using var host = HostOnScreen();
