@@ -20,6 +20,7 @@ public static class GameScenes
         registry.Register(TenLevelScenes.StartMenu, 20, TenLevelMenuSceneBuilder.BuildStartMenu);
         registry.Register(TenLevelScenes.Loading, 21, TenLevelLoadingSceneBuilder.Build);
         registry.Register(TenLevelScenes.Play, 22, TenLevelPlaySceneBuilder.Build);
+        registry.Register(TenLevelScenes.JetMenu, 23, JetMenuSceneBuilder.Build);
         registry.Register(TenLevelScenes.Levels, 24, TenLevelMenuSceneBuilder.BuildLevels);
         // Far past the menus' indices: no build index of the game's own flow may replace it.
         registry.Register(AdsDemoSceneBuilder.SceneName, AdsDemoSceneBuilder.BuildIndex, AdsDemoSceneBuilder.Build);

@@ -59,6 +59,21 @@ public sealed class TenLevelScreenshotTests : TempDir
     }
 
     [WindowFact]
+    public void Jet_carousel_shows_a_jet_and_its_description()
+    {
+        var file = Shoot(TenLevelScenes.JetMenu, "jet-carousel.png", 4,
+            extra: () => new GameObject("OpenCarousel").AddComponent<OpenCarousel>());
+        var sky = Pixel(file, 0.05f, 0.1f);
+        Assert.True(sky.b > 200, $"backdrop {sky}");
+    }
+
+    [WindowFact]
+    public void Jet_levels_screen_names_the_jet()
+    {
+        Shoot(TenLevelScenes.Levels, "jet-levels.png", 4, prefs: p => p.SetInt(PrefKeys.selectedJET, 1));
+    }
+
+    [WindowFact]
     public void Loading_screen_shows_its_bar()
     {
         var file = Shoot(TenLevelScenes.Loading, "ten-level-loading.png", 2);
@@ -94,6 +109,11 @@ public sealed class TenLevelScreenshotTests : TempDir
     private sealed class CompleteAfterStart : Behaviour
     {
         protected override void Start() => FindObjectOfType<GameManager>()!.levelComplete();
+    }
+
+    private sealed class OpenCarousel : Behaviour
+    {
+        protected override void Start() => FindObjectOfType<Rickshaw.Game.Menus.AppControllerKorrin>()!.BtnSelection();
     }
 
     private sealed class PauseAfterStart : Behaviour

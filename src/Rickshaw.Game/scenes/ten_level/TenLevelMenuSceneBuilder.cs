@@ -23,12 +23,18 @@ public static class TenLevelMenuSceneBuilder
     private const float ViewWidth = 880f;
 
     // "startMenu", reached from the main menu's Classic button; back leads to the main menu.
-    public static void BuildStartMenu() => Build("CLASSIC", SceneNames.MainMenu);
+    public static void BuildStartMenu()
+    {
+        var canvas = Build("CLASSIC", SceneNames.MainMenu);
+        // The way to the jet carousel, whose levels open from the same kind of screen.
+        UiBuilder.Button(canvas, "JetsButton", "JETS", UiBuilder.TopRight, new Vector2(-30f, -40f), new Vector2(200f, 76f), UiStyle.Purple,
+            () => SceneManager.LoadScene(TenLevelScenes.JetMenu), GameIcons.Play);
+    }
 
     // "levels", reached by choosing a jet; back leads to the jet carousel.
-    public static void BuildLevels() => Build("JET " + (Prefs.GetInt(PrefKeys.selectedJET, 0) + 1).ToString(CultureInfo.InvariantCulture), TenLevelScenes.JetMenu);
+    public static void BuildLevels() => _ = Build("JET " + (Prefs.GetInt(PrefKeys.selectedJET, 0) + 1).ToString(CultureInfo.InvariantCulture), TenLevelScenes.JetMenu);
 
-    private static void Build(string ribbon, string backScene)
+    private static Canvas Build(string ribbon, string backScene)
     {
         var social = SceneParts.SocialManager();
         var canvas = UiBuilder.Canvas("TenLevelCanvas");
@@ -67,6 +73,7 @@ public static class TenLevelMenuSceneBuilder
         var back = UiBuilder.IconButton(canvas, "BackButton", GameIcons.Home, UiBuilder.TopLeft, new Vector2(70f, -70f), onClick: () => social.gotoLevel(backScene));
         back.isBackButton = true;
         TenLevelUi.ButtonIn(canvas.gameObject, "Level1Button").isDefault = true;
+        return canvas;
     }
 
     // A level's button: the lock icon is the first child of every lockable button.
