@@ -1,5 +1,6 @@
 using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Tests.Window;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
@@ -122,12 +123,3 @@ public sealed class TenLevelScreenshotTests : TempDir
     }
 }
 
-// A window test: skipped where there is no X screen to open a window on.
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "No DISPLAY: window tests need an X screen (run under xvfb-run -a)";
-    }
-}
