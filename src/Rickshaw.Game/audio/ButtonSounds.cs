@@ -18,6 +18,14 @@ public static class ButtonSounds
         button.onClick.AddListener(kind == ButtonSoundKind.Go ? GoHandler : ClickHandler);
     }
 
+    // Changes the sound of a button built with another kind.
+    public static void SetKind(Button button, ButtonSoundKind kind)
+    {
+        button.onClick.RemoveListener(ClickHandler);
+        button.onClick.RemoveListener(GoHandler);
+        Attach(button, kind);
+    }
+
     public static void Play(ButtonSoundKind kind)
     {
         if (kind == ButtonSoundKind.None) return;

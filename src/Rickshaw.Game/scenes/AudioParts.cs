@@ -43,6 +43,14 @@ public static class AudioParts
         return manager;
     }
 
+    // The start sound for the named play and start buttons of a scene whose builder gave them the click.
+    public static StartButtonSounds StartButtons(params string[] names)
+    {
+        var sounds = new GameObject("StartButtonSounds").AddComponent<StartButtonSounds>();
+        sounds.buttonNames.AddRange(names);
+        return sounds;
+    }
+
     // The level sound of the gameplay scene: town, countryside or rain by the selected level.
     public static AudioHandler LevelAmbience(Transform? parent = null)
     {

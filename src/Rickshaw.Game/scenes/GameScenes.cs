@@ -32,6 +32,7 @@ public static class GameScenes
     {
         MainMenuSceneBuilder.Build();
         AudioParts.MenuMusic();
+        AudioParts.StartButtons("PlayButton", "GaragePlayButton", "LevelPlayButton", "QuickDriveButton", "ClassicButton", "FreeRideButton");
     }
 
     // Registers into the default registry once; the executable and the test assemblies call it.

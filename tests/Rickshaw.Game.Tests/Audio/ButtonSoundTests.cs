@@ -63,6 +63,25 @@ public sealed class ButtonSoundTests : TempDir
         Assert.Equal(1, audio.CountPlays(GameSounds.StartGo.name));
     }
 
+    [Theory]
+    [InlineData("PlayButton", "StartGo")]
+    [InlineData("ClassicButton", "StartGo")]
+    [InlineData("SettingsButton", "ButtonClick")]
+    public void Main_menu_buttons_click_and_its_play_buttons_sound_the_start(string button, string clip)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
+        host.Step(2);
+        var audio = host.Engine.GetSystem<AudioSystem>()!;
+        audio.ClearHistory();
+
+        Tests.Menus.MenuRoad.Press(host, button);
+
+        Assert.Equal(1, audio.CountPlays(clip));
+        Assert.Equal(1, audio.CountPlays(GameSounds.ButtonClick.name) + audio.CountPlays(GameSounds.StartGo.name));
+    }
+
     [Fact]
     public void Button_without_a_sound_player_is_silent()
     {
