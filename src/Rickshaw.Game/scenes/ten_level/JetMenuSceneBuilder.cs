@@ -23,7 +23,7 @@ public static class JetMenuSceneBuilder
     {
         var social = SceneParts.SocialManager();
         var canvas = UiBuilder.Canvas("JetCanvas");
-        TenLevelUi.Backdrop(canvas);
+        Menu.MenuBackdrop.Build(canvas);
         var panels = new GameObject("AppControllerKorrin").AddComponent<AppControllerKorrin>();
 
         var start = UiBuilder.Group(canvas, "StartPanel");

@@ -13,7 +13,7 @@ public static class TenLevelLoadingSceneBuilder
     public static void Build()
     {
         var canvas = UiBuilder.Canvas("LoadingCanvas");
-        TenLevelUi.Backdrop(canvas);
+        Menu.MenuBackdrop.Build(canvas);
         var card = UiBuilder.Panel(canvas, "LoadingPanel", UiBuilder.Center, new Vector2(0f, 40f), new Vector2(760f, 260f));
         var title = UiBuilder.Label(card, "LoadingTitle", "LOADING", UiStyle.HeadingSize, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -30f), new Vector2(600f, 70f));
         title.raycastTarget = false;

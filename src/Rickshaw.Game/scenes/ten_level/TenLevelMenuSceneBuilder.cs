@@ -38,7 +38,7 @@ public static class TenLevelMenuSceneBuilder
     {
         var social = SceneParts.SocialManager();
         var canvas = UiBuilder.Canvas("TenLevelCanvas");
-        TenLevelUi.Backdrop(canvas);
+        Menu.MenuBackdrop.Build(canvas);
         TenLevelUi.Title(canvas, "TEN LEVELS", ribbon);
 
         var card = UiBuilder.Panel(canvas, "LevelPanel", UiBuilder.Center, new Vector2(0f, -70f), new Vector2(1120f, 380f));

@@ -10,32 +10,6 @@ namespace Rickshaw.Game.Scenes.TenLevel;
 // Screen pieces the ten-level scenes share.
 public static class TenLevelUi
 {
-    // Sky over a strip of town: the menus' backdrop.
-    public static void Backdrop(Canvas canvas)
-    {
-        var sky = UiBuilder.Overlay(canvas, "Backdrop", UiStyle.Sky);
-        sky.raycastTarget = false;
-        var ground = UiBuilder.Rect(sky, "Ground", UiBuilder.Bottom, Vector2.Zero, new Vector2(1280f, 150f), Color.Hex(0x6CC24A));
-        ground.GetComponent<RectTransform>()!.pivot = UiBuilder.Bottom;
-        ground.raycastTarget = false;
-        var road = UiBuilder.Rect(ground, "Road", UiBuilder.Bottom, new Vector2(0f, 30f), new Vector2(1280f, 56f), Color.Hex(0x4A4F5C));
-        road.GetComponent<RectTransform>()!.pivot = UiBuilder.Bottom;
-        road.raycastTarget = false;
-        for (int i = 0; i < 8; i++)
-        {
-            var dash = UiBuilder.Rect(road, "Dash" + i, UiBuilder.Left, new Vector2(40f + i * 170f, 0f), new Vector2(80f, 8f), Color.Hex(0xFFE27A), radius: 4f);
-            dash.raycastTarget = false;
-        }
-        float[] heights = [120f, 170f, 140f, 200f, 110f, 160f, 190f, 130f];
-        uint[] colors = [0xF2B880, 0xE98A6B, 0xF5D36B, 0x9FC5E8, 0xD7A4E8, 0xF2B880, 0xA8D5A2, 0xE98A6B];
-        for (int i = 0; i < heights.Length; i++)
-        {
-            var house = UiBuilder.Rect(sky, "House" + i, UiBuilder.BottomLeft, new Vector2(20f + i * 160f, 150f), new Vector2(120f, heights[i]), Color.Hex(colors[i]), radius: 6f);
-            house.GetComponent<RectTransform>()!.pivot = UiBuilder.BottomLeft;
-            house.raycastTarget = false;
-        }
-    }
-
     // The screen's name in big type with a ribbon under it.
     public static void Title(Canvas canvas, string big, string ribbonText)
     {
