@@ -50,10 +50,7 @@ public static class BusModel
         CarParts.Lamps(kit, 5.16f, -5.1f, 1.0f, 0.9f, 0.26f);
         kit.Box(new Vector3(0f, 0.85f, -5.1f), new Vector3(0.5f, 0.16f, 0.02f), Palette.Plate);
         CarParts.Mirrors(kit, half, 2.4f, 5.0f, Palette.Black);
-        for (int side = -1; side <= 1; side += 2)
-            kit.Rod(new Vector3(side * 1.05f, 3.4f, -4.2f), new Vector3(side * 1.05f, 3.4f, 2.8f), 0.04f, Palette.DarkGrey);
-        for (int i = 0; i < 7; i++)
-            kit.Rod(new Vector3(-1.05f, 3.4f, -4.1f + i * 1.15f), new Vector3(1.05f, 3.4f, -4.1f + i * 1.15f), 0.035f, Palette.DarkGrey);
+        CarParts.RoofRack(kit, 1.05f, 3.4f, -4.2f, 2.8f, 7, 0.04f);
         var seat = new Color(0.2f, 0.45f, 0.75f);
         for (int row = 0; row < 7; row++)
         {

@@ -62,6 +62,19 @@ public static class CarParts
         kit.Box(at + new Vector3(0f, 0.32f, -0.24f), new Vector3(width, 0.55f, 0.12f), new Vector3(8f, 0f, 0f), color);
     }
 
+    // Two rails along the roof from zFrom to zTo, halfX either side, with cross bars between.
+    public static void RoofRack(ModelKit kit, float halfX, float y, float zFrom, float zTo, int bars, float thickness)
+    {
+        for (int side = -1; side <= 1; side += 2)
+            kit.Rod(new Vector3(side * halfX, y, zFrom), new Vector3(side * halfX, y, zTo), thickness, Palette.DarkGrey);
+        float step = (zTo - zFrom) / MathF.Max(1, bars);
+        for (int i = 0; i < bars; i++)
+        {
+            float z = zFrom + step * (i + 0.5f);
+            kit.Rod(new Vector3(-halfX, y, z), new Vector3(halfX, y, z), thickness * 0.85f, Palette.DarkGrey);
+        }
+    }
+
     public static void Mirrors(ModelKit kit, float halfX, float y, float z, Color color)
     {
         for (int side = -1; side <= 1; side += 2)

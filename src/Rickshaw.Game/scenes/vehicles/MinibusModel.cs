@@ -43,10 +43,7 @@ public static class MinibusModel
         kit.Box(new Vector3(0f, 0.8f, -3.12f), new Vector3(0.45f, 0.14f, 0.02f), Palette.Plate);
         CarParts.Mirrors(kit, half, 2.0f, 2.7f, Palette.Black);
         // Luggage rack.
-        for (int side = -1; side <= 1; side += 2)
-            kit.Rod(new Vector3(side * 0.85f, 2.8f, -2.6f), new Vector3(side * 0.85f, 2.8f, 1.6f), 0.035f, Palette.DarkGrey);
-        for (int i = 0; i < 5; i++)
-            kit.Rod(new Vector3(-0.85f, 2.8f, -2.5f + i * 1.0f), new Vector3(0.85f, 2.8f, -2.5f + i * 1.0f), 0.03f, Palette.DarkGrey);
+        CarParts.RoofRack(kit, 0.85f, 2.8f, -2.6f, 1.6f, 5, 0.035f);
         // Rows of seats seen through the windows.
         var seat = new Color(0.2f, 0.35f, 0.7f);
         CarParts.Seat(kit, new Vector3(0.5f, 1.2f, 1.9f), 0.6f, seat);
