@@ -40,8 +40,6 @@ public static class DeliveryVanModel
         CarParts.Mirrors(kit, half, 1.75f, 1.55f, Palette.Black);
         // Roof rack rails.
         CarParts.RoofRack(kit, 0.8f, 2.42f, -2.1f, 0.6f, 4, 0.03f);
-        CarParts.Seat(kit, new Vector3(0.45f, 1.0f, 1.0f), 0.6f, Palette.DarkGrey);
-        CarParts.Seat(kit, new Vector3(-0.45f, 1.0f, 1.0f), 0.6f, Palette.DarkGrey);
         return new ModelLayout
         {
             steeringPosition = new Vector3(0.45f, 1.45f, 1.35f),
