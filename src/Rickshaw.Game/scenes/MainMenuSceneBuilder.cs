@@ -31,6 +31,7 @@ public static class MainMenuSceneBuilder
         LevelPanelBuilder.Build(refs);
         SettingsPanelBuilder.Build(refs);
         MenuOverlays.Build(refs);
+        MenuAds.Build(refs);
         Wire(refs);
     }
 

@@ -12,7 +12,7 @@ public sealed class MainPanelTests : TempDir
 {
     private GameHost OpenMenu(Action<GameHost>? before = null)
     {
-        var host = GameHost.CreateHeadless(dir);
+        var host = GameHost.CreateHeadless(dir, Quiet());
         before?.Invoke(host);
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1);
@@ -80,16 +80,14 @@ public sealed class MainPanelTests : TempDir
     }
 
     [Fact]
-    public void The_store_button_opens_a_store_panel_when_the_scene_has_one()
+    public void The_store_button_opens_the_store_panel()
     {
         using var host = OpenMenu();
-        MenuRoad.Press(host, "StoreButton");   // none yet: nothing happens
-        Assert.True(host.Find("Mainmenu")!.activeSelf);
+        var store = host.Find(MainMenu.StorePanelName)!;
+        Assert.False(store.activeSelf);
 
-        host.Engine.MakeCurrent();
-        var store = new GameObject(MainMenu.StorePanelName);
-        store.SetActive(false);
         MenuRoad.Press(host, "StoreButton");
+
         Assert.True(store.activeSelf);
     }
 

@@ -19,7 +19,7 @@ public sealed class SceneFlowTests : TempDir
     [Fact]
     public void Data_Container_survives_scene_loads()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         var container = host.Find("Data_Container")!.GetComponent<Data_Container>()!;
@@ -37,7 +37,7 @@ public sealed class SceneFlowTests : TempDir
     [Fact]
     public void Walk_from_launch_to_a_level_and_home()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         Assert.False(host.Find("BlackOut")!.activeSelf);
