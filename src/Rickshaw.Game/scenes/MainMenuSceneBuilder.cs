@@ -25,6 +25,7 @@ public static class MainMenuSceneBuilder
         MenuBackdrop.Build(refs.canvas);
         MenuShowroom.Build(refs);
         MainPanelBuilder.Build(refs);
+        MenuShowcase.Build(refs);
         GaragePanelBuilder.Build(refs);
         EnvPanelBuilder.BuildMainRoad(refs);
         EnvPanelBuilder.BuildQuickDrive(refs);
