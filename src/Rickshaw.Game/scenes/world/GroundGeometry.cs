@@ -103,8 +103,8 @@ public static class GroundGeometry
             return TownGeometry.Rgb((int)(230 - 40 * wet), (int)(225 - 70 * wet), (int)(170 - 60 * wet));
         }
         float rock = Math.Clamp((1f - n.Y) * 3.2f + (h - 45f) / 40f, 0f, 1f);
-        float r = 215 + 30 * noise, gg = 240 + 15 * noise, b = 190 + 25 * noise;
-        r += (235 - r) * rock; gg += (215 - gg) * rock; b += (200 - b) * rock;
+        float r = 185 + 30 * noise, gg = 205 + 20 * noise, b = 150 + 25 * noise;
+        r += (215 - r) * rock; gg += (195 - gg) * rock; b += (180 - b) * rock;
         return TownGeometry.Rgb((int)MathF.Min(r, 255), (int)MathF.Min(gg, 255), (int)MathF.Min(b, 255));
     }
 }

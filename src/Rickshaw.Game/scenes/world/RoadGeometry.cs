@@ -80,10 +80,12 @@ public static class RoadGeometry
             {
                 float x0 = TownLayout.GridX(bi) + h, x1 = TownLayout.GridX(bi + 1) - h;
                 float z0 = TownLayout.GridX(bj) + h, z1 = TownLayout.GridX(bj + 1) - h;
-                Strip(g, x0, x1, z0, z0 + w);
-                Strip(g, x0, x1, z1 - w, z1);
-                Strip(g, x0, x0 + w, z0 + w, z1 - w);
-                Strip(g, x1 - w, x1, z0 + w, z1 - w);
+                // Half a metre wider than the kerb-to-lot distance so it tucks under the walls.
+                float ww = w + 0.5f;
+                Strip(g, x0, x1, z0, z0 + ww);
+                Strip(g, x0, x1, z1 - ww, z1);
+                Strip(g, x0, x0 + ww, z0 + ww, z1 - ww);
+                Strip(g, x1 - ww, x1, z0 + ww, z1 - ww);
             }
         // Outside the edge streets, between their junctions.
         float lo = TownLayout.GridX(0), hi = TownLayout.GridX(n - 1);

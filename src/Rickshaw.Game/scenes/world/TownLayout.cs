@@ -232,7 +232,7 @@ public static class TownLayout
     {
         // Trees line the town's outskirts and dot the hills; rocks gather on the mountain and by the river.
         int tries = 0;
-        while (map.trees.Count < 420 && tries++ < 4000)
+        while (map.trees.Count < 760 && tries++ < 8000)
         {
             var p = new Vector3(rng.Range(-420f, 620f), 0f, rng.Range(-420f, 620f));
             if (InTown(p) || !ClearForScenery(map, p, 9f)) continue;
