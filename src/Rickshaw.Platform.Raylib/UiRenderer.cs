@@ -263,8 +263,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         bool flipped;
         if (raw.renderTexture is not null)
         {
-            if (raw.renderTexture.gpuHandle is not RenderTexture2D rt) return;
-            tex = rt.Texture;
+            // A camera's picture lives in the scene renderer's cache; a bare target is set by hand.
+            if (GpuCache.TryGetTargetTexture(raw.renderTexture, out var camTex)) tex = camTex;
+            else if (raw.renderTexture.gpuHandle is RenderTexture2D rt) tex = rt.Texture;
+            else return;
             flipped = true;
         }
         else if (raw.texture is not null)

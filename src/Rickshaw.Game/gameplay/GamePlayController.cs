@@ -63,6 +63,7 @@ public sealed class GamePlayController : Behaviour
     private bool levelDecided;
     private bool levelWon;
     private bool rewardPaid;
+    private int starsAtFinish;
 
     public bool IsLevelDecided => levelDecided;
     public bool IsLevelWon => levelDecided && levelWon;
@@ -74,11 +75,12 @@ public sealed class GamePlayController : Behaviour
         earnedCoinCount = 0;
         ObjectSwitch.Set(loading, false);
 
-        isArrowControll = true;
+        // The control mode chosen in the settings panel decides which icon shows.
+        isArrowControll = PlayerSettings.ControlMode == PlayerSettings.ControlArrows;
         ObjectSwitch.Set(Arrow, false);
         ObjectSwitch.Set(Steering, false);
-        ObjectSwitch.Set(ArrowIcon, true);
-        ObjectSwitch.Set(SteeringIcon, false);
+        ObjectSwitch.Set(ArrowIcon, isArrowControll);
+        ObjectSwitch.Set(SteeringIcon, !isArrowControll);
 
         ObjectSwitch.Set(GameOverController, false);
         ObjectSwitch.Set(GameCompleteController, false);
@@ -102,6 +104,8 @@ public sealed class GamePlayController : Behaviour
     public void JeepGameCompleted()
     {
         if (!Decide(won: true, "JeepGameCompleted")) return;
+        // Rated now: the final checkpoint restarts the countdown right after telling us.
+        starsAtFinish = StarsNow();
         Invoke(nameof(ShowGameComplete), 0.5f);
     }
 
@@ -132,6 +136,7 @@ public sealed class GamePlayController : Behaviour
         Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
         coins = CoinMath.Add(Prefs.GetInt(PrefKeys.Coins, 0), LevelReward);
         Prefs.SetInt(PrefKeys.Coins, coins);
+        StarRating.Record(LevelNo, starsAtFinish > 0 ? starsAtFinish : StarsNow());
         ObjectSwitch.Set(GameCompleteController, true);
         Time.timeScale = CompletedTimeScale;
     }
@@ -377,6 +382,8 @@ public sealed class GamePlayController : Behaviour
         }
         LevelTimer!.StartTimer(SelectedLevelInfo.LTime);
     }
+
+    private int StarsNow() => StarRating.StarsFor(LevelTimer != null ? LevelTimer : FindObjectOfType<Timer>());
 
     private void HidePhoto()
     {

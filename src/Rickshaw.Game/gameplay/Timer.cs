@@ -25,6 +25,8 @@ public sealed class Timer : Behaviour
     public bool isHurry;
     public bool isRunning;
     public bool isCheckPointFormat;       // scene setting
+    // The time the running leg started with, for the star rating.
+    public float LegStartTime { get; private set; }
 
     // The last formatted components, so the text is built only when it changes.
     private long shownHours = long.MinValue, shownMinutes, shownSeconds;
@@ -52,6 +54,7 @@ public sealed class Timer : Behaviour
         ScheduleTick();
         isRunning = true;
         CurrentTime = startTime;
+        LegStartTime = startTime;
         if (TimerText != null) TimerText!.text = GetTImeValueFormated();
     }
 

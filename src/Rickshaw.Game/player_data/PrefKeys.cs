@@ -59,9 +59,20 @@ public static class PrefKeys
     public const string senstivity = "senstivity";
     public const string SelectedGun = "SelectedGun";
 
+    // Player settings from the settings panel, applied at every start.
+    public const string MusicVolume = "MusicVolume";           // float 0..1, read by the music
+    public const string SfxVolume = "SfxVolume";               // float 0..1, the listener volume
+    public const string ControlMode = "ControlMode";           // 0 arrows, 1 steering wheel
+    public const string GraphicsQuality = "GraphicsQuality";   // 0 low, 1 medium, 2 high
+    public const string FullScreen = "FullScreen";             // 0 or 1
+    // "CarUnlocked" then the vehicle index: bought vehicles stay bought.
+    public const string CarUnlockedPrefix = "CarUnlocked";
 
     // "Star" then the level number in decimal; level 0 is "Star0".
     public static string Star(int level) => StarPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    // "CarUnlocked" then the vehicle index in decimal; vehicle 3 is "CarUnlocked3".
+    public static string CarUnlocked(int vehicle) => CarUnlockedPrefix + vehicle.ToString(CultureInfo.InvariantCulture);
 
     // "GetWatchVideo" then the offer number in decimal; offer 12 is "GetWatchVideo12".
     public static string GetWatchVideo(int offer) => GetWatchVideoPrefix + offer.ToString(CultureInfo.InvariantCulture);

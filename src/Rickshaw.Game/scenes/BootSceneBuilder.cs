@@ -10,6 +10,8 @@ public static class BootSceneBuilder
     public static void Build()
     {
         new GameObject("Data_Container").AddComponent<Data_Container>();
+        new GameObject("PlayerSettings").AddComponent<ApplyPlayerSettings>();
+        Ads.AdBootBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;
     }

@@ -49,6 +49,10 @@ public sealed class Settings
     public string admobBannerId { get; set; } = "ca-app-pub-7315820946150273/1102938475";
     public string admobInterstitialId { get; set; } = "ca-app-pub-7315820946150273/2213049586";
     public string admobRewardedId { get; set; } = "ca-app-pub-7315820946150273/3324150697";
+    // Banner position 0 Bottom, 1 Top, 2 TopLeft, 3 TopRight, 4 BottomLeft, 5 BottomRight, 6 Center;
+    // size 0 Banner, 1 SmartBanner, 2 MediumRectangle, 3 IABBanner, 4 Leaderboard.
+    [SettingRange(0, 6)] public int admobBannerPosition { get; set; }
+    [SettingRange(0, 4)] public int admobBannerSize { get; set; }
     // Named as a test device in every AdMob request (a 15-digit device id).
     public string admobTestDeviceId { get; set; } = "358240051111110";
     public string chartboostAppId { get; set; } = "5d1e3a4b8c2f7e0011a2b3c4";

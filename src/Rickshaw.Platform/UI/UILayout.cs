@@ -11,9 +11,13 @@ internal sealed class UILayout
     internal readonly List<Canvas> sorted = new();
     internal readonly List<Graphic> drawList = new();
     internal readonly List<Selectable> selectables = new();
+    // Widgets listed before this index lie under a full-screen panel that takes presses: a pointer
+    // cannot reach them, so neither do Enter and Escape.
+    internal int modalFloor;
     private int registrations;
     private int frame;
     private float screenHeightUnits, pixelsPerUnit;
+    private Vector2 screenPixels;
     private ITextMetrics metrics = FixedTextMetrics.Instance;
 
     // What a node hands down to its children.
@@ -46,8 +50,10 @@ internal sealed class UILayout
         metrics = textMetrics;
         drawList.Clear();
         selectables.Clear();
+        modalFloor = 0;
         SortCanvases();
         var screen = new Vector2(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        screenPixels = screen;
         for (int i = 0; i < sorted.Count; i++) LayOutCanvas(sorted[i], screen);
     }
 
@@ -171,6 +177,7 @@ internal sealed class UILayout
                 case Graphic g:
                     g.handler = own ?? parent.handler;
                     drawList.Add(g);
+                    if (g.raycastTarget && f.blocks && g.handler is null && CoversScreen(screenRect)) modalFloor = selectables.Count;
                     if (g is Text text) text.layout.Update(text, screenRect.width / MathF.Max(pxScale, 1e-4f),
                         screenRect.height / MathF.Max(pxScale, 1e-4f), metrics);
                     break;
@@ -197,4 +204,7 @@ internal sealed class UILayout
             Visit(child, f, isRoot: false);
         }
     }
+
+    private bool CoversScreen(Rect r)
+        => r.x <= 0.5f && r.y <= 0.5f && r.xMax >= screenPixels.X - 0.5f && r.yMax >= screenPixels.Y - 0.5f;
 }

@@ -148,11 +148,13 @@ public sealed class UISystem : IEngineSystem
     }
 
     // The topmost button flagged as default; else the first button of the topmost button's panel.
+    // Buttons under a full-screen panel that takes presses are out of reach.
     public Button? DefaultButton()
     {
         var list = layout.selectables;
+        int floor = layout.modalFloor;
         Button? topmost = null;
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (int i = list.Count - 1; i >= floor; i--)
         {
             if (list[i] is not Button b || !b.CanPress) continue;
             if (b.isDefault) return b;
@@ -161,7 +163,7 @@ public sealed class UISystem : IEngineSystem
         if (topmost is null) return null;
         var panel = topmost.transform.parent;
         if (panel is null) return topmost;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = floor; i < list.Count; i++)
             if (list[i] is Button b && b.CanPress && b.transform.IsChildOf(panel)) return b;
         return topmost;
     }
@@ -169,7 +171,7 @@ public sealed class UISystem : IEngineSystem
     public Button? BackButton()
     {
         var list = layout.selectables;
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (int i = list.Count - 1; i >= layout.modalFloor; i--)
             if (list[i] is Button { isBackButton: true } b && b.CanPress) return b;
         return null;
     }

@@ -19,7 +19,7 @@ public sealed class SceneFlowTests : TempDir
     [Fact]
     public void Data_Container_survives_scene_loads()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         var container = host.Find("Data_Container")!.GetComponent<Data_Container>()!;
@@ -29,18 +29,20 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        Assert.Single(host.Engine.PersistentScene.GetRootGameObjects());
+        // The launch scene's survivors: the data container, the AdMob adapter and the ad overlay.
+        var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
+        Assert.Equal(new[] { "AdOverlayCanvas", "Data_Container", "korrin_AdMob" }, survivors);
     }
 
     [Fact]
     public void Walk_from_launch_to_a_level_and_home()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         Assert.False(host.Find("BlackOut")!.activeSelf);
 
-        Assert.True(host.Press("PlayButton"));
+        Rickshaw.Game.Tests.Menus.MenuRoad.PlayLevel(host, 0);
         Assert.True(host.Find("BlackOut")!.activeSelf);
         host.RunFor(0.9f);
         Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);

@@ -54,6 +54,25 @@ public sealed class KeyRoutingTests
         Assert.Equal(new[] { "Yes", "Back" }, pressed);
     }
 
+    [Theory]
+    [InlineData(true, KeyCode.Return)]
+    [InlineData(true, KeyCode.Escape)]
+    [InlineData(false, KeyCode.Return)]
+    [InlineData(false, KeyCode.Escape)]
+    public void Keys_do_not_reach_buttons_under_a_full_screen_panel_that_takes_presses(bool takesPresses, KeyCode key)
+    {
+        using var ui = new UiHost(() =>
+        {
+            Build(popup: false, flaggedDefault: false, backOnPopup: false);
+            var top = UiKit.Canvas("Cover", sortingOrder: 9);
+            var cover = UiKit.Panel(top, "CoverPanel", UiKit.Center, Vector2.Zero, new Vector2(1280f, 720f), new Color(0f, 0f, 0f, 0.8f));
+            cover.raycastTarget = takesPresses;
+            Add(cover, "Wait", 0f).interactable = false;
+        });
+        Tap(ui, key);
+        Assert.Equal(takesPresses ? Array.Empty<string>() : new[] { key == KeyCode.Return ? "Play" : "Back" }, pressed);
+    }
+
     [Fact]
     public void Escape_without_a_back_button_does_nothing()
     {

@@ -121,7 +121,8 @@ public static class UiBuilder
         if (icon is not null)
         {
             float s = size.Y * 0.72f;
-            var iconImg = Rect(img, name + "Icon", Left, new Vector2(size.Y * 0.5f, 0f), new Vector2(s, s), Color.white);
+            // Left-anchored boxes are placed by their left edge: centre the icon in the button's height.
+            var iconImg = Rect(img, name + "Icon", Left, new Vector2((size.Y - s) * 0.5f, 0f), new Vector2(s, s), Color.white);
             iconImg.sprite = icon;
             iconImg.raycastTarget = false;
             textLeft = size.Y * 0.95f;
@@ -217,7 +218,8 @@ public static class UiBuilder
         ribbon.outlineColor = UiStyle.Shade(UiStyle.Warm);
         ribbon.transform.localEulerAngles = new Vector3(0f, 0f, -3f);
         ribbon.raycastTarget = false;
-        var big = Label(root, name + "Big", first, 96, UiStyle.Gold, Top, new Vector2(0f, -58f), new Vector2(620f, 116f));
+        // Top-anchored boxes hang from their top edge: the word sits above the ribbon, just touching it.
+        var big = Label(root, name + "Big", first, 96, UiStyle.Gold, Top, new Vector2(0f, -6f), new Vector2(620f, 116f));
         big.outline = true;
         big.outlineColor = UiStyle.Ink;
         big.outlineWidth = 5f;
@@ -225,5 +227,87 @@ public static class UiBuilder
         small.outline = true;
         small.outlineColor = UiStyle.Shade(UiStyle.Warm, 0.4f);
         return root.gameObject;
+    }
+
+    // An on/off box: a white rounded square whose coloured inner block (the toggle's graphic)
+    // shows while it is on.
+    public static Toggle Switch(Component parent, string name, Vector2 anchor, Vector2 position, Color onColor)
+    {
+        var box = Rect(parent, name, anchor, position, new Vector2(72f, 72f), Color.white, radius: 18f);
+        box.shadow = true;
+        box.outlineWidth = 5f;
+        box.outlineColor = UiStyle.Ink;
+        var toggle = box.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        var check = Rect(box, name + "Check", Center, Vector2.Zero, new Vector2(44f, 44f), onColor, radius: 10f);
+        check.raycastTarget = false;
+        toggle.graphic = check;
+        return toggle;
+    }
+
+    // One choice of a row (quality, controls, weather): a button with a glowing frame shown while
+    // it is the chosen one. Returns the button; its frame is the first child named name + "Mark".
+    public static Button Choice(Component parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, Action onClick, out GameObject mark)
+    {
+        var button = Button(parent, name, label, anchor, position, size, color, onClick);
+        var frame = Rect(button, name + "Mark", Center, Vector2.Zero, size + new Vector2(16f, 16f), UiStyle.Gold.WithAlpha(0.01f), radius: size.Y * 0.4f);
+        frame.outlineWidth = 6f;
+        frame.outlineColor = UiStyle.Gold;
+        frame.raycastTarget = false;
+        mark = frame.gameObject;
+        mark.SetActive(false);
+        return button;
+    }
+
+    // A screen heading: a bold white title with a dark outline on a coloured ribbon.
+    public static Text Heading(Component parent, string name, string text, Color ribbon)
+    {
+        var back = Rect(parent, name, Top, new Vector2(0f, -24f), new Vector2(560f, 86f), ribbon, radius: 24f);
+        back.shadow = true;
+        back.outlineWidth = 5f;
+        back.outlineColor = UiStyle.Shade(ribbon);
+        back.raycastTarget = false;
+        var t = Label(back, name + "Text", text, UiStyle.HeadingSize, Color.white);
+        t.outline = true;
+        t.outlineWidth = 3f;
+        t.outlineColor = UiStyle.Shade(ribbon, 0.4f);
+        return t;
+    }
+
+    // A picture card that is a button: a rounded frame, the picture, and a title ribbon. When
+    // locked, a dimmed lock cover is the picture's first child (the lock checks look there).
+    public static Button PictureCard(Component parent, string name, string title, Texture2D picture, Vector2 anchor, Vector2 position,
+        Vector2 size, Color ribbon, Action onClick, bool locked, out GameObject? lockCover)
+    {
+        var frame = Rect(parent, name + "Frame", anchor, position, size + new Vector2(20f, 20f), UiStyle.PanelFill, radius: 30f);
+        frame.shadow = true;
+        frame.outlineWidth = 5f;
+        frame.outlineColor = UiStyle.PanelEdge;
+        frame.raycastTarget = false;
+        var pic = Rect(frame, name, Center, Vector2.Zero, size, Color.white);
+        pic.sprite = picture;
+        var button = pic.gameObject.AddComponent<Button>();
+        button.targetGraphic = pic;
+        button.onClick.AddListener(onClick);
+        lockCover = null;
+        if (locked)
+        {
+            var cover = Rect(pic, name + "Lock", Center, Vector2.Zero, size, new Color(0.08f, 0.1f, 0.18f, 0.6f));
+            cover.raycastTarget = false;
+            Icon(cover, name + "LockIcon", GameIcons.Lock, Center, new Vector2(0f, 24f), 120f);
+            lockCover = cover.gameObject;
+        }
+        var band = Rect(pic, name + "Title", Bottom, new Vector2(0f, 14f), new Vector2(size.X - 28f, 64f), ribbon, radius: 20f);
+        band.shadow = true;
+        band.outlineWidth = 4f;
+        band.outlineColor = UiStyle.Shade(ribbon);
+        band.raycastTarget = false;
+        var t = Label(band, name + "TitleText", title, 32, Color.white);
+        t.outline = true;
+        t.outlineColor = UiStyle.Shade(ribbon, 0.4f);
+        t.bestFit = true;
+        t.wrap = false;
+        return button;
     }
 }

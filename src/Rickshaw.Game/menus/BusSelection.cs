@@ -1,0 +1,86 @@
+using System.Globalization;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Menus;
+
+// The garage panel: on to the environment panel or back to the main panel, the bus highlight,
+// and the two bus unlocks paid from the one balance "Coins".
+public sealed class BusSelection : Behaviour
+{
+    public GameObject? EnvSelection;                  // scene setting
+    public Text? TotalCoins;                          // scene setting
+    public GameObject? LoadingSpin;                   // scene setting
+    public int totalCoinsCount;
+    public GameObject? LockBus1, LockBus2;            // scene settings; first child is the lock icon
+    public List<GameObject?> images = new();          // scene setting
+    public GameObject? LevelSelection;                // scene setting
+    public GameObject? MainMenu;                      // scene setting
+    public GameObject? RotationObj;                   // scene setting
+    public GameObject? VehicleSelection3D;            // scene setting
+    public GameObject? SoundImage;                    // scene setting
+
+    protected override void Start()
+    {
+        MenuObjects.Set(LevelSelection, false);
+        Prefs.SetInt(PrefKeys.SelectedEnv, 0);
+        MenuObjects.Set(LoadingSpin, false);
+        totalCoinsCount = GameDataWatchVideoStore.GetCoins();
+        ShowCoins();
+        MenuObjects.Set(RotationObj, true);
+        MenuObjects.Set(EnvSelection, false);
+        MenuObjects.SetImage(SoundImage, false);
+    }
+
+    public void SelectBusNum(int busNum)
+    {
+        Prefs.SetInt(PrefKeys.SelectedBus, busNum);
+    }
+
+    public void SelectBus()
+    {
+        int selected = Prefs.GetInt(PrefKeys.SelectedBus, 0);
+        for (int i = 0; i < images.Count; i++) MenuObjects.Set(images[i], i == selected);
+    }
+
+    public void PlayClick()
+    {
+        MenuObjects.Set(RotationObj, true);
+        MenuObjects.Set(EnvSelection, true);
+        MenuObjects.Set(VehicleSelection3D, false);
+        gameObject.SetActive(false);
+    }
+
+    public void Close()
+    {
+        MenuObjects.Set(EnvSelection, false);
+        MenuObjects.Set(RotationObj, false);
+        gameObject.SetActive(false);
+        MenuObjects.Set(VehicleSelection3D, false);
+        MenuObjects.Set(MainMenu, true);
+        MenuObjects.SetImage(SoundImage, true);
+    }
+
+    public void PurchaseBus1(int price) => Purchase(LockBus1, PrefKeys.LockBus1, price);
+
+    public void PurchaseBus2(int price) => Purchase(LockBus2, PrefKeys.LockBus2, price);
+
+    private void Purchase(GameObject? bus, string key, int price)
+    {
+        totalCoinsCount = GameDataWatchVideoStore.GetCoins();
+        // A bus already bought is not paid for twice.
+        if (totalCoinsCount < price || Prefs.GetInt(key, 0) == 1) return;
+        MenuObjects.Set(MenuObjects.FirstChild(bus), false);
+        Prefs.SetInt(key, 1);
+        totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
+        GameDataWatchVideoStore.SetCoins(totalCoinsCount);
+        ShowCoins();
+    }
+
+    private void ShowCoins()
+    {
+        if (TotalCoins != null) TotalCoins!.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Globalization;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Menus;
+
+// The vehicle browser of the garage: steps through the eight vehicles of the showroom, shows the
+// price of a locked one and unlocks it with coins. Bought vehicles stay bought across runs.
+public sealed class CarMovingScript : Behaviour
+{
+    public const int VehicleCount = 8;
+    public const string PriceLabelPrefix = "Coins Require :";
+
+    public GameObject? RotationObj;                   // scene setting
+    public int num;
+    public GameObject? playButton;                    // scene setting
+    public int coins;
+    public List<int> CarCoins = new();                // scene setting: price per vehicle
+    public int carCoinsCont;
+    public GameObject? unlockButton;                  // scene setting
+    public Text? coinsText;                           // scene setting
+    public GameObject? DontEnoughCoins;               // scene setting: price label
+    public GameObject? DonthavecoinsButton;           // scene setting
+    public List<GameObject?> Cars = new();            // scene setting: the eight vehicles
+    public GameObject? DontHaveEnoughCoin;            // scene setting: the notice
+    public Text? VehicleName;                         // scene setting, may be empty
+    public List<string> CarNames = new();             // scene setting
+
+    public static int BusConter;
+    public static bool[] carUnlockFlag = NewFlags();
+
+    protected override void Start()
+    {
+        MenuObjects.Set(RotationObj, true);
+        Prefs.SetInt(PrefKeys.SelectedBus, 0);
+        LoadUnlocks();
+        coins = GameDataWatchVideoStore.GetCoins();
+        ShowCoins(coins);
+        MenuObjects.Set(DontEnoughCoins, false);
+        MenuObjects.Set(DonthavecoinsButton, false);
+        MenuObjects.Set(unlockButton, false);
+        MenuObjects.Set(playButton, true);
+        num = 0;
+        carCoinsCont = 0;
+        BusConter = 0;
+        for (int i = 0; i < Cars.Count; i++) MenuObjects.Set(Cars[i], i == 0);
+        ShowName();
+        Prefs.SetInt(PrefKeys.SelectedBus, 0);
+    }
+
+    public void MoveRight()
+    {
+        if (BusConter > VehicleCount - 2 || num + 1 >= Cars.Count) return;
+        Step(+1);
+        BusConter += 1;
+    }
+
+    public void MoveLeft()
+    {
+        if (BusConter <= 0 || num <= 0) return;
+        Step(-1);
+        BusConter -= 1;
+    }
+
+    public void unlockCar()
+    {
+        int price = Price(carCoinsCont);
+        // Coins credited elsewhere while the garage was open count too.
+        coins = GameDataWatchVideoStore.GetCoins();
+        if (coins < price || carUnlockFlag[carCoinsCont])
+        {
+            ShowCoins(coins);
+            return;
+        }
+        coins = CoinMath.Add(coins, -price);
+        ShowCoins(coins);
+        MenuObjects.Set(DonthavecoinsButton, false);
+        MenuObjects.Set(unlockButton, false);
+        carUnlockFlag[carCoinsCont] = true;
+        Prefs.SetInt(PrefKeys.CarUnlocked(carCoinsCont), 1);
+        Prefs.SetInt(PrefKeys.SelectedBus, num);
+        MenuObjects.Set(playButton, true);
+        GameDataWatchVideoStore.SetCoins(coins);
+        Log.Info($"Vehicle {carCoinsCont} unlocked for {price} coins");
+    }
+
+    public void DontHaveEnoughCoins()
+    {
+        if (GameDataWatchVideoStore.GetCoins() >= Price(carCoinsCont)) return;
+        MenuObjects.Set(DontHaveEnoughCoin, true);
+        StartCoroutine(NotEnough());
+    }
+
+    // Shows a balance without changing the garage's copy.
+    public void onCoinsChanged(int coins) => ShowCoins(coins);
+
+    private void Step(int by)
+    {
+        MenuObjects.Set(DonthavecoinsButton, false);
+        MenuObjects.Set(DontEnoughCoins, false);
+        MenuObjects.Set(Cars[num], false);
+        MenuObjects.Set(Cars[num + by], true);
+        carCoinsCont += by;
+        num += by;
+        ShowName();
+        if (carUnlockFlag[carCoinsCont])
+        {
+            Prefs.SetInt(PrefKeys.SelectedBus, num);
+            MenuObjects.Set(unlockButton, false);
+            MenuObjects.Set(playButton, true);
+        }
+        else
+        {
+            MenuObjects.Set(DonthavecoinsButton, true);
+            MenuObjects.Set(DontEnoughCoins, true);
+            var label = DontEnoughCoins != null ? DontEnoughCoins!.GetComponentInChildren<Text>(includeInactive: true) : null;
+            if (label != null) label!.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
+            MenuObjects.Set(unlockButton, true);
+            MenuObjects.Set(playButton, false);
+        }
+    }
+
+    private IEnumerator NotEnough()
+    {
+        yield return new WaitForSeconds(1f);
+        MenuObjects.Set(DontHaveEnoughCoin, false);
+    }
+
+    private int Price(int index) => index >= 0 && index < CarCoins.Count ? CarCoins[index] : 0;
+
+    private void ShowCoins(int value)
+    {
+        if (coinsText != null) coinsText!.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowName()
+    {
+        if (VehicleName != null && num < CarNames.Count) VehicleName!.text = CarNames[num];
+    }
+
+    // Vehicle 0 is always open; the others as the store says they were bought.
+    private static void LoadUnlocks()
+    {
+        carUnlockFlag[0] = true;
+        for (int i = 1; i < carUnlockFlag.Length; i++)
+            carUnlockFlag[i] = Prefs.GetInt(PrefKeys.CarUnlocked(i), 0) == 1;
+    }
+
+    private static bool[] NewFlags()
+    {
+        var flags = new bool[VehicleCount];
+        flags[0] = true;
+        return flags;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Menus;
+
+// The quick-drive environment panel: environments by number, one of them bought with coins;
+// choosing an open one covers the screen and starts the spinner that opens the level.
+public sealed class EnvSelection : Behaviour
+{
+    public GameObject? busSelection;     // scene setting: garage panel
+    public GameObject? LoadingSpin;      // scene setting
+    public GameObject? BlackOut;         // scene setting
+    public int totalCoinsCount;
+    public Text? TotalCoins;             // scene setting
+    public GameObject? LockEnv1;         // scene setting: its first child is the lock icon
+    public GameObject? UnlockEnv1Button; // scene setting, may be empty: shown while LockEnv1 is closed
+
+    protected override void Start()
+    {
+        totalCoinsCount = GameDataWatchVideoStore.GetCoins();
+        ShowCoins();
+        bool closed = Prefs.GetInt(PrefKeys.LockEnv1, 0) == 0;
+        MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), closed);
+        MenuObjects.Set(UnlockEnv1Button, closed);
+    }
+
+    public void SelectEnvNum(int envNum)
+    {
+        Prefs.SetInt(PrefKeys.SelectedEnv, envNum);
+    }
+
+    public void SelectEnv(GameObject? env)
+    {
+        var lockIcon = MenuObjects.FirstChild(env);
+        if (env == null || (lockIcon != null && lockIcon!.activeSelf)) return;
+        Log.Info($"Environment {Prefs.GetInt(PrefKeys.SelectedEnv, 0)} chosen");
+        MenuObjects.Set(BlackOut, true);
+        MenuObjects.Set(LoadingSpin, true);
+        gameObject.SetActive(false);
+    }
+
+    public void PurchaseEnv1(int price)
+    {
+        totalCoinsCount = GameDataWatchVideoStore.GetCoins();
+        // Too few coins, or bought already: nothing changes.
+        if (totalCoinsCount < price || Prefs.GetInt(PrefKeys.LockEnv1, 0) == 1) return;
+        MenuObjects.Set(BlackOut, true);
+        MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), false);
+        MenuObjects.Set(UnlockEnv1Button, false);
+        Prefs.SetInt(PrefKeys.LockEnv1, 1);
+        totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
+        GameDataWatchVideoStore.SetCoins(totalCoinsCount);
+        ShowCoins();
+    }
+
+    public void Close()
+    {
+        MenuObjects.Set(BlackOut, true);
+        gameObject.SetActive(false);
+        MenuObjects.Set(busSelection, true);
+    }
+
+    private void ShowCoins()
+    {
+        if (TotalCoins != null) TotalCoins!.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,17 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Input;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Menus;
+
+// Presses a button from the keyboard (the garage's arrows), while the button can be pressed.
+public sealed class KeyShortcut : Behaviour
+{
+    public KeyCode key;        // scene setting
+    public Button? button;     // scene setting
+
+    protected override void Update()
+    {
+        if (button != null && Input.GetKeyDown(key)) button!.Press();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Globalization;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Audio;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Menus;
+
+// The main panel: coin balance, the way into the garage, settings, the sound switch, rating, more
+// games, the store, and the two other modes.
+public sealed class MainMenu : Behaviour
+{
+    public const string StorePanelName = "StorePanel";
+    private const string RateLinkPrefix = "market://details?id=";
+
+    public GameObject? BusSelection;          // scene setting: garage panel
+    public GameObject? EnvSelection;          // scene setting: environment panel
+    public GameObject? LevelSelection;        // scene setting: level panel
+    public GameObject? VehicleSelection3D;    // scene setting: vehicle showroom
+    public GameObject? Loading;               // scene setting
+    public Text? TotalCoins;                  // scene setting
+    public GameObject? SettingController;     // scene setting: settings panel
+    public GameObject? RotationObj;           // scene setting
+    public GameObject? Mainmenu;              // scene setting: this panel
+    public int Count;                         // 0 while sound is on, 1 while off
+    public GameObject? SoundOnOff;            // scene setting
+    public GameObject? SoundImage;            // scene setting, carries an Image
+
+    protected override void Start()
+    {
+        MenuObjects.Set(RotationObj, false);
+        MenuObjects.Set(SettingController, false);
+        MenuObjects.Set(BusSelection, false);
+        MenuObjects.Set(EnvSelection, false);
+        MenuObjects.Set(LevelSelection, false);
+        MenuObjects.Set(Loading, false);
+        // The menus run at full speed whatever the level left behind.
+        Time.timeScale = 1f;
+        // The switch is not stored: every menu load starts with sound on.
+        if (Engine.Current?.GetSystem<AudioSystem>() is not null) AudioListener.mute = false;
+
+        if (TotalCoins != null) TotalCoins!.text = GameDataWatchVideoStore.GetCoins().ToString(CultureInfo.InvariantCulture);
+
+        MenuObjects.SetImage(SoundImage, false);
+        StartCoroutine(soundImage());
+        MenuObjects.Set(VehicleSelection3D, false);
+    }
+
+    public void PlayClick()
+    {
+        MenuObjects.Set(BusSelection, true);
+        MenuObjects.Set(VehicleSelection3D, true);
+        MenuObjects.Set(Mainmenu, false);
+        MenuObjects.Set(RotationObj, true);
+        MenuObjects.SetImage(SoundImage, false);
+    }
+
+    public void SettingClick()
+    {
+        MenuObjects.Set(SettingController, true);
+    }
+
+    public void sounds()
+    {
+        if (Count == 0)
+        {
+            MenuObjects.Set(SoundOnOff, false);
+            MenuObjects.Tint(SoundImage, Color.red);
+            Count = 1;
+            SetMute(true);
+        }
+        else if (Count == 1)
+        {
+            MenuObjects.Set(SoundOnOff, true);
+            MenuObjects.Tint(SoundImage, Color.white);
+            Count = 0;
+            SetMute(false);
+        }
+    }
+
+    public void RateUs()
+    {
+        Application.OpenURL(RateLinkPrefix + Application.identifier);
+    }
+
+    public void MoreAppsClick()
+    {
+        var app = Engine.Current?.App;
+        if (app is null) return;
+        Application.OpenURL(app.settings.developerPage);
+    }
+
+    // The store screen comes with its own panel; without one the button does nothing.
+    public void StoreClick()
+    {
+        var store = MenuObjects.FindAny(StorePanelName);
+        if (store == null)
+        {
+            Log.Info("StoreClick: no store panel in this scene");
+            return;
+        }
+        store!.SetActive(true);
+    }
+
+    public void FreeRideClick() => LoadMode(SceneNames.GamePlayFree);
+
+    public void ClassicClick() => LoadMode(SceneNames.startMenu);
+
+    // The loading panel covers the menu only for a scene that exists; the loader logs the rest.
+    private void LoadMode(string scene)
+    {
+        if (Engine.Current?.Scenes.Find(scene) is not null) MenuObjects.Set(Loading, true);
+        SceneManager.LoadScene(scene);
+    }
+
+    private IEnumerator soundImage()
+    {
+        yield return new WaitForSeconds(1f);
+        MenuObjects.SetImage(SoundImage, true);
+    }
+
+    private static void SetMute(bool on)
+    {
+        if (Engine.Current?.GetSystem<AudioSystem>() is not null) AudioListener.mute = on;
+    }
+}

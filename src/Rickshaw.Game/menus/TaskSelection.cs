@@ -1,0 +1,86 @@
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
+
+namespace Rickshaw.Game.Menus;
+
+// The level panel: levels open one after another up to "lockFrom"; choosing an open level stores
+// it as "SelectedTask", and play covers the screen and starts the spinner that opens the level.
+public sealed class TaskSelection : Behaviour
+{
+    public GameObject? BlackOut;                          // scene setting
+    public GameObject? LoadingSpin;                       // scene setting
+    public List<GameObject?> LevelStars = new();          // scene setting: per level, its star images
+    public GameObject? EnvSelection;                      // scene setting: environment panel
+    public GameObject? MainMenu;                          // scene setting: main panel
+    public GameObject? playButton;                        // scene setting
+    public GameObject? VehicleSelection3d;                // scene setting: vehicle showroom
+    public int lockFrom;
+    // Per level: its button and its lock icon; the marker moves onto the chosen button.
+    public List<GameObject?> LevelButtons = new();        // scene setting
+    public List<GameObject?> LevelLocks = new();          // scene setting
+    public GameObject? SelectedMark;                      // scene setting
+
+    public static readonly Color StarColor = Color.yellow;
+
+    protected override void Start()
+    {
+        MenuObjects.Set(EnvSelection, false);
+        MenuObjects.Set(MainMenu, false);
+        lockFrom = Prefs.GetInt(PrefKeys.lockFrom, 0);
+        MenuObjects.Set(VehicleSelection3d, false);
+    }
+
+    // Every visit shows the locks and stars as they stand now, with the newest open level chosen.
+    protected override void OnEnable()
+    {
+        int open = Prefs.GetInt(PrefKeys.lockFrom, 0);
+        for (int i = 0; i < LevelLocks.Count; i++) MenuObjects.Set(LevelLocks[i], i > open);
+        for (int i = 0; i < LevelStars.Count; i++) StarAssignment(i);
+        if (LevelButtons.Count > 0) SelectLevelNum(Math.Clamp(open, 0, LevelButtons.Count - 1));
+    }
+
+    public void SelectLevelNum(int LNum)
+    {
+        if (Prefs.GetInt(PrefKeys.lockFrom, 0) < LNum)
+        {
+            Log.Info("Level is Locked");
+            MenuObjects.Set(playButton, false);
+            return;
+        }
+        Prefs.SetInt(PrefKeys.SelectedTask, LNum);
+        MenuObjects.Set(playButton, true);
+        MarkChosen(LNum);
+    }
+
+    public void StarAssignment(int LNo)
+    {
+        if (LNo < 0 || LNo >= LevelStars.Count || LevelStars[LNo] == null) return;
+        var holder = LevelStars[LNo]!.transform;
+        int stars = Prefs.GetInt(PrefKeys.Star(LNo), 0);
+        for (int i = 0; i < stars && i < holder.childCount; i++)
+            MenuObjects.Tint(holder.GetChild(i).gameObject, StarColor);
+    }
+
+    public void PlayLevel()
+    {
+        MenuObjects.Set(BlackOut, true);
+        MenuObjects.Set(LoadingSpin, true);
+        gameObject.SetActive(false);
+    }
+
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        MenuObjects.Set(EnvSelection, true);
+        MenuObjects.Set(VehicleSelection3d, false);
+    }
+
+    private void MarkChosen(int level)
+    {
+        if (SelectedMark == null || level < 0 || level >= LevelButtons.Count || LevelButtons[level] == null) return;
+        SelectedMark!.transform.SetParent(LevelButtons[level]!.transform, false);
+        SelectedMark.SetActive(true);
+    }
+}
