@@ -104,7 +104,8 @@ public sealed class TownMap
             float d = DistanceToSegment(p, roads[r].a, roads[r].b, out float rh);
             if (d < best) { best = d; roadH = rh; }
         }
-        const float shelf = 15f, blend = 30f;
+        // The shelf is wider than the road by more than a collider cell's diagonal.
+        const float shelf = 20f, blend = 30f;
         if (best < shelf) return roadH;
         if (best < shelf + blend) return roadH + (hill - roadH) * Smooth((best - shelf) / blend);
         return hill;

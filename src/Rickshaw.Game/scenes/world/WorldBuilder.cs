@@ -27,6 +27,13 @@ public static class WorldBuilder
         public double generateMilliseconds, buildMilliseconds;
     }
 
+    // Makes the shared town's meshes and atlas ahead of the first gameplay load (e.g. behind a menu).
+    public static void Prepare()
+    {
+        TownGeometry.For(TownLayout.Shared);
+        _ = HomeAtlas.Texture;
+    }
+
     public static Result Build(TownMap map, Transform? parent = null)
     {
         var watch = Stopwatch.StartNew();

@@ -7,7 +7,7 @@ using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
 using Xunit.Abstractions;
 
-namespace Rickshaw.Game.Tests.World;
+namespace Rickshaw.Game.Tests.Window;
 
 // Draws the town in a real window (under a virtual X screen) from the street and from the air.
 // Set RICKSHAW_SHOT_DIR to keep the pictures.
@@ -25,11 +25,10 @@ public sealed class TownWindowTests : TempDir
         { "town-farm.png", 250f, 25f, -90f, 420f, 0f, 0f },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Views))]
     public void The_town_draws_in_few_calls_and_fills_the_picture(string file, float x, float y, float z, float tx, float ty, float tz)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var scenes = new SceneRegistry();
         scenes.Register("Town", 0, () =>
         {
