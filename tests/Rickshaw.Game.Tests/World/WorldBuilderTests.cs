@@ -74,6 +74,7 @@ public sealed class WorldBuilderTests : TempDir
     [Theory]
     [InlineData("start")]
     [InlineData("free")]
+    [InlineData("landmark")]
     public void A_rickshaw_dropped_on_each_spot_settles_on_the_road(string kind)
     {
         var town = TownLayout.Shared;

@@ -30,9 +30,13 @@ public sealed class TownGeometry
     private static TownGeometry? cached;
 
     // The geometry of a map, made on first use; the shared town is kept for every later load.
-    public static TownGeometry For(TownMap map)
+    public static TownGeometry For(TownMap map) => For(map, out _);
+
+    public static TownGeometry For(TownMap map, out bool generated)
     {
+        generated = false;
         if (ReferenceEquals(map, cachedMap) && cached is not null) return cached;
+        generated = true;
         var g = Generate(map);
         cachedMap = map;
         cached = g;

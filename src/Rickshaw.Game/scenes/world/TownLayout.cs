@@ -154,6 +154,12 @@ public static class TownLayout
                 var min = new Vector3(GridX(bi) + Lot, 0f, GridX(bj) + Lot);
                 var max = new Vector3(GridX(bi + 1) - Lot, 0f, GridX(bj + 1) - Lot);
                 var center = (min + max) * 0.5f;
+                // A tree on each street corner of the block, on the sidewalk by the kerb.
+                float k = map.roadWidth * 0.5f + 1.4f;
+                map.trees.Add(new Vector3(GridX(bi) + k, 0f, GridX(bj) + k));
+                map.trees.Add(new Vector3(GridX(bi + 1) - k, 0f, GridX(bj) + k));
+                map.trees.Add(new Vector3(GridX(bi) + k, 0f, GridX(bj + 1) - k));
+                map.trees.Add(new Vector3(GridX(bi + 1) - k, 0f, GridX(bj + 1) - k));
                 switch ((bi, bj))
                 {
                     case (2, 2):
