@@ -19,10 +19,12 @@ public sealed class TownWindowTests : TempDir
 
     public static TheoryData<string, float, float, float, float, float, float> Views() => new()
     {
-        { "town.png", -31f, 2.6f, -100f, -20f, 4f, -30f },
+        { "town.png", -31f, 2.6f, -93f, -22f, 4f, -20f },
         { "town-aerial.png", -260f, 170f, -280f, 60f, 0f, 80f },
         { "town-mountain.png", 60f, 45f, 250f, 140f, 30f, 420f },
         { "town-farm.png", 250f, 25f, -90f, 420f, 0f, 0f },
+        { "town-market.png", -28f, 8f, -40f, 0f, 1f, 5f },
+        { "town-temple.png", -95f, 6f, 25f, -70f, 8f, 75f },
     };
 
     [WindowTheory]
