@@ -14,6 +14,7 @@ public static class GameScenes
         registry.Register(SceneNames.Boot, 0, BootSceneBuilder.Build);
         registry.Register(SceneNames.MainMenu, 1, MainMenuSceneBuilder.Build);
         registry.Register(SceneNames.GamePlay, 2, GamePlaySceneBuilder.Build);
+        registry.Register(Driving.TestDriveSceneBuilder.SceneName, Driving.TestDriveSceneBuilder.BuildIndex, Driving.TestDriveSceneBuilder.Build);
         // Far past the menus' indices: no build index of the game's own flow may replace it.
         registry.Register(AdsDemoSceneBuilder.SceneName, AdsDemoSceneBuilder.BuildIndex, AdsDemoSceneBuilder.Build);
     }

@@ -86,11 +86,30 @@ public sealed class GameHost : IDisposable
     // Loads a scene at once: its objects are built, awake and enabled; Start runs in the next Step.
     public void LoadScene(string name) => Engine.LoadSceneNow(name);
 
+    // RICKSHAW_START_SCENE=name starts the window game in that scene instead of build index 0.
+    public const string StartSceneVariable = "RICKSHAW_START_SCENE";
+
     // Loads the scene at build index 0, as a launch does; it takes effect in the next Step.
     public void Boot()
     {
         Engine.MakeCurrent();
         SceneManager.LoadScene(0);
+    }
+
+    // A launch: build index 0, or the scene named by RICKSHAW_START_SCENE when it is registered.
+    public void BootFromEnvironment()
+    {
+        var name = Environment.GetEnvironmentVariable(StartSceneVariable);
+        if (string.IsNullOrWhiteSpace(name)) { Boot(); return; }
+        Engine.MakeCurrent();
+        if (Scenes.Find(name) is null)
+        {
+            Log.Warning($"{StartSceneVariable}: no scene named '{name}'; starting normally");
+            SceneManager.LoadScene(0);
+            return;
+        }
+        Log.Info($"Starting in scene '{name}' ({StartSceneVariable})");
+        SceneManager.LoadScene(name);
     }
 
     public void Step(int frames = 1, float dt = 1f / 60f)
@@ -169,7 +188,7 @@ public sealed class GameHost : IDisposable
         backend = windowBackend;
         Engine.MakeCurrent();
         backend.Open(this);
-        Boot();
+        BootFromEnvironment();
         while (!backend.ShouldClose && !App.quitRequested)
         {
             float dt = backend.BeginFrame();
