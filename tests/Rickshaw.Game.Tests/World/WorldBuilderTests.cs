@@ -100,6 +100,33 @@ public sealed class WorldBuilderTests : TempDir
         }
     }
 
+    [Theory]
+    [InlineData("Start20", "Viewpoint", 120f)]
+    [InlineData("Start18", "FarmYard", 90f)]
+    [InlineData("Start0", "Temple", 90f)]
+    public void A_rickshaw_on_autopilot_drives_the_route_between_two_spots(string from, string to, float seconds)
+    {
+        var town = TownLayout.Shared;
+        VehicleAutopilot pilot = null!;
+        using var host = Host(() =>
+        {
+            WorldBuilder.Build(town);
+            var start = town.Spot(from);
+            var v = VehicleBuilder.Create("Rickshaw", VehicleTuning.Rickshaw, start.Position + Vector3.UnitY * 0.5f, MathUtil.Euler(0f, start.Heading, 0f));
+            pilot = v.gameObject.AddComponent<VehicleAutopilot>();
+            foreach (var p in town.Route(start.Position, town.Spot(to).Position))
+            {
+                var point = new GameObject("Waypoint");
+                point.transform.position = p;
+                pilot.route.Add(point.transform);
+            }
+        });
+        for (float t = 0f; t < seconds && !pilot.finished; t += 1f) host.RunFor(1f);
+        Assert.True(pilot.finished, $"stuck before waypoint {pilot.currentWaypoint} of {pilot.route.Count} at {pilot.transform.position}");
+        var end = pilot.transform.position;
+        Assert.True(Vector3.Distance(end, town.Spot(to).Position) < 8f, $"ended at {end}");
+    }
+
     [Fact]
     public void The_ground_holds_a_vehicle_everywhere_it_can_go_and_buildings_stop_it()
     {
