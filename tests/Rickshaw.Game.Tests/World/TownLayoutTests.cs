@@ -118,6 +118,19 @@ public sealed class TownLayoutTests
     }
 
     [Fact]
+    public void No_spot_lies_inside_a_building_or_the_river()
+    {
+        foreach (var spot in Town.spots.Values)
+        {
+            var p = spot.Position;
+            foreach (var b in Town.buildings)
+                Assert.False(p.X > b.Min.X - 0.5f && p.X < b.Max.X + 0.5f && p.Z > b.Min.Z - 0.5f && p.Z < b.Max.Z + 0.5f, $"{spot.Name} is inside the {b.Kind} at {b.Center}");
+            bool onBridge = Town.IsOnRoad(p);
+            Assert.True(onBridge || Town.GroundHeight(p.X, p.Z) > -0.1f, $"{spot.Name} is in the river");
+        }
+    }
+
+    [Fact]
     public void Buildings_do_not_overlap_one_another()
     {
         for (int i = 0; i < Town.buildings.Count; i++)
