@@ -29,9 +29,10 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        // The launch scene's survivors: the data container, the AdMob adapter and the ad overlay.
+        // The launch scene's survivors: the data container, the AdMob adapter, the ad overlay and the
+        // button-sound player (the menu music is gone in a level).
         var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
-        Assert.Equal(new[] { "AdOverlayCanvas", "Data_Container", "korrin_AdMob" }, survivors);
+        Assert.Equal(new[] { "AdOverlayCanvas", "ButtonSounds", "Data_Container", "korrin_AdMob" }, survivors);
     }
 
     [Fact]
