@@ -5,6 +5,17 @@ public abstract class TempDir : IDisposable
 {
     protected readonly string dir = Directory.CreateTempSubdirectory("rk-game-").FullName;
 
+    // Settings for screens tested by hand-made presses: no promo pop-up opening at a random frame
+    // over the menu, no ads filling, no background settings fetch.
+    protected static Rickshaw.Platform.Services.Settings Quiet() => new()
+    {
+        promoDocument = "",
+        remoteSettingsSource = "",
+        adFillAdMob = 0f,
+        adFillNorvex = 0f,
+        adFillChartboost = 0f,
+    };
+
     public void Dispose()
     {
         try { Directory.Delete(dir, true); }

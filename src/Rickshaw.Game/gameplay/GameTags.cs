@@ -7,4 +7,6 @@ public static class GameTags
     public const string Vehicle = "Vehicle";
     public const string Human = "Human";
     public const string RacerCollider = "RacerCollider";
+    public const string Enemy = "Enemy";
+    public const string Pickup = "Pickup";
 }

@@ -14,4 +14,7 @@ internal static class ObjectSwitch
     {
         if (go != null) go!.SendMessage(message);
     }
+
+    // The level controller is looked up by name when a message is sent, so a level without one just skips it.
+    public static void SendToController(string message) => Send(GameObject.Find("GamePlayController"), message);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Rickshaw.Game.Audio;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
@@ -39,8 +40,14 @@ public sealed class MainMenu : Behaviour
         MenuObjects.Set(Loading, false);
         // The menus run at full speed whatever the level left behind.
         Time.timeScale = 1f;
-        // The switch is not stored: every menu load starts with sound on.
-        if (Engine.Current?.GetSystem<AudioSystem>() is not null) AudioListener.mute = false;
+        // The sound choice is remembered across launches: the toggle starts where the player left it.
+        Count = SoundSwitch.isOn ? 0 : 1;
+        if (Count == 1)
+        {
+            MenuObjects.Set(SoundOnOff, false);
+            MenuObjects.Tint(SoundImage, Color.red);
+        }
+        if (Engine.Current?.GetSystem<AudioSystem>() is not null) SoundSwitch.Apply();
 
         if (TotalCoins != null) TotalCoins!.text = GameDataWatchVideoStore.GetCoins().ToString(CultureInfo.InvariantCulture);
 
@@ -124,6 +131,6 @@ public sealed class MainMenu : Behaviour
 
     private static void SetMute(bool on)
     {
-        if (Engine.Current?.GetSystem<AudioSystem>() is not null) AudioListener.mute = on;
+        if (Engine.Current?.GetSystem<AudioSystem>() is not null) SoundSwitch.SetOn(!on);
     }
 }

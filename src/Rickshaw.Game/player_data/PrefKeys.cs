@@ -42,6 +42,8 @@ public static class PrefKeys
     public const string adsCount = "adsCount";
     public const string AdsShow = "AdsShow";
     public const string FirstTime = "FirstTime";
+    // Sound on (1) or off (0), kept across launches; the menu and level sound buttons write it.
+    public const string SoundOn = "SoundOn";
 
     // Behind the accessors no screen calls.
     public const string cash = "cash";

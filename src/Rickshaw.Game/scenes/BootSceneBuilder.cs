@@ -1,21 +1,24 @@
+using Rickshaw.Game.Audio;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Scenes;
 
-// Build index 0: creates the object that outlives every load, then moves on to the main menu
-// (or to the scene the launch asked for, for pictures and trials).
+// Build index 0: creates the objects that outlive every load (the data container with the sound
+// switch, the button sounds), starts the menu music, then moves on to the main menu.
 public static class BootSceneBuilder
 {
-    public static string nextScene = SceneNames.MainMenu;
-
     public static void Build()
     {
-        new GameObject("Data_Container").AddComponent<Data_Container>();
+        var container = new GameObject("Data_Container");
+        container.AddComponent<Data_Container>();
+        container.AddComponent<SoundPrefsWatcher>();
+        AudioParts.ButtonSoundManager();
+        AudioParts.MenuMusic();
         new GameObject("PlayerSettings").AddComponent<ApplyPlayerSettings>();
         Ads.AdBootBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
-        loader.sceneName = nextScene;
+        loader.sceneName = SceneNames.MainMenu;
     }
 }

@@ -1,5 +1,7 @@
+using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Scenes.TenLevel;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Scenes;
@@ -13,12 +15,27 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(SceneNames.Boot, 0, BootSceneBuilder.Build);
-        registry.Register(SceneNames.MainMenu, 1, MainMenuSceneBuilder.Build);
+        registry.Register(SceneNames.MainMenu, 1, BuildMainMenu);
         registry.Register(SceneNames.GamePlay, 2, GamePlaySceneBuilder.Build);
         registry.Register(GamePlaySceneBuilder.FreeSceneName, 4, GamePlaySceneBuilder.BuildFree);
-        registry.Register(Driving.TestDriveSceneBuilder.SceneName, 3, Driving.TestDriveSceneBuilder.Build);
+        registry.Register(Driving.TestDriveSceneBuilder.SceneName, Driving.TestDriveSceneBuilder.BuildIndex, Driving.TestDriveSceneBuilder.Build);
+        // The ten-level mode, far up the list so the main scenes keep room to grow.
+        registry.Register(TenLevelScenes.StartMenu, 20, TenLevelMenuSceneBuilder.BuildStartMenu);
+        registry.Register(TenLevelScenes.Loading, 21, TenLevelLoadingSceneBuilder.Build);
+        registry.Register(TenLevelScenes.Play, 22, TenLevelPlaySceneBuilder.Build);
+        registry.Register(TenLevelScenes.JetMenu, 23, JetMenuSceneBuilder.Build);
+        registry.Register(TenLevelScenes.Levels, 24, TenLevelMenuSceneBuilder.BuildLevels);
         // Far past the menus' indices: no build index of the game's own flow may replace it.
         registry.Register(AdsDemoSceneBuilder.SceneName, AdsDemoSceneBuilder.BuildIndex, AdsDemoSceneBuilder.Build);
+    }
+
+    // The main menu with its own music object: the launch scene's music carries on into it, and
+    // coming back from a level starts this one afresh.
+    private static void BuildMainMenu()
+    {
+        MainMenuSceneBuilder.Build();
+        AudioParts.MenuMusic();
+        AudioParts.StartButtons("PlayButton", "GaragePlayButton", "LevelPlayButton", "QuickDriveButton", "ClassicButton", "FreeRideButton");
     }
 
     // Registers into the default registry once; the executable and the test assemblies call it.

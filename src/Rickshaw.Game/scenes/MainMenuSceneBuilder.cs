@@ -25,12 +25,14 @@ public static class MainMenuSceneBuilder
         MenuBackdrop.Build(refs.canvas);
         MenuShowroom.Build(refs);
         MainPanelBuilder.Build(refs);
+        MenuShowcase.Build(refs);
         GaragePanelBuilder.Build(refs);
         EnvPanelBuilder.BuildMainRoad(refs);
         EnvPanelBuilder.BuildQuickDrive(refs);
         LevelPanelBuilder.Build(refs);
         SettingsPanelBuilder.Build(refs);
         MenuOverlays.Build(refs);
+        MenuAds.Build(refs);
         Wire(refs);
     }
 

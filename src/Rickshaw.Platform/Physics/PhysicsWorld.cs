@@ -655,9 +655,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     }
 
     // The solid shapes whose bounds meet a box, for a batch of short rays such as a vehicle's wheels.
-    internal void GatherSolids(Vector3 min, Vector3 max, JBody? ignore, int layerMask, List<RigidBodyShape> into)
+    // The body to leave out is read after the flush: a vehicle made this frame gets its body only there,
+    // and must not find its own box under its wheels.
+    internal void GatherSolids(Vector3 min, Vector3 max, Rigidbody? ignoreBody, int layerMask, List<RigidBodyShape> into)
     {
         Flush();
+        var ignore = ignoreBody?.body;
         into.Clear();
         found.Clear();
         world.DynamicTree.Query(found, new JBoundingBox(min.ToJ(), max.ToJ()));

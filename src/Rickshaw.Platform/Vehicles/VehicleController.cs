@@ -157,7 +157,7 @@ public sealed class VehicleController : Behaviour
             min = Vector3.Min(min, Vector3.Min(top, bottom));
             max = Vector3.Max(max, Vector3.Max(top, bottom));
         }
-        world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb.body, groundMask, under);
+        world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb, groundMask, under);
 
         for (int i = 0; i < wheels.Count; i++)
         {

@@ -17,7 +17,7 @@ public sealed class AppController_KorrinTests : TempDir
     [InlineData("getRHeight", 384f, 360f)]
     public void Conversions_scale_between_reference_and_screen(string conversion, float input, float expected)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.App.screenWidth = 1366;
         host.App.screenHeight = 768;
         Func<float, float> convert = conversion switch
@@ -39,7 +39,7 @@ public sealed class AppController_KorrinTests : TempDir
     [InlineData(3, true)]
     public void ButtonsOff_sets_every_listed_object(int count, bool state)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         var listed = new List<GameObject>();
         for (int i = 0; i < count; i++)
         {
@@ -64,7 +64,7 @@ public sealed class AppController_KorrinTests : TempDir
     [InlineData(3, false)]
     public void CollidersOff_switches_every_listed_collider(int count, bool state)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         var colliders = new List<Collider2D>();
         var listed = new List<GameObject>();
         for (int i = 0; i < count; i++)
@@ -87,7 +87,7 @@ public sealed class AppController_KorrinTests : TempDir
     [Fact]
     public void Missing_entries_are_skipped()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         var bare = new GameObject("bare");
         var collider = new GameObject("with").AddComponent<Collider2D>();
         var gone = new GameObject("gone");

@@ -13,7 +13,7 @@ public sealed class ButtonHandlerTests : TempDir
     [InlineData("javascript:alert(1)", null)]
     public void openThisLink_opens_only_web_and_store_links(string link, string? opened)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         var social = new GameObject("SocailManager").AddComponent<SocailManager>();
 
         social.openThisLink(link);
@@ -25,7 +25,7 @@ public sealed class ButtonHandlerTests : TempDir
     [Fact]
     public void quitGame_asks_the_application_to_quit()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         var social = new GameObject("SocailManager").AddComponent<SocailManager>();
 
         social.quitGame();
@@ -38,7 +38,7 @@ public sealed class ButtonHandlerTests : TempDir
     [InlineData("BtnSelection", false, true)]
     public void AppControllerKorrin_shows_one_panel_and_hides_the_other(string handler, bool mainShown, bool selectionShown)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         var controller = new GameObject("AppController").AddComponent<AppControllerKorrin>();
         controller.MainMenuPannel = new GameObject("Main");
         controller.selectionPannel = new GameObject("Selection");
@@ -55,7 +55,7 @@ public sealed class ButtonHandlerTests : TempDir
     [Fact]
     public void AppControllerKorrin_without_panels_and_BtnGamePlay_loads_the_level()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.LoadScene(SceneNames.MainMenu);
         var controller = new GameObject("AppController").AddComponent<AppControllerKorrin>();
 

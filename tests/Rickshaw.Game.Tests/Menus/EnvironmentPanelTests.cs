@@ -8,7 +8,7 @@ public sealed class EnvironmentPanelTests : TempDir
 {
     private GameHost OpenQuickDrive(int coins, int? lockEnv = null)
     {
-        var host = GameHost.CreateHeadless(dir);
+        var host = GameHost.CreateHeadless(dir, Quiet());
         host.Prefs.SetInt(PrefKeys.Coins, coins);
         if (lockEnv is int l) host.Prefs.SetInt(PrefKeys.LockEnv1, l);
         host.LoadScene(SceneNames.MainMenu);

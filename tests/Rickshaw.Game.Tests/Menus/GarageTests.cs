@@ -11,7 +11,7 @@ public sealed class GarageTests : TempDir
     // coins null keeps what the data folder holds.
     private static GameHost OpenGarage(string dir, int? coins = 0, Action<GameHost>? before = null)
     {
-        var host = GameHost.CreateHeadless(dir);
+        var host = GameHost.CreateHeadless(dir, Quiet());
         if (coins is int c) host.Prefs.SetInt(PrefKeys.Coins, c);
         before?.Invoke(host);
         host.LoadScene(SceneNames.MainMenu);

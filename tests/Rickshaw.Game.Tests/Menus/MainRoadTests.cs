@@ -14,7 +14,7 @@ public sealed class MainRoadTests : TempDir
     [Fact]
     public void Launch_to_level_0_and_back_with_level_1_open_and_its_star_shown()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         host.Step(1);
@@ -61,7 +61,7 @@ public sealed class MainRoadTests : TempDir
     [Fact]
     public void A_locked_level_hides_play_and_keeps_the_chosen_level()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Prefs.SetInt(PrefKeys.lockFrom, 3);
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1);
@@ -79,7 +79,7 @@ public sealed class MainRoadTests : TempDir
     [Fact]
     public void Back_buttons_walk_the_road_back_to_the_main_panel()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1);
         MenuRoad.ToLevels(host);

@@ -10,7 +10,7 @@ public sealed class MenuInputTests : TempDir
 {
     private GameHost OpenMenu(int coins = 0)
     {
-        var host = GameHost.CreateHeadless(dir);
+        var host = GameHost.CreateHeadless(dir, Quiet());
         host.Prefs.SetInt(PrefKeys.Coins, coins);
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1);

@@ -8,6 +8,7 @@ internal static class MenuKeys
 {
     public static void Tap(GameHost host, KeyCode key)
     {
+        host.RunFor(0.4f);   // let the panel slide in and a screen's ad check lift its loading panel
         host.Input.SetKey(key, true);
         host.Step(1);
         host.Input.SetKey(key, false);

@@ -23,7 +23,7 @@ public sealed class SceneSwitchTests : TempDir
     [InlineData(true)]
     public void LoadingSpin_turns_and_loads_GamePlay_once_a_second_after_it_starts(bool hiddenAndShownAgain)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1, Dt);
         MenuRoad.PlayLevel(host, 0, Dt);
@@ -54,7 +54,7 @@ public sealed class SceneSwitchTests : TempDir
     [Fact]
     public void SceneLoader_switches_a_tenth_of_a_second_after_it_starts()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         host.Step(1, Dt);   // builds the launch scene and starts its loader
         Assert.Equal(SceneNames.Boot, host.ActiveScene.name);

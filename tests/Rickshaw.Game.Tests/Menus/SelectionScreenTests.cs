@@ -133,7 +133,7 @@ public sealed class SelectionScreenTests : TempDir
     [InlineData(7, 3)]
     public void Stars_tint_as_many_images_as_the_level_earned(int? stored, int tinted)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         if (stored is int s) host.Prefs.SetInt(PrefKeys.Star(2), s);
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1);

@@ -11,7 +11,7 @@ public sealed class SettingsTests : TempDir
 {
     private GameHost OpenSettings()
     {
-        var host = GameHost.CreateHeadless(dir);
+        var host = GameHost.CreateHeadless(dir, Quiet());
         host.LoadScene(SceneNames.MainMenu);
         host.Step(1);
         MenuRoad.Press(host, "SettingsButton");
@@ -45,7 +45,7 @@ public sealed class SettingsTests : TempDir
     [Fact]
     public void Stored_settings_are_applied_at_launch_and_shown_when_the_panel_opens()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Prefs.SetFloat("SfxVolume", 0.3f);
         host.Prefs.SetFloat("MusicVolume", 0.6f);
         host.Prefs.SetInt("FullScreen", 1);
@@ -71,7 +71,7 @@ public sealed class SettingsTests : TempDir
     [InlineData(-2f, 0f)]
     public void A_bad_stored_volume_reads_as_a_usable_one(float stored, float read)
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Prefs.SetFloat("MusicVolume", stored);
         Assert.Equal(read, PlayerSettings.MusicVolume);
     }

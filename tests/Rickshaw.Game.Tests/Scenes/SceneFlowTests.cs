@@ -19,7 +19,7 @@ public sealed class SceneFlowTests : TempDir
     [Fact]
     public void Data_Container_survives_scene_loads()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         var container = host.Find("Data_Container")!.GetComponent<Data_Container>()!;
@@ -29,15 +29,16 @@ public sealed class SceneFlowTests : TempDir
 
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
-        // The launch scene's survivors: the data container, the AdMob adapter and the ad overlay.
+        // The launch scene's survivors: the data container, the AdMob adapter, the ad overlay and the
+        // button-sound player (the menu music is gone in a level).
         var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
-        Assert.Equal(new[] { "AdOverlayCanvas", "Data_Container", "korrin_AdMob" }, survivors);
+        Assert.Equal(new[] { "AdOverlayCanvas", "ButtonSounds", "Data_Container", "korrin_AdMob" }, survivors);
     }
 
     [Fact]
     public void Walk_from_launch_to_a_level_and_home()
     {
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Boot();
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.MainMenu, 1f));
         Assert.False(host.Find("BlackOut")!.activeSelf);

@@ -68,4 +68,17 @@ public sealed class ShowroomBackdropTests
         Assert.NotNull(b.sun);
         Assert.True(RenderSettings.fog);
     }
+
+    [Fact]
+    public void Given_a_picture_the_showroom_films_into_it_and_leaves_the_main_camera_alone()
+    {
+        using var stage = new VehicleStage(ground: false);
+        var picture = new RenderTexture(512, 288);
+        var b = ShowroomBackdrop.Build(2, new Vector3(0f, -500f, 0f), picture);
+        stage.Host.Step(2);
+        Assert.Same(picture, b.showroomCamera.targetTexture);
+        Assert.Null(Camera.main);
+        Assert.Equal(2, b.shownIndex);
+        Assert.True(b.showroomCamera.transform.position.Y < -490f);
+    }
 }

@@ -79,6 +79,20 @@ public sealed class VehicleCatalogTests
         Assert.Same(groups, parts.assetGroups);
     }
 
+    [Fact]
+    public void A_copied_vehicle_points_at_its_own_parts()
+    {
+        using var stage = new VehicleStage();
+        var original = VehicleCatalog.Build(3, new Vector3(0f, 0.4f, 0f), Quaternion.Identity, forGameplay: true);
+        var copy = Rickshaw.Platform.Core.Object.Instantiate(original, new Vector3(10f, 0.4f, 0f), Quaternion.Identity);
+        var parts = copy.GetComponent<VehicleParts>()!;
+        Assert.True(parts.steeringWheel!.IsChildOf(copy.transform));
+        Assert.All(parts.tyres, t => Assert.True(t.IsChildOf(copy.transform)));
+        Assert.Same(copy.GetComponent<VehicleController>(), parts.controller);
+        stage.Host.RunFor(3f, 0.02f);
+        Assert.True(Vector3.Distance(copy.transform.position, original.transform.position) > 9f);
+    }
+
     [Theory]
     [MemberData(nameof(Indices))]
     public void Tyres_turn_about_their_x_axis_and_the_steering_column_is_its_y_axis(int index)
@@ -113,15 +127,24 @@ public sealed class VehicleCatalogTests
         Assert.InRange(meshes, 2 + wheels, 4 + wheels);
     }
 
+    public static TheoryData<int, float> ParkedCases()
+    {
+        var data = new TheoryData<int, float>();
+        for (int i = 0; i < VehicleCatalog.Count; i++) data.Add(i, 1f / 60f);
+        data.Add(0, 1f / 15f);
+        data.Add(7, 1f / 15f);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Indices))]
-    public void A_vehicle_nobody_drives_stays_where_it_is_put(int index)
+    [MemberData(nameof(ParkedCases))]
+    public void A_vehicle_nobody_drives_stays_where_it_is_put(int index, float frameTime)
     {
         using var stage = new VehicleStage();
         var root = VehicleCatalog.Build(index, new Vector3(4f, 0.4f, -2f), MathUtil.Euler(0f, 35f, 0f), forGameplay: true);
-        stage.Host.RunFor(2f, 0.02f);
+        stage.Host.RunFor(2f, frameTime);
         var settled = root.transform.position;
-        stage.Host.RunFor(20f, 0.02f);
+        stage.Host.RunFor(20f, frameTime);
         Assert.True(Vector3.Distance(settled, root.transform.position) < 0.05f, $"moved from {settled} to {root.transform.position}");
         Assert.True(root.transform.up.Y > 0.99f);
         Assert.True(root.GetComponent<VehicleController>()!.groundedWheels == VehicleCatalog.Entry(index).wheelCount);

@@ -17,7 +17,7 @@ public sealed class MenuScreenshotTests : TempDir
     {
         string outDir = Environment.GetEnvironmentVariable("RICKSHAW_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(outDir);
-        using var host = GameHost.CreateHeadless(dir);
+        using var host = GameHost.CreateHeadless(dir, Quiet());
         host.Prefs.SetInt(PrefKeys.Coins, 420);
         host.Prefs.SetInt(PrefKeys.lockFrom, 4);
         host.Prefs.SetInt(PrefKeys.Star(0), 3);

@@ -72,13 +72,34 @@ public sealed class TownLayoutTests
     [MemberData(nameof(DrivingSpots))]
     public void Every_driving_spot_is_reached_from_Start0_along_linked_roads(string name)
     {
-        var route = Town.Route(Town.Spot("Start0").Position, Town.Spot(name).Position);
-        Assert.True(route.Count >= 3, "the route passes no junction");
+        var from = Town.Spot("Start0").Position;
+        var to = Town.Spot(name).Position;
+        var route = Town.Route(from, to);
+        Town.DistanceToRoad(from, out _, out int startRoad);
+        Town.DistanceToRoad(to, out _, out int endRoad);
+        if (route.Count == 2)
+        {
+            Assert.Equal(startRoad, endRoad);
+            return;
+        }
+        // Off the start's road at one of its ends, onto the goal's road at one of its ends.
+        Assert.Contains(Town.NearestJunction(route[1]), new[] { Town.roads[startRoad].a, Town.roads[startRoad].b });
+        Assert.Contains(Town.NearestJunction(route[^2]), new[] { Town.roads[endRoad].a, Town.roads[endRoad].b });
         for (int i = 1; i + 2 < route.Count; i++)
         {
             int a = Town.NearestJunction(route[i]), b = Town.NearestJunction(route[i + 1]);
             Assert.Contains(Town.roads, r => (r.a == a && r.b == b) || (r.a == b && r.b == a));
         }
+    }
+
+    [Fact]
+    public void A_route_leaves_by_the_nearer_end_of_the_road()
+    {
+        // Start20 stands halfway up the street to the mountain road, facing it.
+        var route = Town.Route(Town.Spot("Start20").Position, Town.Spot("Viewpoint").Position);
+        Assert.Equal(Town.junctions[TownLayout.GridJunction(2, 5)], route[1]);
+        var along = Town.Route(Town.Spot("Start0").Position, Town.Spot("Start0").Position + new Vector3(0f, 0f, 10f));
+        Assert.Equal(2, along.Count);
     }
 
     [Fact]
@@ -93,6 +114,19 @@ public sealed class TownLayoutTests
                     var p = new Vector3(b.Min.X + (b.Max.X - b.Min.X) * u, 0f, b.Min.Z + (b.Max.Z - b.Min.Z) * v);
                     Assert.False(Town.IsOnRoad(p, Town.sidewalkWidth - 0.01f), $"{b.Kind} at {b.Center} covers the road at {p}");
                 }
+        }
+    }
+
+    [Fact]
+    public void No_spot_lies_inside_a_building_or_the_river()
+    {
+        foreach (var spot in Town.spots.Values)
+        {
+            var p = spot.Position;
+            foreach (var b in Town.buildings)
+                Assert.False(p.X > b.Min.X - 0.5f && p.X < b.Max.X + 0.5f && p.Z > b.Min.Z - 0.5f && p.Z < b.Max.Z + 0.5f, $"{spot.Name} is inside the {b.Kind} at {b.Center}");
+            bool onBridge = Town.IsOnRoad(p);
+            Assert.True(onBridge || Town.GroundHeight(p.X, p.Z) > -0.1f, $"{spot.Name} is in the river");
         }
     }
 

@@ -74,6 +74,7 @@ public sealed class WorldBuilderTests : TempDir
     [Theory]
     [InlineData("start")]
     [InlineData("free")]
+    [InlineData("landmark")]
     public void A_rickshaw_dropped_on_each_spot_settles_on_the_road(string kind)
     {
         var town = TownLayout.Shared;
@@ -97,6 +98,33 @@ public sealed class WorldBuilderTests : TempDir
             var flat = new Vector2(vehicles[i].transform.position.X - spots[i].Position.X, vehicles[i].transform.position.Z - spots[i].Position.Z);
             Assert.True(flat.Length() < 1.5f, $"{spots[i].Name} slid {flat.Length():0.0} m");
         }
+    }
+
+    [Theory]
+    [InlineData("Start20", "Viewpoint", 120f)]
+    [InlineData("Start18", "FarmYard", 90f)]
+    [InlineData("Start0", "Temple", 90f)]
+    public void A_rickshaw_on_autopilot_drives_the_route_between_two_spots(string from, string to, float seconds)
+    {
+        var town = TownLayout.Shared;
+        VehicleAutopilot pilot = null!;
+        using var host = Host(() =>
+        {
+            WorldBuilder.Build(town);
+            var start = town.Spot(from);
+            var v = VehicleBuilder.Create("Rickshaw", VehicleTuning.Rickshaw, start.Position + Vector3.UnitY * 0.5f, MathUtil.Euler(0f, start.Heading, 0f));
+            pilot = v.gameObject.AddComponent<VehicleAutopilot>();
+            foreach (var p in town.Route(start.Position, town.Spot(to).Position))
+            {
+                var point = new GameObject("Waypoint");
+                point.transform.position = p;
+                pilot.route.Add(point.transform);
+            }
+        });
+        for (float t = 0f; t < seconds && !pilot.finished; t += 1f) host.RunFor(1f);
+        Assert.True(pilot.finished, $"stuck before waypoint {pilot.currentWaypoint} of {pilot.route.Count} at {pilot.transform.position}");
+        var end = pilot.transform.position;
+        Assert.True(Vector3.Distance(end, town.Spot(to).Position) < 8f, $"ended at {end}");
     }
 
     [Fact]

@@ -26,6 +26,25 @@ public sealed class VehicleControllerTests
         return v;
     }
 
+    // Its body reaches the physics world only at the first step; the wheels must not take its own box for the road.
+    [Theory]
+    [InlineData("Rickshaw")]
+    [InlineData("Bus")]
+    public void A_vehicle_made_mid_scene_settles_without_jumping_off_its_own_body(string preset)
+    {
+        using var f = new PhysicsFixture();
+        f.Host.Step(1);
+        var v = VehicleBuilder.Create(preset, Preset(preset), new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        float highest = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step(1);
+            highest = MathF.Max(highest, v.transform.position.Y);
+        }
+        Assert.True(highest < 0.35f, $"rose to {highest}");
+        Assert.Equal(v.wheels.Count, v.groundedWheels);
+    }
+
     [Theory]
     [InlineData("Rickshaw", 45f, 4f, 9f)]
     [InlineData("Car", 100f, 7f, 14f)]

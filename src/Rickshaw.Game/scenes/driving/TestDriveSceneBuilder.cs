@@ -14,6 +14,8 @@ namespace Rickshaw.Game.Scenes.Driving;
 public static class TestDriveSceneBuilder
 {
     public const string SceneName = "TestDrive";
+    // Clear of the indices the game's own scenes take.
+    public const int BuildIndex = 90;
     // Set to 1 to let the autopilot drive the route (for pictures and demos).
     public const string AutopilotVariable = "RICKSHAW_TESTDRIVE_AUTOPILOT";
 
@@ -167,6 +169,20 @@ public static class TestDriveSceneBuilder
                 n++;
             }
         }
+        // Along both cross streets, clear of the main street and the walls at their ends.
+        foreach (float street in new[] { 140f, 220f })
+            for (float x = -85f; x <= 85f; x += 17f)
+            {
+                if (MathF.Abs(x) < 24f) continue;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float h = 4f + (n * 5 + side + 7) % 4 * 1.5f;
+                    var wall = m.walls[(n + 2) % m.walls.Length];
+                    Solid("House", wall, new Vector3(x, h * 0.5f, street + side * 16f), new Vector3(12f, h, 8f), Quaternion.Identity, town);
+                    MeshPart.Add(town, "Roof", Primitives.Cube, m.roof, new Vector3(x, h + 0.2f, street + side * 16f), new Vector3(12.6f, 0.4f, 8.6f));
+                    n++;
+                }
+            }
         MeshMerger.Combine(town);
     }
 

@@ -10,7 +10,7 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // proving runs use it, and so do demos and pictures.
 public static class LevelAutopilot
 {
-    public static VehicleAutopilot? Drive(GamePlayController c, TownMap map, float speedKmh = 45f)
+    public static VehicleAutopilot? Drive(GamePlayController c, TownMap map, float speedKmh = 36f)
     {
         var vehicle = c.SelectedRickShaw != null ? c.SelectedRickShaw!.GetComponent<VehicleController>() : null;
         var root = c.LevelNo >= 0 && c.LevelNo < c.TLevels.Count ? c.TLevels[c.LevelNo] : null;
@@ -25,7 +25,12 @@ public static class LevelAutopilot
         pilot.vehicle = vehicle;
         pilot.speedKmh = speedKmh;
         var route = new GameObject("AutopilotRoute");
-        var points = RoadRoute.Through(map, vehicle.transform.position, stops);
+        // Drive on to the junction ahead first, unless the first stop lies before it: turning
+        // round in the street is what a computer driver does worst.
+        var from = vehicle.transform.position;
+        int ahead = LevelPath.JunctionAhead(map, from, vehicle.transform.forward);
+        if (ahead >= 0 && stops.Count > 0 && !OnTheWay(from, map.junctions[ahead], stops[0])) stops.Insert(0, map.junctions[ahead]);
+        var points = RoadRoute.Through(map, from, stops);
         for (int i = 1; i < points.Count; i++)
         {
             var p = new GameObject("Point" + i);
@@ -35,5 +40,16 @@ public static class LevelAutopilot
         }
         pilot.enabled = true;
         return pilot;
+    }
+
+    // True when p lies on the straight stretch from a to b.
+    private static bool OnTheWay(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var seg = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        var rel = new Vector3(p.X - a.X, 0f, p.Z - a.Z);
+        float len2 = seg.LengthSquared();
+        if (len2 < 1e-4f) return false;
+        float t = Vector3.Dot(rel, seg) / len2;
+        return t > 0f && t < 1f && (rel - seg * t).Length() < 8f;
     }
 }

@@ -29,10 +29,12 @@ public sealed class LevelPath
         int previous = -1;
         var heading = Flat(map.junctions[current] - from.Position);
         var random = new System.Random(seed);
+        var visited = new HashSet<int> { current };
         for (int leg = 1; leg < legs; leg++)
         {
-            int next = Choose(map, current, previous, heading, random);
+            int next = Choose(map, current, previous, heading, random, visited);
             if (next < 0) break;
+            visited.Add(next);
             heading = Flat(map.junctions[next] - map.junctions[current]);
             previous = current;
             current = next;
@@ -62,7 +64,8 @@ public sealed class LevelPath
 
     public int Legs => junctions.Count;
 
-    private static int JunctionAhead(TownMap map, Vector3 p, Vector3 forward)
+    // The nearest junction straight ahead of a point on a road facing forward.
+    public static int JunctionAhead(TownMap map, Vector3 p, Vector3 forward)
     {
         int best = -1;
         float bestScore = float.MaxValue;
@@ -78,14 +81,15 @@ public sealed class LevelPath
         return best >= 0 ? best : map.NearestJunction(p);
     }
 
-    private static int Choose(TownMap map, int current, int previous, Vector3 heading, System.Random random)
+    private static int Choose(TownMap map, int current, int previous, Vector3 heading, System.Random random, HashSet<int> visited)
     {
         int straight = -1;
         var turns = new List<int>();
         foreach (var (a, b) in map.roads)
         {
             int other = a == current ? b : b == current ? a : -1;
-            if (other < 0 || other == previous) continue;
+            // Never back, never round to a junction already driven through, never into a dead end.
+            if (other < 0 || other == previous || visited.Contains(other) || Degree(map, other) < 2) continue;
             var dir = Flat(map.junctions[other] - map.junctions[current]);
             float cos = Vector3.Dot(Vector3.Normalize(dir), Vector3.Normalize(heading));
             if (cos > 0.9f) straight = other;
@@ -94,7 +98,14 @@ public sealed class LevelPath
         // Turn about every other junction so the drive shows the town, go straight otherwise.
         bool turn = turns.Count > 0 && (straight < 0 || random.Next(2) == 0);
         if (turn) return turns[random.Next(turns.Count)];
-        return straight >= 0 ? straight : turns.Count > 0 ? turns[0] : previous;
+        return straight;
+    }
+
+    private static int Degree(TownMap map, int junction)
+    {
+        int n = 0;
+        foreach (var (a, b) in map.roads) if (a == junction || b == junction) n++;
+        return n;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

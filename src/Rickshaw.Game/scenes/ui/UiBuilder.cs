@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rickshaw.Game.Audio;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -106,9 +107,10 @@ public static class UiBuilder
         return t;
     }
 
-    // A big rounded button with a label, and an icon on its left when given.
+    // A big rounded button with a label, and an icon on its left when given. It clicks when
+    // pressed; play and start buttons pass ButtonSoundKind.Go.
     public static Button Button(Component parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, Action? onClick = null, Texture2D? icon = null)
+        Color color, Action? onClick = null, Texture2D? icon = null, ButtonSoundKind sound = ButtonSoundKind.Click)
     {
         var img = Rect(parent, name, anchor, position, size, color, radius: size.Y * 0.32f);
         img.shadow = true;
@@ -116,6 +118,7 @@ public static class UiBuilder
         img.outlineColor = UiStyle.Shade(color);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
+        ButtonSounds.Attach(button, sound);
         if (onClick is not null) button.onClick.AddListener(onClick);
         float textLeft = 16f;
         if (icon is not null)
@@ -141,12 +144,13 @@ public static class UiBuilder
 
     // A round picture button (pause, home, sound...): the icon is the whole button.
     public static Button IconButton(Component parent, string name, Texture2D icon, Vector2 anchor, Vector2 position,
-        float size = UiStyle.IconButtonSize, Action? onClick = null)
+        float size = UiStyle.IconButtonSize, Action? onClick = null, ButtonSoundKind sound = ButtonSoundKind.Click)
     {
         var img = Rect(parent, name, anchor, position, new Vector2(size, size), Color.white);
         img.sprite = icon;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
+        ButtonSounds.Attach(button, sound);
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
     }

@@ -21,7 +21,8 @@ public static class BusModel
         kit.Profile(body, half * 2f, 0f, Red);
         for (int side = -1; side <= 1; side += 2)
         {
-            kit.Box(new Vector3(side * (half + 0.01f), 2.35f, 0f), new Vector3(0.02f, 1.05f, 10.05f), Cream);
+            kit.Box(new Vector3(side * (half + 0.01f), 1.85f, 0f), new Vector3(0.02f, 0.16f, 10.05f), Cream);
+            kit.Box(new Vector3(side * (half + 0.01f), 2.95f, 0f), new Vector3(0.02f, 0.3f, 10.05f), Cream);
             kit.Box(new Vector3(side * (half + 0.012f), 1.55f, 0f), new Vector3(0.02f, 0.12f, 10.05f), Cream);
         }
         CarParts.SideGlass(kit, half + 0.02f, -4.85f, 4.75f, 1.95f, 2.78f);
@@ -34,14 +35,14 @@ public static class BusModel
         // Folding doors on the kerb side, front and middle.
         foreach (var z in new[] { 4.2f, 0.2f })
         {
-            kit.Box(new Vector3(-half - 0.04f, 1.6f, z), new Vector3(0.02f, 2.2f, 1.0f), Palette.Glass, ModelSurface.Glass);
+            kit.Box(new Vector3(-half - 0.04f, 1.6f, z), new Vector3(0.02f, 2.2f, 1.0f), Palette.Window);
             kit.Box(new Vector3(-half - 0.05f, 1.6f, z), new Vector3(0.02f, 2.2f, 0.05f), Palette.DarkGrey);
         }
         // Big windscreen, destination board, rear window.
-        kit.Box(new Vector3(0f, 2.0f, 5.14f), new Vector3(2.2f, 1.5f, 0.03f), new Vector3(-4f, 0f, 0f), Palette.Glass, ModelSurface.Glass);
+        CarParts.EndWindow(kit, new Vector3(0f, 2.0f, 5.14f), new Vector2(2.2f, 1.5f));
         kit.Box(new Vector3(0f, 2.98f, 5.02f), new Vector3(1.7f, 0.3f, 0.04f), Palette.Black);
         kit.Box(new Vector3(0f, 2.98f, 5.045f), new Vector3(1.6f, 0.22f, 0.02f), new Color(1f, 0.62f, 0.1f), ModelSurface.Lamp);
-        kit.Box(new Vector3(0f, 2.4f, -5.09f), new Vector3(2.0f, 0.7f, 0.02f), Palette.Glass, ModelSurface.Glass);
+        CarParts.EndWindow(kit, new Vector3(0f, 2.4f, -5.09f), new Vector2(2.0f, 0.7f));
         kit.Box(new Vector3(0f, 3.25f, 0f), new Vector3(half * 2f - 0.1f, 0.05f, 9.6f), Color.white);
         CarParts.Arches(kit, half, 0.5f, 0.5f, 3f, -3f);
         CarParts.Bumper(kit, 5.17f, 0.62f, 2.45f, Palette.DarkGrey);
@@ -50,16 +51,7 @@ public static class BusModel
         CarParts.Lamps(kit, 5.16f, -5.1f, 1.0f, 0.9f, 0.26f);
         kit.Box(new Vector3(0f, 0.85f, -5.1f), new Vector3(0.5f, 0.16f, 0.02f), Palette.Plate);
         CarParts.Mirrors(kit, half, 2.4f, 5.0f, Palette.Black);
-        for (int side = -1; side <= 1; side += 2)
-            kit.Rod(new Vector3(side * 1.05f, 3.4f, -4.2f), new Vector3(side * 1.05f, 3.4f, 2.8f), 0.04f, Palette.DarkGrey);
-        for (int i = 0; i < 7; i++)
-            kit.Rod(new Vector3(-1.05f, 3.4f, -4.1f + i * 1.15f), new Vector3(1.05f, 3.4f, -4.1f + i * 1.15f), 0.035f, Palette.DarkGrey);
-        var seat = new Color(0.2f, 0.45f, 0.75f);
-        for (int row = 0; row < 7; row++)
-        {
-            CarParts.Seat(kit, new Vector3(-0.62f, 1.3f, 3.2f - row * 1.2f), 0.9f, seat);
-            CarParts.Seat(kit, new Vector3(0.62f, 1.3f, 3.2f - row * 1.2f), 0.9f, seat);
-        }
+        CarParts.RoofRack(kit, 1.05f, 3.4f, -4.2f, 2.8f, 7, 0.04f);
         return new ModelLayout
         {
             steeringPosition = new Vector3(0.7f, 1.75f, 4.55f),

@@ -39,12 +39,7 @@ public static class DeliveryVanModel
         kit.Box(new Vector3(0f, 0.75f, -2.44f), new Vector3(0.45f, 0.14f, 0.02f), Palette.Plate);
         CarParts.Mirrors(kit, half, 1.75f, 1.55f, Palette.Black);
         // Roof rack rails.
-        for (int side = -1; side <= 1; side += 2)
-            kit.Rod(new Vector3(side * 0.8f, 2.42f, -2.1f), new Vector3(side * 0.8f, 2.42f, 0.6f), 0.03f, Palette.DarkGrey);
-        for (int i = 0; i < 4; i++)
-            kit.Rod(new Vector3(-0.8f, 2.42f, -2.0f + i * 0.85f), new Vector3(0.8f, 2.42f, -2.0f + i * 0.85f), 0.025f, Palette.DarkGrey);
-        CarParts.Seat(kit, new Vector3(0.45f, 1.0f, 1.0f), 0.6f, Palette.DarkGrey);
-        CarParts.Seat(kit, new Vector3(-0.45f, 1.0f, 1.0f), 0.6f, Palette.DarkGrey);
+        CarParts.RoofRack(kit, 0.8f, 2.42f, -2.1f, 0.6f, 4, 0.03f);
         return new ModelLayout
         {
             steeringPosition = new Vector3(0.45f, 1.45f, 1.35f),

@@ -33,7 +33,7 @@ public static class MinibusModel
         // The door on the kerb side.
         kit.Box(new Vector3(-half - 0.035f, 1.3f, 1.55f), new Vector3(0.02f, 1.6f, 0.04f), Palette.DarkGrey);
         CarParts.Pane(kit, new Vector2(2.97f, 1.78f), new Vector2(2.37f, 2.6f), 1.9f);
-        kit.Box(new Vector3(0f, 2.22f, -3.11f), new Vector3(1.7f, 0.55f, 0.02f), Palette.Glass, ModelSurface.Glass);
+        CarParts.EndWindow(kit, new Vector3(0f, 2.22f, -3.11f), new Vector2(1.7f, 0.55f));
         kit.Box(new Vector3(0f, 2.66f, -0.3f), new Vector3(half * 2f - 0.1f, 0.05f, 5.4f), Color.white);
         CarParts.Arches(kit, half, 0.4f, 0.4f, 1.9f, -1.9f);
         CarParts.Bumper(kit, 3.12f, 0.55f, 2.05f, Palette.DarkGrey);
@@ -43,15 +43,7 @@ public static class MinibusModel
         kit.Box(new Vector3(0f, 0.8f, -3.12f), new Vector3(0.45f, 0.14f, 0.02f), Palette.Plate);
         CarParts.Mirrors(kit, half, 2.0f, 2.7f, Palette.Black);
         // Luggage rack.
-        for (int side = -1; side <= 1; side += 2)
-            kit.Rod(new Vector3(side * 0.85f, 2.8f, -2.6f), new Vector3(side * 0.85f, 2.8f, 1.6f), 0.035f, Palette.DarkGrey);
-        for (int i = 0; i < 5; i++)
-            kit.Rod(new Vector3(-0.85f, 2.8f, -2.5f + i * 1.0f), new Vector3(0.85f, 2.8f, -2.5f + i * 1.0f), 0.03f, Palette.DarkGrey);
-        // Rows of seats seen through the windows.
-        var seat = new Color(0.2f, 0.35f, 0.7f);
-        CarParts.Seat(kit, new Vector3(0.5f, 1.2f, 1.9f), 0.6f, seat);
-        for (int row = 0; row < 3; row++)
-            CarParts.Seat(kit, new Vector3(0f, 1.2f, 0.9f - row * 1.1f), 1.8f, seat);
+        CarParts.RoofRack(kit, 0.85f, 2.8f, -2.6f, 1.6f, 5, 0.035f);
         return new ModelLayout
         {
             steeringPosition = new Vector3(0.5f, 1.6f, 2.35f),

@@ -13,6 +13,9 @@ public static class Palette
     public static readonly Color TailLight = new(0.95f, 0.1f, 0.08f);
     public static readonly Color Indicator = new(1f, 0.6f, 0.05f);
     public static readonly Color Glass = new(0.72f, 0.86f, 0.98f, 0.5f);
+    // Closed bodies show their windows as dark tinted glass with a pale sheen along the top.
+    public static readonly Color Window = new(0.17f, 0.25f, 0.35f);
+    public static readonly Color WindowShine = new(0.55f, 0.7f, 0.85f);
     public static readonly Color Seat = new(0.55f, 0.13f, 0.12f);
     public static readonly Color Plate = new(0.98f, 0.95f, 0.85f);
     public static readonly Color RickshawGreen = new(0.12f, 0.62f, 0.22f);

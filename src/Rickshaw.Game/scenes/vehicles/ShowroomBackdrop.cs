@@ -33,8 +33,9 @@ public sealed class ShowroomBackdrop : Behaviour
         }
     }
 
-    // Builds the backdrop around origin with vehicle `selected` on show, and sets the scene's light and fog.
-    public static ShowroomBackdrop Build(int selected = 0, Vector3 origin = default)
+    // Builds the backdrop around origin with vehicle `selected` on show, and sets the scene's light
+    // and fog. With a picture, the camera films into it instead of being the scene's main camera.
+    public static ShowroomBackdrop Build(int selected = 0, Vector3 origin = default, RenderTexture? picture = null)
     {
         var root = new GameObject("VehicleSelection3D");
         root.transform.position = origin;
@@ -57,12 +58,14 @@ public sealed class ShowroomBackdrop : Behaviour
         disc.Cylinder(new Vector3(0f, PlatformTop + 0.016f, 0f), PlatformRadius - 0.6f, 0.01f, Axis.Y, new Color(0.38f, 0.4f, 0.48f));
         disc.Bake(platform, "Disc");
 
-        var camGo = new GameObject("ShowroomCamera") { tag = "MainCamera" };
+        var camGo = new GameObject("ShowroomCamera");
+        if (picture is null) camGo.tag = "MainCamera";
         camGo.transform.SetParent(root.transform, false);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 38f;
         cam.farClipPlane = 400f;
         cam.clearFlags = CameraClearFlags.Skybox;
+        cam.targetTexture = picture;
         backdrop.showroomCamera = cam;
         var framing = camGo.AddComponent<ShowroomCamera>();
         framing.pivot = origin + new Vector3(0f, PlatformTop, 0f);

@@ -18,26 +18,26 @@ public static class ShowroomScenery
         root.transform.SetParent(parent, false);
 
         var grass = new Material(Color.white, "ShowroomGrass") { mainTexture = GameTextures.Grass, mainTextureScale = new Vector2(24f, 24f) };
-        Place(root, PrimitiveType.Plane, grass, new Vector3(0f, 0f, 20f), new Vector3(30f, 1f, 30f));
+        Place(root, PrimitiveType.Plane, grass, new Vector3(0f, 0f, 25f), new Vector3(36f, 1f, 36f));
         var road = new Material(Color.white, "ShowroomRoad") { mainTexture = GameTextures.Road, mainTextureScale = new Vector2(1f, 12f) };
-        Place(root, PrimitiveType.Cube, road, new Vector3(0f, 0.01f, 15f), new Vector3(120f, 0.02f, 9f), MathUtil.Euler(0f, 90f, 0f) * Quaternion.Identity, rotateScale: true);
+        Place(root, PrimitiveType.Cube, road, new Vector3(0f, 0.01f, 21f), new Vector3(140f, 0.02f, 9f), MathUtil.Euler(0f, 90f, 0f) * Quaternion.Identity, rotateScale: true);
         var walk = new Material(Color.white, "ShowroomSidewalk") { mainTexture = GameTextures.Sidewalk, mainTextureScale = new Vector2(40f, 1f) };
-        Place(root, PrimitiveType.Cube, walk, new Vector3(0f, 0.06f, 20.5f), new Vector3(120f, 0.12f, 2f));
+        Place(root, PrimitiveType.Cube, walk, new Vector3(0f, 0.06f, 26.5f), new Vector3(140f, 0.12f, 2f));
 
         var rng = new Random(7);
-        float x = -34f;
+        float x = -44f;
         int facade = 0;
-        while (x < 34f)
+        while (x < 44f)
         {
             float width = 7f + (float)rng.NextDouble() * 3f;
             float height = 5.5f + (float)rng.NextDouble() * 3.5f;
             float depth = 8f;
-            House(root, new Vector3(x + width * 0.5f, 0f, 22f + depth * 0.5f + (float)rng.NextDouble()), width, height, depth, facade++);
+            House(root, new Vector3(x + width * 0.5f, 0f, 28f + depth * 0.5f + (float)rng.NextDouble()), width, height, depth, facade++);
             x += width + 1.2f + (float)rng.NextDouble() * 1.5f;
         }
         // Trees along the near side of the road and either side of the platform.
-        for (int i = 0; i < 9; i++)
-            Tree(root, new Vector3(-32f + i * 8f + (float)rng.NextDouble() * 2f, 0f, 9.2f + (float)rng.NextDouble()), 0.9f + (float)rng.NextDouble() * 0.5f, i);
+        for (int i = 0; i < 11; i++)
+            Tree(root, new Vector3(-40f + i * 8f + (float)rng.NextDouble() * 2f, 0f, 14.5f + (float)rng.NextDouble()), 0.9f + (float)rng.NextDouble() * 0.5f, i);
         Tree(root, new Vector3(-platformRadius - 4.5f, 0f, 1.5f), 1.25f, 1);
         Tree(root, new Vector3(platformRadius + 5f, 0f, 3f), 1.1f, 2);
         Tree(root, new Vector3(-platformRadius - 9f, 0f, -4f), 1.3f, 0);

@@ -21,8 +21,8 @@ public static class TaxiModel
         kit.Profile(cabin, 1.5f, 0f, Yellow);
         CarParts.Pane(kit, new Vector2(1.0f, 0.97f), new Vector2(0.52f, 1.39f), 1.38f);
         CarParts.Pane(kit, new Vector2(-1.4f, 0.97f), new Vector2(-1.0f, 1.37f), 1.38f);
-        kit.Box(new Vector3(0f, 1.18f, -0.25f), new Vector3(1.52f, 0.36f, 1.55f), Palette.Glass, ModelSurface.Glass);
-        kit.Box(new Vector3(0f, 1.18f, -0.25f), new Vector3(1.54f, 0.4f, 0.08f), Yellow);
+        CarParts.SideGlass(kit, 0.76f, -0.98f, -0.28f, 1.0f, 1.34f);
+        CarParts.SideGlass(kit, 0.76f, -0.2f, 0.5f, 1.0f, 1.34f);
         // Check band along both flanks.
         for (int i = 0; i < 16; i++)
         {
@@ -43,10 +43,6 @@ public static class TaxiModel
         // Roof sign.
         kit.Box(new Vector3(0f, 1.47f, -0.2f), new Vector3(0.56f, 0.06f, 0.26f), Palette.Black);
         kit.Box(new Vector3(0f, 1.57f, -0.2f), new Vector3(0.5f, 0.16f, 0.2f), new Color(1f, 0.92f, 0.45f), ModelSurface.Lamp);
-        // Seats seen through the glass.
-        CarParts.Seat(kit, new Vector3(0.38f, 0.62f, 0.3f), 0.55f, Palette.Black);
-        CarParts.Seat(kit, new Vector3(-0.38f, 0.62f, 0.3f), 0.55f, Palette.Black);
-        CarParts.Seat(kit, new Vector3(0f, 0.62f, -0.7f), 1.3f, Palette.Black);
         return new ModelLayout
         {
             steeringPosition = new Vector3(0.38f, 1.0f, 0.62f),

@@ -107,7 +107,7 @@ public static class VehicleCatalog
             brakeForce = 26000f,
             uprightTorque = 12000f,
         }),
-        new("City Bus", 2000, VehicleTuning.Bus),
+        new("City Bus", 2200, VehicleTuning.Bus),
     ];
 
     public static VehicleEntry Entry(int index) => Entries[index];

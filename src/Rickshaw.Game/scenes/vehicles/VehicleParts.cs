@@ -16,7 +16,4 @@ public sealed class VehicleParts : Behaviour
     public Transform? assetGroups;
     public Rigidbody? rigidBody;
     public VehicleController? controller;
-
-    public Transform? SteeringWheel => steeringWheel;
-    public IReadOnlyList<Transform> Tyres => tyres;
 }

@@ -26,6 +26,7 @@ public static class BuildingGeometry
         foreach (var b in map.buildings)
         {
             var sink = g.Sink("Homes", WorldMaterials.Homes, b.Center);
+            sink.uvOverride = PlainUv;
             switch (b.Kind)
             {
                 case "house":
@@ -46,6 +47,7 @@ public static class BuildingGeometry
                     break;
                 case "windmill": Windmill(sink, b); g.AddSolid("Homes", b.Center + new Vector3(0f, 3f, 0f), new Vector3(5f, 6f, 5f)); break;
             }
+            sink.uvOverride = null;
         }
     }
 
@@ -126,8 +128,11 @@ public static class BuildingGeometry
     {
         var up0 = Vector3.UnitY * y0;
         var up1 = Vector3.UnitY * y1;
+        var keep = s.uvOverride;
+        s.uvOverride = null;
         s.Quad(p0 + up0, p1 + up0, p1 + up1, p0 + up1, n,
             HomeAtlas.Uv(tile, u0, v0), HomeAtlas.Uv(tile, u1, v0), HomeAtlas.Uv(tile, u1, v1), HomeAtlas.Uv(tile, u0, v1), c);
+        s.uvOverride = keep;
     }
 
     private static void Shopfront(GeometrySink s, Vector3 a, Vector3 c, Vector3 n, float height, Color32 wall, TownBuilding b, ref TownRandom rng)
@@ -208,12 +213,15 @@ public static class BuildingGeometry
         if (Vector3.Dot(new Vector3(n.X, 0f, n.Z), outward) < 0f) n = -n;
         if (n.Y < 0f) n = -n;
         int cols = Math.Max(1, (int)MathF.Round(Vector3.Distance(e0, e1) / 4f));
+        var keep = s.uvOverride;
+        s.uvOverride = null;
         for (int k = 0; k < cols; k++)
         {
             float t0 = (float)k / cols, t1 = (float)(k + 1) / cols;
             s.Quad(Vector3.Lerp(e0, e1, t0), Vector3.Lerp(e0, e1, t1), Vector3.Lerp(r0, r1, t1), Vector3.Lerp(r0, r1, t0), n,
                 HomeAtlas.Uv(HomeAtlas.Roof, 0f, 0f), HomeAtlas.Uv(HomeAtlas.Roof, 1f, 0f), HomeAtlas.Uv(HomeAtlas.Roof, 1f, 1f), HomeAtlas.Uv(HomeAtlas.Roof, 0f, 1f), roof);
         }
+        s.uvOverride = keep;
         // Underside of the overhang.
         var plain = HomeAtlas.Uv(HomeAtlas.Plain, 0.5f, 0.5f);
         s.Quad(e0, e1, r1, r0, -n, plain, plain, plain, plain, TownGeometry.Rgb(150, 110, 80));

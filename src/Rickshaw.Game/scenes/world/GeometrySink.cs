@@ -13,6 +13,10 @@ public sealed class GeometrySink
     private readonly List<Color32> colors = new();
     private readonly List<int> triangles = new();
 
+    // When set, every new vertex takes this texture coordinate: atlas sinks paint boxes and
+    // cylinders from one plain tile instead of tiling across the whole atlas.
+    public Vector2? uvOverride;
+
     public int vertexCount => positions.Count;
     public int triangleCount => triangles.Count / 3;
 
@@ -20,7 +24,7 @@ public sealed class GeometrySink
     {
         positions.Add(p);
         normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-        uvs.Add(uv);
+        uvs.Add(uvOverride ?? uv);
         colors.Add(c);
         return positions.Count - 1;
     }

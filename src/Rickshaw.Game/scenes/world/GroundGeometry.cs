@@ -8,7 +8,9 @@ namespace Rickshaw.Game.Scenes.World;
 public static class GroundGeometry
 {
     public const float MountainStep = 5f;
-    public const float ColliderMountainStep = 5f;
+    // Coarser for the physics, which pays for every triangle on each load; the road shelf is wide
+    // enough that no collider triangle touching the road reaches off the shelf.
+    public const float ColliderMountainStep = 7f;
     public const float WaterLevel = -0.7f;
 
     public static void Add(TownGeometry g, TownMap map)
@@ -26,9 +28,9 @@ public static class GroundGeometry
         Patch(g, map, collider, m0.X, m1.X, m1.Z, max.Z, 50f, 50f, 50f);
         Patch(g, map, collider, re, max.X, min.Z, max.Z, 50f, 50f, 50f);
         // The river's channel: fine across, long along.
-        Patch(g, map, collider, rw, re, min.Z, max.Z, 2f, 25f, 100f);
+        Patch(g, map, collider, rw, re, min.Z, max.Z, 2f, 25f, 100f, 4f, 50f);
         // The mountain.
-        Patch(g, map, collider, m0.X, m1.X, m0.Z, m1.Z, MountainStep, MountainStep, 125f, ColliderMountainStep);
+        Patch(g, map, collider, m0.X, m1.X, m0.Z, m1.Z, MountainStep, MountainStep, 125f, ColliderMountainStep, ColliderMountainStep);
         Water(g, map);
         g.groundCollider = collider.ToMesh("GroundCollider");
     }
@@ -47,7 +49,7 @@ public static class GroundGeometry
 
     // A height-field patch split into tiles; each tile becomes part of its cell's mesh. The collider
     // gets the same surface (at colliderStep where given).
-    private static void Patch(TownGeometry g, TownMap map, GeometrySink collider, float x0, float x1, float z0, float z1, float stepX, float stepZ, float tile, float colliderStep = 0f)
+    private static void Patch(TownGeometry g, TownMap map, GeometrySink collider, float x0, float x1, float z0, float z1, float stepX, float stepZ, float tile, float colliderStepX = 0f, float colliderStepZ = 0f)
     {
         if (x1 - x0 < 0.01f || z1 - z0 < 0.01f) return;
         int tx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / tile - 0.001f)), tz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / tile - 0.001f));
@@ -58,8 +60,7 @@ public static class GroundGeometry
                 float az = z0 + (z1 - z0) * b / tz, bz = z0 + (z1 - z0) * (b + 1) / tz;
                 var sink = g.Sink("Ground", WorldMaterials.Grass, new Vector3((ax + bx) * 0.5f, 0f, (az + bz) * 0.5f));
                 Grid(map, sink, ax, bx, az, bz, stepX, stepZ, true);
-                float cs = colliderStep > 0f ? colliderStep : 0f;
-                Grid(map, collider, ax, bx, az, bz, cs > 0f ? cs : stepX, cs > 0f ? cs : stepZ, false);
+                Grid(map, collider, ax, bx, az, bz, colliderStepX > 0f ? colliderStepX : stepX, colliderStepZ > 0f ? colliderStepZ : stepZ, false);
             }
     }
 
@@ -103,8 +104,8 @@ public static class GroundGeometry
             return TownGeometry.Rgb((int)(230 - 40 * wet), (int)(225 - 70 * wet), (int)(170 - 60 * wet));
         }
         float rock = Math.Clamp((1f - n.Y) * 3.2f + (h - 45f) / 40f, 0f, 1f);
-        float r = 215 + 30 * noise, gg = 240 + 15 * noise, b = 190 + 25 * noise;
-        r += (235 - r) * rock; gg += (215 - gg) * rock; b += (200 - b) * rock;
+        float r = 185 + 30 * noise, gg = 205 + 20 * noise, b = 150 + 25 * noise;
+        r += (215 - r) * rock; gg += (195 - gg) * rock; b += (180 - b) * rock;
         return TownGeometry.Rgb((int)MathF.Min(r, 255), (int)MathF.Min(gg, 255), (int)MathF.Min(b, 255));
     }
 }

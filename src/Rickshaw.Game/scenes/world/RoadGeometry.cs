@@ -80,10 +80,21 @@ public static class RoadGeometry
             {
                 float x0 = TownLayout.GridX(bi) + h, x1 = TownLayout.GridX(bi + 1) - h;
                 float z0 = TownLayout.GridX(bj) + h, z1 = TownLayout.GridX(bj + 1) - h;
-                Strip(g, x0, x1, z0, z0 + w);
-                Strip(g, x0, x1, z1 - w, z1);
-                Strip(g, x0, x0 + w, z0 + w, z1 - w);
-                Strip(g, x1 - w, x1, z0 + w, z1 - w);
+                // Half a metre wider than the kerb-to-lot distance so it tucks under the walls.
+                float ww = w + 0.5f;
+                Strip(g, x0, x1, z0, z0 + ww);
+                Strip(g, x0, x1, z1 - ww, z1);
+                Strip(g, x0, x0 + ww, z0 + ww, z1 - ww);
+                Strip(g, x1 - ww, x1, z0 + ww, z1 - ww);
+                // Lamps a third and two thirds along each side, by the kerb.
+                foreach (float t in new[] { 0.33f, 0.67f })
+                {
+                    float lx = x0 + (x1 - x0) * t, lz = z0 + (z1 - z0) * t;
+                    Lamp(g, new Vector3(lx, 0f, z0 + 0.6f), Vector3.UnitZ);
+                    Lamp(g, new Vector3(lx, 0f, z1 - 0.6f), -Vector3.UnitZ);
+                    Lamp(g, new Vector3(x0 + 0.6f, 0f, lz), Vector3.UnitX);
+                    Lamp(g, new Vector3(x1 - 0.6f, 0f, lz), -Vector3.UnitX);
+                }
             }
         // Outside the edge streets, between their junctions.
         float lo = TownLayout.GridX(0), hi = TownLayout.GridX(n - 1);
@@ -95,6 +106,19 @@ public static class RoadGeometry
             Strip(g, lo - h - w, lo - h, a, b);
             Strip(g, hi + h, hi + h + w, a, b);
         }
+    }
+
+    // A green post leaning its lamp out over the road (inward is towards the block).
+    private static void Lamp(TownGeometry g, Vector3 foot, Vector3 inward)
+    {
+        var s = g.Sink("Road", WorldMaterials.StreetFurniture, foot);
+        var post = TownGeometry.Rgb(50, 110, 90);
+        s.Cylinder(foot, 0.12f, 0.08f, 5.2f, 6, post, post);
+        var arm = foot + Vector3.UnitY * 5.1f - inward * 0.7f;
+        s.Box(arm - new Vector3(0.75f * MathF.Abs(inward.X) + 0.06f, 0.05f, 0.75f * MathF.Abs(inward.Z) + 0.06f), arm + new Vector3(0.75f * MathF.Abs(inward.X) + 0.06f, 0.05f, 0.75f * MathF.Abs(inward.Z) + 0.06f), post);
+        var head = foot + Vector3.UnitY * 4.95f - inward * 1.35f;
+        s.Box(head - new Vector3(0.25f, 0.12f, 0.25f), head + new Vector3(0.25f, 0.12f, 0.25f), TownGeometry.Rgb(255, 244, 200));
+        g.AddSolid("Road", foot + Vector3.UnitY * 2.6f, new Vector3(0.25f, 5.2f, 0.25f));
     }
 
     private static void Strip(TownGeometry g, float x0, float x1, float z0, float z1)

@@ -268,13 +268,13 @@ public static class SceneryGeometry
         var across = new Vector3(dir.Z, 0f, -dir.X);
         var c = top + dir * 9f + across * 0f;
         var s = g.Sink("Homes", WorldMaterials.Homes, c);
-        var p = HomeAtlas.Uv(HomeAtlas.Plain, 0.5f, 0.5f);
-        _ = p;
+        s.uvOverride = HomeAtlas.Uv(HomeAtlas.Plain, 0.5f, 0.5f);
         var white = TownGeometry.Rgb(250, 248, 240);
         foreach (var (a, b) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
             s.Cylinder(c + across * (a * 3f) + dir * (b * 3f), 0.25f, 0.25f, 3.2f, 8, white, white, false);
         s.Cylinder(c + Vector3.UnitY * 3.2f, 5f, 0.3f, 2f, 8, TownGeometry.Rgb(230, 110, 70), TownGeometry.Rgb(230, 110, 70));
         s.Cylinder(c - Vector3.UnitY * 0.5f, 4.6f, 4.6f, 0.6f, 8, TownGeometry.Rgb(225, 215, 195), TownGeometry.Rgb(225, 215, 195));
+        s.uvOverride = null;
         g.AddSolid("Homes", c + Vector3.UnitY * 0.3f, new Vector3(9f, 0.6f, 9f), TownLayout.Heading(dir));
     }
 

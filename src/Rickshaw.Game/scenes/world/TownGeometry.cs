@@ -9,7 +9,7 @@ namespace Rickshaw.Game.Scenes.World;
 // every load of a gameplay scene; only the objects and materials are made afresh each load.
 public sealed class TownGeometry
 {
-    public const float CellSize = 120f;
+    public const float CellSize = 250f;
     // Kept under the graphics backend's 16-bit index limit.
     public const int MaxVertices = 60000;
 
@@ -30,9 +30,13 @@ public sealed class TownGeometry
     private static TownGeometry? cached;
 
     // The geometry of a map, made on first use; the shared town is kept for every later load.
-    public static TownGeometry For(TownMap map)
+    public static TownGeometry For(TownMap map) => For(map, out _);
+
+    public static TownGeometry For(TownMap map, out bool generated)
     {
+        generated = false;
         if (ReferenceEquals(map, cachedMap) && cached is not null) return cached;
+        generated = true;
         var g = Generate(map);
         cachedMap = map;
         cached = g;

@@ -154,6 +154,12 @@ public static class TownLayout
                 var min = new Vector3(GridX(bi) + Lot, 0f, GridX(bj) + Lot);
                 var max = new Vector3(GridX(bi + 1) - Lot, 0f, GridX(bj + 1) - Lot);
                 var center = (min + max) * 0.5f;
+                // A tree on each street corner of the block, on the sidewalk by the kerb.
+                float k = map.roadWidth * 0.5f + 1.4f;
+                map.trees.Add(new Vector3(GridX(bi) + k, 0f, GridX(bj) + k));
+                map.trees.Add(new Vector3(GridX(bi + 1) - k, 0f, GridX(bj) + k));
+                map.trees.Add(new Vector3(GridX(bi) + k, 0f, GridX(bj + 1) - k));
+                map.trees.Add(new Vector3(GridX(bi + 1) - k, 0f, GridX(bj + 1) - k));
                 switch ((bi, bj))
                 {
                     case (2, 2):
@@ -232,7 +238,7 @@ public static class TownLayout
     {
         // Trees line the town's outskirts and dot the hills; rocks gather on the mountain and by the river.
         int tries = 0;
-        while (map.trees.Count < 420 && tries++ < 4000)
+        while (map.trees.Count < 760 && tries++ < 8000)
         {
             var p = new Vector3(rng.Range(-420f, 620f), 0f, rng.Range(-420f, 620f));
             if (InTown(p) || !ClearForScenery(map, p, 9f)) continue;

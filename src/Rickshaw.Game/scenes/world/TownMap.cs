@@ -104,7 +104,8 @@ public sealed class TownMap
             float d = DistanceToSegment(p, roads[r].a, roads[r].b, out float rh);
             if (d < best) { best = d; roadH = rh; }
         }
-        const float shelf = 15f, blend = 30f;
+        // The shelf is wider than the road by more than a collider cell's diagonal.
+        const float shelf = 20f, blend = 30f;
         if (best < shelf) return roadH;
         if (best < shelf + blend) return roadH + (hill - roadH) * Smooth((best - shelf) / blend);
         return hill;
@@ -129,32 +130,52 @@ public sealed class TownMap
     }
 
     // The junctions to drive through from one point to another along the roads (shortest path),
-    // starting and ending with the two points themselves.
+    // starting and ending with the two points themselves. A point on a road leaves by whichever end
+    // of that road makes the way shorter; two points on the same road need no junction.
     public List<Vector3> Route(Vector3 from, Vector3 to)
     {
         var path = new List<Vector3> { from };
-        int start = NearestJunction(from), goal = NearestJunction(to);
-        if (start >= 0 && goal >= 0)
+        if (junctions.Count == 0) { path.Add(to); return path; }
+        var starts = Ends(from, out int fromRoad);
+        var goals = Ends(to, out int toRoad);
+        if (fromRoad >= 0 && fromRoad == toRoad) { path.Add(to); return path; }
+        var dist = new float[junctions.Count];
+        var previous = ShortestPaths(from, starts, dist);
+        int goal = -1;
+        float best = float.MaxValue;
+        foreach (int g in goals)
         {
-            var previous = ShortestPaths(start);
+            if (dist[g] == float.MaxValue) continue;
+            float total = dist[g] + Vector3.Distance(junctions[g], to);
+            if (total < best) { best = total; goal = g; }
+        }
+        if (goal >= 0)
+        {
             var chain = new List<int>();
             for (int j = goal; j != -1; j = previous[j]) chain.Add(j);
-            if (chain[^1] == start)
-                for (int i = chain.Count - 1; i >= 0; i--) path.Add(junctions[chain[i]]);
+            for (int i = chain.Count - 1; i >= 0; i--) path.Add(junctions[chain[i]]);
         }
         path.Add(to);
         return path;
     }
 
-    private int[] ShortestPaths(int start)
+    // The junctions a point can reach first: both ends of the road it stands on, or the nearest junction.
+    private int[] Ends(Vector3 p, out int road)
+    {
+        road = -1;
+        float d = roads.Count > 0 ? DistanceToRoad(p, out _, out road) : float.MaxValue;
+        if (road < 0 || d > roadWidth) { road = -1; return new[] { NearestJunction(p) }; }
+        return new[] { roads[road].a, roads[road].b };
+    }
+
+    private int[] ShortestPaths(Vector3 from, int[] starts, float[] dist)
     {
         int n = junctions.Count;
-        var dist = new float[n];
         var previous = new int[n];
         var done = new bool[n];
         Array.Fill(dist, float.MaxValue);
         Array.Fill(previous, -1);
-        dist[start] = 0f;
+        foreach (int s in starts) dist[s] = MathF.Min(dist[s], Vector3.Distance(from, junctions[s]));
         for (int round = 0; round < n; round++)
         {
             int u = -1;

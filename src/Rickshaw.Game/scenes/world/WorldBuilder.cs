@@ -27,11 +27,17 @@ public static class WorldBuilder
         public double generateMilliseconds, buildMilliseconds;
     }
 
+    // Makes the shared town's meshes and atlas ahead of the first gameplay load (e.g. behind a menu).
+    public static void Prepare()
+    {
+        TownGeometry.For(TownLayout.Shared);
+        _ = HomeAtlas.Texture;
+    }
+
     public static Result Build(TownMap map, Transform? parent = null)
     {
         var watch = Stopwatch.StartNew();
-        bool fresh = !IsCached(map);
-        var geometry = TownGeometry.For(map);
+        var geometry = TownGeometry.For(map, out bool fresh);
         var result = new Result { generateMilliseconds = fresh ? geometry.generateMilliseconds : 0d };
         var root = new GameObject("World");
         if (parent is not null) root.transform.SetParent(parent, false);
@@ -71,15 +77,6 @@ public static class WorldBuilder
         AddSolids(result, geometry);
         result.buildMilliseconds = watch.Elapsed.TotalMilliseconds;
         return result;
-    }
-
-    private static TownMap? lastMap;
-
-    private static bool IsCached(TownMap map)
-    {
-        bool cached = ReferenceEquals(map, lastMap);
-        lastMap = map;
-        return cached;
     }
 
     // Upright boxes share one object per group; turned ones get an object each.

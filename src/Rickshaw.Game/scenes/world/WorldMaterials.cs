@@ -7,7 +7,7 @@ namespace Rickshaw.Game.Scenes.World;
 // the environment looks swap them, so no load may see another's changes.
 public static class WorldMaterials
 {
-    public const string Road = "Road", Asphalt = "Asphalt", Sidewalk = "Sidewalk";
+    public const string Road = "Road", Asphalt = "Asphalt", Sidewalk = "Sidewalk", StreetFurniture = "StreetFurniture";
     public const string Grass = "Grass", Dirt = "Dirt", Paving = "Paving", Water = "Water", Crops = "Crops";
     public const string Leaves = "Leaves", Bark = "Bark";
     public const string Wood = "Wood", Cloth = "Cloth";
@@ -19,7 +19,7 @@ public static class WorldMaterials
     // Group name -> its materials, in the order the groups are listed.
     public static readonly (string group, string[] materials)[] Groups =
     {
-        ("Road", new[] { Road, Asphalt, Sidewalk }),
+        ("Road", new[] { Road, Asphalt, Sidewalk, StreetFurniture }),
         ("Ground", new[] { Grass, Dirt, Paving, Water, Crops }),
         ("Trees", new[] { Leaves, Bark }),
         ("Wood", new[] { Wood, Cloth }),
@@ -34,10 +34,11 @@ public static class WorldMaterials
         Road => Textured(name, GameTextures.Road),
         Asphalt => Textured(name, GameTextures.Asphalt),
         Sidewalk => Textured(name, GameTextures.Sidewalk, Color.Hex(0xF2EEE6)),
-        Grass => Textured(name, GameTextures.Grass),
+        StreetFurniture => new Material(Color.white, name),
+        Grass => Textured(name, GameTextures.Grass, Color.Hex(0xD0DCC0)),
         Dirt => Textured(name, GameTextures.Dirt),
         Paving => Textured(name, GameTextures.Sidewalk, Color.Hex(0xF5DEC0)),
-        Water => new Material(Color.Hex(0xBFE6FF), name) { mainTexture = GameTextures.Water, emissionColor = Color.Hex(0x102838) },
+        Water => new Material(Color.Hex(0x9CCBEA), name) { mainTexture = GameTextures.Water, emissionColor = Color.Hex(0x081820) },
         Crops => new Material(Color.white, name),
         Leaves => new Material(Color.white, name),
         Bark => Textured(name, GameTextures.Wood, Color.Hex(0x9A6A48)),

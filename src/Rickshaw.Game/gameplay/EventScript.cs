@@ -1,0 +1,13 @@
+using Rickshaw.Platform.Core;
+
+namespace Rickshaw.Game.Gameplay;
+
+// Shows a figure when an animation event or button says so.
+public sealed class EventScript : Behaviour
+{
+    public GameObject? HumanBody;   // scene setting
+
+    public void EventOccure() => ObjectSwitch.Set(HumanBody, true);
+
+    public void check() { }
+}

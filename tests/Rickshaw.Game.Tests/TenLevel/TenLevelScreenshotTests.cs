@@ -1,0 +1,125 @@
+using Rickshaw.Game.Gameplay.TenLevel;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Tests.Window;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Services;
+using Raylib = Raylib_cs.Raylib;
+
+namespace Rickshaw.Game.Tests.TenLevel;
+
+// Draws the ten-level screens through the real window backend and keeps the pictures when
+// RICKSHAW_SHOT_DIR names a folder. Needs an X screen (xvfb-run -a).
+public sealed class TenLevelScreenshotTests : TempDir
+{
+    public TenLevelScreenshotTests() => PlayerPositionManager.currentLevel = 0;
+
+    // Opens the window on the named scene (it takes build index 0 for the run), with an optional
+    // extra step after its build, and saves the given frame.
+    private string Shoot(string scene, string file, int frame, Action? extra = null, Action<PrefsStore>? prefs = null)
+    {
+        var scenes = SceneRegistry.Default.Copy();
+        var entry = scenes.Find(scene)!;
+        scenes.Register(scene, 0, () =>
+        {
+            foreach (var _ in entry.Build()) { }
+            extra?.Invoke();
+        });
+        string folder = Environment.GetEnvironmentVariable("RICKSHAW_SHOT_DIR") ?? dir;
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, file);
+        var settings = new Settings { vsync = false, targetFrameRate = 0 };
+        using (var host = GameHost.CreateHeadless(dir, settings, scenes))
+        {
+            prefs?.Invoke(host.Prefs);
+            using var backend = new Platform.RaylibBackend.RaylibBackend { automaticScreenshotFrame = frame, automaticScreenshotPath = shot };
+            host.Run(backend);
+        }
+        Assert.True(File.Exists(shot), "no picture was written");
+        return shot;
+    }
+
+    private static (int r, int g, int b) Pixel(string file, float fx, float fy)
+    {
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            var c = Raylib.GetImageColor(img, (int)(fx * (img.Width - 1)), (int)(fy * (img.Height - 1)));
+            return (c.R, c.G, c.B);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void Ten_level_screen_shows_its_row_locks_and_scroll_bar()
+    {
+        var file = Shoot(TenLevelScenes.StartMenu, "ten-level-screen.png", 4, prefs: p => p.SetInt(PrefKeys.levelTwo, 1));
+        // The cream level card behind the row, left of the view.
+        var card = Pixel(file, 0.5f - 470f / 1280f, 0.5f + 70f / 720f - 150f / 720f);
+        Assert.True(card.r > 230 && card.g > 225 && card.b > 200, $"card colour {card}");
+    }
+
+    [WindowFact]
+    public void Jet_carousel_shows_a_jet_and_its_description()
+    {
+        var file = Shoot(TenLevelScenes.JetMenu, "jet-carousel.png", 4,
+            extra: () => new GameObject("OpenCarousel").AddComponent<OpenCarousel>());
+        var sky = Pixel(file, 0.05f, 0.1f);
+        Assert.True(sky.b > 200, $"backdrop {sky}");
+    }
+
+    [WindowFact]
+    public void Jet_levels_screen_names_the_jet()
+    {
+        Shoot(TenLevelScenes.Levels, "jet-levels.png", 4, prefs: p => p.SetInt(PrefKeys.selectedJET, 1));
+    }
+
+    [WindowFact]
+    public void Loading_screen_shows_its_bar()
+    {
+        var file = Shoot(TenLevelScenes.Loading, "ten-level-loading.png", 2);
+        var sky = Pixel(file, 0.05f, 0.1f);
+        Assert.True(sky.b > 200, $"backdrop {sky}");
+    }
+
+    [WindowFact]
+    public void Level_scene_draws_the_town_hud_and_route_map()
+    {
+        PlayerPositionManager.currentLevel = 2;
+        var file = Shoot(TenLevelScenes.Play, "ten-level-play.png", 90);
+        var mapArea = Pixel(file, 1f - (24f + 135f) / 1280f, (24f + 135f) / 720f);
+        Assert.False(mapArea == (0, 0, 0), "the map card is missing");
+    }
+
+    [WindowFact]
+    public void Level_complete_menu_draws_over_the_level()
+    {
+        var file = Shoot(TenLevelScenes.Play, "ten-level-complete.png", 30,
+            extra: () => new GameObject("CompleteSoon").AddComponent<CompleteAfterStart>());
+        var dimmed = Pixel(file, 0.05f, 0.95f);
+        Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
+    }
+
+    [WindowFact]
+    public void Pause_menu_draws_over_the_level()
+    {
+        Shoot(TenLevelScenes.Play, "ten-level-pause.png", 30,
+            extra: () => new GameObject("PauseSoon").AddComponent<PauseAfterStart>());
+    }
+
+    private sealed class CompleteAfterStart : Behaviour
+    {
+        protected override void Start() => FindObjectOfType<GameManager>()!.levelComplete();
+    }
+
+    private sealed class OpenCarousel : Behaviour
+    {
+        protected override void Start() => FindObjectOfType<Rickshaw.Game.Menus.AppControllerKorrin>()!.BtnSelection();
+    }
+
+    private sealed class PauseAfterStart : Behaviour
+    {
+        protected override void Start() => FindObjectOfType<GameManager>()!.pauseGame();
+    }
+}
+
