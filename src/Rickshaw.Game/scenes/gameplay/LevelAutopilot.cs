@@ -25,12 +25,7 @@ public static class LevelAutopilot
         pilot.vehicle = vehicle;
         pilot.speedKmh = speedKmh;
         var route = new GameObject("AutopilotRoute");
-        // Drive on to the junction ahead first, unless the first stop lies before it: turning
-        // round in the street is what a computer driver does worst.
-        var from = vehicle.transform.position;
-        int ahead = LevelPath.JunctionAhead(map, from, vehicle.transform.forward);
-        if (ahead >= 0 && stops.Count > 0 && !OnTheWay(from, map.junctions[ahead], stops[0])) stops.Insert(0, map.junctions[ahead]);
-        var points = RoadRoute.Through(map, from, stops);
+        var points = RoadRoute.Through(map, vehicle.transform.position, stops, vehicle.transform.forward);
         for (int i = 1; i < points.Count; i++)
         {
             var p = new GameObject("Point" + i);
@@ -40,16 +35,5 @@ public static class LevelAutopilot
         }
         pilot.enabled = true;
         return pilot;
-    }
-
-    // True when p lies on the straight stretch from a to b.
-    private static bool OnTheWay(Vector3 a, Vector3 b, Vector3 p)
-    {
-        var seg = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
-        var rel = new Vector3(p.X - a.X, 0f, p.Z - a.Z);
-        float len2 = seg.LengthSquared();
-        if (len2 < 1e-4f) return false;
-        float t = Vector3.Dot(rel, seg) / len2;
-        return t > 0f && t < 1f && (rel - seg * t).Length() < 8f;
     }
 }

@@ -18,15 +18,32 @@ public static class RoadRoute
         return path;
     }
 
-    // Points through every stop in order, starting at `from`.
-    public static List<Vector3> Through(TownMap map, Vector3 from, IReadOnlyList<Vector3> stops)
+    // Points through every stop in order, starting at `from` facing `heading` (when given). A leg
+    // that would begin by turning round in the street carries on to the junction ahead instead.
+    public static List<Vector3> Through(TownMap map, Vector3 from, IReadOnlyList<Vector3> stops, Vector3? heading = null)
     {
         var all = new List<Vector3> { from };
         var at = from;
+        var facing = heading is { } h ? Flat(h) : Vector3.Zero;
         foreach (var stop in stops)
         {
             var leg = Between(map, at, stop);
+            if (leg.Count >= 2 && facing.LengthSquared() > 1e-4f)
+            {
+                var first = Flat(leg[1] - at);
+                if (first.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(first), Vector3.Normalize(facing)) < -0.3f)
+                {
+                    int ahead = LevelPath.JunctionAhead(map, at, facing);
+                    if (ahead >= 0)
+                    {
+                        var onward = Between(map, map.junctions[ahead], stop);
+                        leg = new List<Vector3> { at };
+                        leg.AddRange(onward);
+                    }
+                }
+            }
             for (int i = 1; i < leg.Count; i++) all.Add(leg[i]);
+            if (all.Count >= 2) facing = Flat(all[^1] - all[^2]);
             at = stop;
         }
         return all;
