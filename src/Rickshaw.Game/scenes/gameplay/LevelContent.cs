@@ -175,6 +175,8 @@ public sealed class LevelContent
             pch.flash = hud.flash;
             pch.gameplay = controller.gameObject;
             pch.photoTexture = cam.targetTexture;
+            // Hidden until the spot is reached: the camera takes its picture on its first start.
+            camGo.SetActive(false);
 
             var pc = spot.AddComponent<PhotoController>();
             pc.PCH = pch;
@@ -195,7 +197,8 @@ public sealed class LevelContent
     {
         var left = new List<TownSpot>();
         foreach (var s in map.SpotsOfKind("landmark"))
-            if (MathF.Abs(map.GroundHeight(s.Position.X, s.Position.Z)) < 0.5f) left.Add(s);
+            // Level ground only, and not where the level starts.
+            if (MathF.Abs(map.GroundHeight(s.Position.X, s.Position.Z)) < 0.5f && Vector3.Distance(s.Position, path.start) > 30f) left.Add(s);
         left.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         var chosen = new List<TownSpot>();
         var at = path.start;

@@ -36,8 +36,12 @@ public static class RoadRoute
                     int ahead = LevelPath.JunctionAhead(map, at, facing);
                     if (ahead >= 0)
                     {
-                        var onward = Between(map, map.junctions[ahead], stop);
-                        leg = new List<Vector3> { at };
+                        // From there on along another road, not straight back.
+                        var j = map.junctions[ahead];
+                        int turn = Onward(map, ahead, Flat(j - at), stop);
+                        var onward = Between(map, turn >= 0 ? map.junctions[turn] : j, stop);
+                        leg = new List<Vector3> { at, j };
+                        if (turn < 0) onward.RemoveAt(0);
                         leg.AddRange(onward);
                     }
                 }
@@ -47,6 +51,28 @@ public static class RoadRoute
             at = stop;
         }
         return all;
+    }
+
+    // The neighbour of a junction, other than straight back, that leaves the shortest way to `to`.
+    private static int Onward(TownMap map, int junction, Vector3 arriving, Vector3 to)
+    {
+        int best = -1;
+        float bestCost = float.MaxValue;
+        var j = map.junctions[junction];
+        foreach (var (a, b) in map.roads)
+        {
+            int other = a == junction ? b : b == junction ? a : -1;
+            if (other < 0) continue;
+            var dir = Flat(map.junctions[other] - j);
+            if (dir.LengthSquared() < 1e-4f || Vector3.Dot(Vector3.Normalize(dir), Vector3.Normalize(arriving)) < -0.5f) continue;
+            var rest = Between(map, map.junctions[other], to);
+            float cost = dir.Length();
+            for (int i = 1; i < rest.Count; i++) cost += Vector3.Distance(rest[i - 1], rest[i]);
+            // A way on that comes straight back through this junction is a turn in the street too.
+            if (rest.Count > 2 && Vector3.DistanceSquared(rest[1], j) < 1f) cost += 10000f;
+            if (cost < bestCost) { bestCost = cost; best = other; }
+        }
+        return best;
     }
 
     // True when p lies on the segment from `junction` to `next` (a little off the line allowed),
