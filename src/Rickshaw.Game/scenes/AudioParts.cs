@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Audio;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Platform.Audio;
@@ -73,8 +74,8 @@ public static class AudioParts
         return LoopSource(go, clip, volume);
     }
 
-    // Engine loop following the body's speed, the horn on "Horn" and crashes on hard contacts,
-    // all on the vehicle's own object.
+    // Engine loop following the body's speed, the horn on "Horn" and the impact sound on hard
+    // contacts: the one set of sounds every drivable vehicle carries.
     public static EngineSound VehicleSounds(GameObject vehicle, Rigidbody body)
     {
         var engineGo = Child(vehicle, "EngineSound");
@@ -91,13 +92,9 @@ public static class AudioParts
         hornSource.volume = 0.8f;
         hornGo.AddComponent<HornSound>().hornSource = hornSource;
 
-        // On the body's own object: contacts are reported there.
-        var crashSource = vehicle.AddComponent<AudioSource>();
-        crashSource.playOnAwake = false;
-        crashSource.volume = 1f;
-        var crash = vehicle.AddComponent<CrashSound>();
-        crash.crashSource = crashSource;
-        crash.crashClip = GameSounds.Crash;
+        // The impact sound sits on the body's own object, where contacts are reported.
+        if (vehicle.GetComponent<BusSoundController>() is null)
+            vehicle.AddComponent<BusSoundController>().hitSourceClip = GameSounds.Crash;
         return engine;
     }
 

@@ -30,7 +30,7 @@ public sealed class TestDriveSceneTests : TempDir
         Assert.NotNull(cam.GetComponent<Platform.Audio.AudioListener>());
         Assert.Same(v.transform, host.Find("RadarCamera")!.GetComponent<RadarCameraFollow>()!.target);
         Assert.True(v.groundedWheels == 3, $"{v.groundedWheels} wheels on the ground at {v.transform.position}");
-        Assert.True(v.GetComponent<VehicleEngineSound>()!.engineSource!.isPlaying);
+        Assert.True(v.GetComponentInChildren<Rickshaw.Game.Audio.EngineSound>()!.engineSource!.isPlaying);
         Assert.DoesNotContain(host.Logger.Lines, l => l.Contains("[error]"));
     }
 
@@ -46,7 +46,7 @@ public sealed class TestDriveSceneTests : TempDir
         Assert.True(straight.Z - start.Z > 10f, $"only reached {straight} from {start}");
         Assert.True(MathF.Abs(straight.X - start.X) < 1f, $"drifted to {straight}");
         Assert.True(v.speed > 22f, $"{v.speed} km/h after 3 s");
-        var engine = v.GetComponent<VehicleEngineSound>()!;
+        var engine = v.GetComponentInChildren<Rickshaw.Game.Audio.EngineSound>()!;
         Assert.True(engine.engineSource!.pitch > engine.idlePitch + 0.2f, $"engine pitch {engine.engineSource.pitch} at {v.speed} km/h");
 
         host.Input.SetKey(KeyCode.RightArrow, true);

@@ -69,13 +69,7 @@ public static class SimpleRickshaw
             hub.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
         }
 
-        var engine = root.AddComponent<VehicleEngineSound>();
-        engine.engineClip = GameSounds.EngineLoop;
-        engine.vehicle = v;
-        var horn = root.AddComponent<VehicleHorn>();
-        horn.hornClip = GameSounds.Horn;
-        horn.vehicle = v;
-        root.AddComponent<BusSoundController>().hitSourceClip = GameSounds.Crash;
+        AudioParts.VehicleSounds(root, root.GetComponent<Rigidbody>()!);
         root.AddComponent<BlobShadow>().size = new Vector2(1.5f, 2.8f);
         return v;
     }
