@@ -30,13 +30,14 @@ public static class GamePlaySceneBuilder
     {
         var map = Town();
         Lighting();
-        WorldBuilder.Build(map);
+        var world = WorldBuilder.Build(map);
 
         var controller = new GameObject("GamePlayController").AddComponent<GamePlayController>();
         controller.isFreeMode = free;
         var driving = DrivingHud.Build();
         var camera = DrivingHud.MainCamera(Vector3.UnitY * 3f, Quaternion.Identity).gameObject;
         var hud = GamePlayHud.Build(controller, driving);
+        GamePlayEnvironment.Add(world, map, camera.transform);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)

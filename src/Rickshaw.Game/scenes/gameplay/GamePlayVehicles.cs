@@ -1,5 +1,4 @@
 using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;
@@ -19,12 +18,7 @@ public static class GamePlayVehicles
             var v = root.GetComponent<VehicleController>()!;
             v.isPlayerControlled = true;
             if (radar is not null) root.AddComponent<setMapCamera>().rccCameraFollow = radar;
-            var engine = root.AddComponent<VehicleEngineSound>();
-            engine.engineClip = GameSounds.EngineLoop;
-            engine.vehicle = v;
-            var horn = root.AddComponent<VehicleHorn>();
-            horn.hornClip = GameSounds.Horn;
-            horn.vehicle = v;
+            AudioParts.VehicleSounds(root, v.body ?? root.GetComponent<Rickshaw.Platform.Physics.Rigidbody>()!);
             root.SetActive(false);
             list.Add(root);
         }
