@@ -189,7 +189,12 @@ public sealed class GamePlaySceneTests : TempDir
     public void Load_time_of_the_gameplay_scene_is_reported()
     {
         using var host = GameHost.CreateHeadless(dir);
-        host.LoadScene(SceneNames.GamePlay);   // warms the art caches
+        // Two warm-up loads: the art caches fill and the code paths are compiled.
+        for (int i = 0; i < 2; i++)
+        {
+            host.LoadScene(SceneNames.GamePlay);
+            host.Step(1, Dt);
+        }
         var clock = Stopwatch.StartNew();
         host.LoadScene(SceneNames.GamePlay);
         host.Step(1, Dt);
