@@ -87,6 +87,9 @@ public static class GamePlayHud
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(c.sounds);
+        var sync = back.gameObject.AddComponent<Rickshaw.Game.Audio.LevelSoundButtonSync>();
+        sync.controller = c;
+        button.onClick.AddListener(sync.Pressed);
         UiBuilder.Icon(back, "SoundIcon", GameIcons.SoundOn, UiBuilder.Center, Vector2.Zero, 70f);
         var off = UiBuilder.Icon(back, "SoundOnOff", GameIcons.SoundOff, UiBuilder.Center, Vector2.Zero, 70f).gameObject;
         off.SetActive(false);
