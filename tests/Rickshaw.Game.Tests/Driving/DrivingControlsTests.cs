@@ -133,7 +133,7 @@ public sealed class DrivingControlsTests : TempDir
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
-            VehicleHandoff.SetPlayer(SimpleRickshaw.Create("Rickshaw", new Vector3(0f, 0.35f, 0f), Quaternion.Identity));
+            VehicleHandoff.SetPlayer(Rickshaw.Game.Scenes.Gameplay.GamePlayVehicles.Drivable(0, new Vector3(0f, 0.35f, 0f), Quaternion.Identity, null).GetComponent<VehicleController>()!);
             DrivingHud.Build();
         });
         using var host = GameHost.CreateHeadless(dir, scenes: scenes);

@@ -33,13 +33,10 @@ public static class TestDriveSceneBuilder
         Houses(materials);
         TyreSign(materials);
 
-        var rickshaw = SimpleRickshaw.Create("Rickshaw", StartPosition, Quaternion.Identity);
-        rickshaw.isPlayerControlled = true;
-        VehicleHandoff.SetPlayer(rickshaw);
-
         var hud = DrivingHud.Build();
-        var map = rickshaw.gameObject.AddComponent<setMapCamera>();
-        map.rccCameraFollow = hud.radar;
+        var rickshaw = Gameplay.GamePlayVehicles.Drivable(0, StartPosition, Quaternion.Identity, hud.radar).GetComponent<VehicleController>()!;
+        rickshaw.name = "Rickshaw";
+        VehicleHandoff.SetPlayer(rickshaw);
         DrivingHud.MainCamera(StartPosition + new Vector3(0f, 2.3f, -6f), Quaternion.Identity);
         SlowMotionShot(materials);
 

@@ -14,14 +14,30 @@ public static class GamePlayVehicles
         var list = new List<GameObject?>();
         for (int i = 0; i < VehicleCatalog.Count; i++)
         {
-            var root = VehicleCatalog.Build(i, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, forGameplay: true);
-            var v = root.GetComponent<VehicleController>()!;
-            v.isPlayerControlled = true;
-            if (radar is not null) root.AddComponent<setMapCamera>().rccCameraFollow = radar;
-            AudioParts.VehicleSounds(root, v.body ?? root.GetComponent<Rickshaw.Platform.Physics.Rigidbody>()!);
+            var root = Drivable(i, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, radar);
             root.SetActive(false);
             list.Add(root);
         }
         return list;
+    }
+
+    // One vehicle as the player drives it: the catalogue's gameplay build with the player's input,
+    // the turning steering-wheel model, engine sound, horn, impact sound and the minimap link.
+    public static GameObject Drivable(int index, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, RadarCameraFollow? radar)
+    {
+        var root = VehicleCatalog.Build(index, position, rotation, forGameplay: true);
+        var v = root.GetComponent<VehicleController>()!;
+        v.isPlayerControlled = true;
+        var body = v.body ?? root.GetComponent<Rickshaw.Platform.Physics.Rigidbody>()!;
+        var parts = root.GetComponent<VehicleParts>();
+        if (parts?.steeringWheel is not null)
+        {
+            var steer = root.AddComponent<SteeringWheelRotation>();
+            steer.steerWheel = parts.steeringWheel;
+            steer.RB = body;
+        }
+        if (radar is not null) root.AddComponent<setMapCamera>().rccCameraFollow = radar;
+        AudioParts.VehicleSounds(root, body);
+        return root;
     }
 }

@@ -16,7 +16,8 @@ public static class VehicleCatalog
 
     public static readonly IReadOnlyList<VehicleEntry> Entries =
     [
-        new("Auto Rickshaw", 0, VehicleTuning.Rickshaw),
+        // A livelier pull away from standstill than the kit's preset, so the first press answers at once.
+        new("Auto Rickshaw", 0, VehicleTuning.Rickshaw with { engineForce = 1450f, engineCurve = new[] { 1f, 1f, 0.9f, 0.75f, 0.55f, 0.4f } }),
         new("Cargo Rickshaw", 150, VehicleTuning.Rickshaw with
         {
             mass = 520f,
