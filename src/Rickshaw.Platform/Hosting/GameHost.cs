@@ -47,7 +47,16 @@ public sealed class GameHost : IDisposable
 
     // A host without a window, for tests and tools. Scenes come from the default registry.
     public static GameHost CreateHeadless(string dataDir, Settings? settings = null, SceneRegistry? scenes = null, bool console = false)
-        => new(dataDir, settings ?? new Settings(), scenes ?? SceneRegistry.Default.Copy(), console);
+    {
+        settings ??= new Settings();
+        // Tests and tools stay on this machine: the connectivity probe may only knock on a loopback
+        // address; any other host answers "offline" without a packet leaving.
+        if (!IsLoopbackHost(settings.connectivityHost)) settings.connectivityHost = "";
+        return new(dataDir, settings, scenes ?? SceneRegistry.Default.Copy(), console);
+    }
+
+    internal static bool IsLoopbackHost(string host)
+        => host == "localhost" || (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
 
     // A host for the executable: settings from settings.json, the data folder they name. A folder
     // that cannot be made falls back to the default one, then to a temporary one, so the game starts.

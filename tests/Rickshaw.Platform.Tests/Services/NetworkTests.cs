@@ -92,4 +92,15 @@ public sealed class NetworkTests : IDisposable
         Assert.True(RealTime.StepUntil(host, () => answer.HasValue, seconds: 5));
         Assert.False(answer);
     }
+
+    [Theory]
+    [InlineData("1.1.1.1", "")]
+    [InlineData("example.org", "")]
+    [InlineData("127.0.0.1", "127.0.0.1")]
+    [InlineData("localhost", "localhost")]
+    public void A_headless_host_never_probes_beyond_this_machine(string configured, string used)
+    {
+        using var host = GameHost.CreateHeadless(dir, new Settings { connectivityHost = configured });
+        Assert.Equal(used, host.Settings.connectivityHost);
+    }
 }
