@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Rickshaw.Game.Menus;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Services;
+
+namespace Rickshaw.Bench.Gameplay;
+
+// The real scenes headless: a level's frame against its physics step alone, bytes per steady
+// frame in a level and in the main menu, and the level's load time.
+public sealed class GameplayBenchmarks : IBenchmarkGroup
+{
+    private const float Step = 0.02f;   // one fixed step per frame, so frame and step compare 1:1
+    private const int Warmup = 300;
+    private const int Measured = 1500;
+    private const int Loads = 7;
+
+    public string Name => "gameplay";
+    public string Description => "\"GamePlay\" headless frame vs its physics step, bytes per frame in a level and the menu, level load time";
+
+    public void Run(ResultTable table)
+    {
+        GameScenes.EnsureRegistered();
+        var dir = Directory.CreateTempSubdirectory("rk-bench-").FullName;
+        try
+        {
+            // No promo, no ad fill, no background fetch: the figures are the game's, not the services'.
+            var settings = new Settings { promoDocument = "", remoteSettingsSource = "", adFillAdMob = 0f, adFillNorvex = 0f, adFillChartboost = 0f };
+            using var host = GameHost.CreateHeadless(dir, settings);
+            host.Prefs.SetInt(PrefKeys.SelectedTask, 0);
+
+            var loads = new double[Loads];
+            for (int i = 0; i < Loads; i++)
+            {
+                host.LoadScene(SceneNames.MainMenu);
+                host.Step(2);
+                long t0 = Stopwatch.GetTimestamp();
+                host.LoadScene(SceneNames.GamePlay);
+                host.Step(1, Step);
+                loads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+
+            var (frame, frameBytes) = Frames(host);
+            var physics = host.Engine.GetSystem<PhysicsWorld>()!;
+            var steps = new double[Measured];
+            for (int i = 0; i < Measured; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                physics.Simulate(Step);
+                steps[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+            }
+            double step = Median(steps);
+
+            host.LoadScene(SceneNames.MainMenu);
+            var (menuFrame, menuBytes) = Frames(host);
+
+            table.Add("gameplay", "level 0, median headless frame (one fixed step)", frame, "us");
+            table.Add("gameplay", "level 0, physics step alone", step, "us");
+            table.AddAtMost("gameplay", "level 0, frame / physics step", frame / step, "x", 1.3);
+            table.AddAtMost("gameplay", "level 0, allocated per steady frame", frameBytes, "bytes", 0);
+            table.Add("gameplay", "main menu, median headless frame", menuFrame, "us");
+            table.AddAtMost("gameplay", "main menu, allocated per steady frame", menuBytes, "bytes", 0);
+            table.Add("gameplay", "\"GamePlay\" load + first frame, first", loads[0], "ms");
+            table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", Median(loads[1..]), "ms", 100);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static (double medianMicros, double bytesPerFrame) Frames(GameHost host)
+    {
+        host.Step(Warmup, Step);
+        var micros = new double[Measured];
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Measured; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(1, Step);
+            micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        return (Median(micros), (double)bytes / Measured);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}
