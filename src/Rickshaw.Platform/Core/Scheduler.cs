@@ -45,6 +45,9 @@ internal sealed class Scheduler
     private readonly PriorityQueue<Invocation, InvokeKey> queue = new();
     private readonly List<(Invocation inv, InvokeKey key)> deferred = new();
     private readonly Clock clock;
+    // Entries that have left the queue for good, reused so that a call rescheduled every few
+    // seconds (a ticker, a label refresh) allocates nothing.
+    private readonly Stack<Invocation> spare = new();
     private long sequence;
     private int live;
 
@@ -65,16 +68,17 @@ internal sealed class Scheduler
         // NaN would sort before every other call and block the queue.
         if (float.IsNaN(delay) || delay < 0f) delay = 0f;
         if (float.IsNaN(period)) period = -1f;
-        var inv = new Invocation
-        {
-            owner = owner,
-            home = this,
-            methodName = methodName,
-            call = entry.noArg,
-            due = clock.time + delay,
-            period = period,
-            sequence = ++sequence,
-        };
+        var inv = spare.Count > 0 ? spare.Pop() : new Invocation();
+        inv.owner = owner;
+        inv.home = this;
+        inv.methodName = methodName;
+        inv.call = entry.noArg;
+        inv.due = clock.time + delay;
+        inv.period = period;
+        inv.cancelled = false;
+        inv.dropped = false;
+        inv.ranFrame = -1;
+        inv.sequence = ++sequence;
         inv.born = inv.sequence;
         (owner.invocations ??= new List<Invocation>(2)).Add(inv);
         queue.Enqueue(inv, new InvokeKey(inv.due, inv.sequence));
@@ -89,7 +93,7 @@ internal sealed class Scheduler
         while (queue.TryPeek(out var inv, out var key) && key.due <= now + Slack)
         {
             queue.Dequeue();
-            if (inv.cancelled || inv.owner.destroyed) { Drop(inv); continue; }
+            if (inv.cancelled || inv.owner.destroyed) { Drop(inv); Recycle(inv); continue; }
             // Calls scheduled by calls of this pass, and per-frame repeats that already ran, wait
             // for the next frame instead of spinning inside this one.
             if (inv.born > before || inv.ranFrame == frame && inv.period <= 0f)
@@ -102,8 +106,8 @@ internal sealed class Scheduler
             if (!repeat) Drop(inv);
             try { inv.call(inv.owner); }
             catch (Exception ex) { Log.Exception(ex, $"{inv.owner.GetType().Name}.{inv.methodName}"); }
-            if (!repeat) continue;
-            if (inv.cancelled || inv.owner.destroyed) { Drop(inv); continue; }
+            if (!repeat) { Recycle(inv); continue; }
+            if (inv.cancelled || inv.owner.destroyed) { Drop(inv); Recycle(inv); continue; }
             // A long frame catches up on missed periods so counts follow game time, but a call
             // that has fallen far behind skips ahead instead of firing a burst.
             inv.due = inv.period > 0f ? inv.due + inv.period : now;
@@ -125,7 +129,7 @@ internal sealed class Scheduler
         while (queue.TryDequeue(out var inv, out var key))
         {
             if (!inv.cancelled && !inv.owner.destroyed) keep.Add((inv, key));
-            else Drop(inv);
+            else { Drop(inv); Recycle(inv); }
         }
         foreach (var (inv, key) in keep) queue.Enqueue(inv, key);
     }
@@ -162,6 +166,14 @@ internal sealed class Scheduler
         foreach (var inv in list)
             if (!inv.cancelled && (methodName is null || inv.methodName == methodName)) return true;
         return false;
+    }
+
+    // Only for an entry no longer in the queue nor on its owner's list.
+    private void Recycle(Invocation inv)
+    {
+        inv.owner = null!;
+        inv.call = null!;
+        if (spare.Count < 4096) spare.Push(inv);
     }
 
     // Leaves the queue for good: forget it on the owner and in the count.

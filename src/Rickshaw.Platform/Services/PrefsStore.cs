@@ -27,6 +27,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly MemoryStream buffer = new();
+    private Utf8JsonWriter? writer;
     private readonly Logger log;
 
     public bool Dirty { get; private set; }
@@ -123,15 +124,16 @@ public sealed class PrefsStore
         Dirty = false;
         if (path is null) return;
         buffer.SetLength(0);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            WriteSection(w, "int", Kind.Int);
-            WriteSection(w, "float", Kind.Float);
-            WriteSection(w, "intArray", Kind.IntArray);
-            w.WriteEndObject();
-        }
+        // One writer for the store's life: a value that changes every second must not cost a new one.
+        var w = writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        WriteSection(w, "int", Kind.Int);
+        WriteSection(w, "float", Kind.Float);
+        WriteSection(w, "intArray", Kind.IntArray);
+        w.WriteEndObject();
+        w.Flush();
         string temp = path + ".tmp";
         try
         {

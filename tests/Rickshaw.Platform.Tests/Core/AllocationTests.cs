@@ -36,6 +36,31 @@ public sealed class AllocationTests : IDisposable
         }
     }
 
+    // Reschedules itself by name every tenth of a second, as label refreshes and tickers do.
+    private sealed class SelfScheduling : Behaviour
+    {
+        public int ticks;
+        protected internal override void Start() => Invoke(nameof(Tick), 0.1f);
+        private void Tick()
+        {
+            ticks++;
+            Invoke(nameof(Tick), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_again_allocates_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var all = new List<SelfScheduling>();
+        for (int i = 0; i < 20; i++) all.Add(new GameObject("s" + i).AddComponent<SelfScheduling>());
+
+        long allocated = AllocatedOver(host, 300);
+
+        Assert.Equal(0, allocated);
+        Assert.All(all, s => Assert.True(s.ticks > 90));
+    }
+
     private sealed class Seeker : Behaviour
     {
         public int found;
