@@ -92,9 +92,18 @@ public sealed class MessageTests : IDisposable
         var go = new GameObject("c");
         var c = go.AddComponent<Counter>();
         object boxed = 5;
-        go.SendMessage("Bump");
-        go.SendMessage("Add", boxed);
-        go.SendMessage("Missing");
+        // Warm up past the runtime's tiered compilation, which may otherwise finish mid-measurement.
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 2000; i++)
+            {
+                go.SendMessage("Bump");
+                go.SendMessage("Add", boxed);
+                go.SendMessage("Missing");
+            }
+            Thread.Sleep(150);
+        }
+        int warmed = c.count;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
@@ -105,6 +114,6 @@ public sealed class MessageTests : IDisposable
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.Equal(2002, c.count);
+        Assert.Equal(warmed + 2000, c.count);
     }
 }
