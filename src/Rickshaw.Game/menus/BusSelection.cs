@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using System.Globalization;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
@@ -24,13 +25,13 @@ public sealed class BusSelection : Behaviour
 
     protected override void Start()
     {
-        MenuObjects.Set(LevelSelection, false);
+        ObjectSwitch.Set(LevelSelection, false);
         Prefs.SetInt(PrefKeys.SelectedEnv, 0);
-        MenuObjects.Set(LoadingSpin, false);
+        ObjectSwitch.Set(LoadingSpin, false);
         totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         ShowCoins();
-        MenuObjects.Set(RotationObj, true);
-        MenuObjects.Set(EnvSelection, false);
+        ObjectSwitch.Set(RotationObj, true);
+        ObjectSwitch.Set(EnvSelection, false);
         MenuObjects.SetImage(SoundImage, false);
     }
 
@@ -42,24 +43,24 @@ public sealed class BusSelection : Behaviour
     public void SelectBus()
     {
         int selected = Prefs.GetInt(PrefKeys.SelectedBus, 0);
-        for (int i = 0; i < images.Count; i++) MenuObjects.Set(images[i], i == selected);
+        for (int i = 0; i < images.Count; i++) ObjectSwitch.Set(images[i], i == selected);
     }
 
     public void PlayClick()
     {
-        MenuObjects.Set(RotationObj, true);
-        MenuObjects.Set(EnvSelection, true);
-        MenuObjects.Set(VehicleSelection3D, false);
+        ObjectSwitch.Set(RotationObj, true);
+        ObjectSwitch.Set(EnvSelection, true);
+        ObjectSwitch.Set(VehicleSelection3D, false);
         gameObject.SetActive(false);
     }
 
     public void Close()
     {
-        MenuObjects.Set(EnvSelection, false);
-        MenuObjects.Set(RotationObj, false);
+        ObjectSwitch.Set(EnvSelection, false);
+        ObjectSwitch.Set(RotationObj, false);
         gameObject.SetActive(false);
-        MenuObjects.Set(VehicleSelection3D, false);
-        MenuObjects.Set(MainMenu, true);
+        ObjectSwitch.Set(VehicleSelection3D, false);
+        ObjectSwitch.Set(MainMenu, true);
         MenuObjects.SetImage(SoundImage, true);
     }
 
@@ -72,7 +73,7 @@ public sealed class BusSelection : Behaviour
         totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         // A bus already bought is not paid for twice.
         if (totalCoinsCount < price || Prefs.GetInt(key, 0) == 1) return;
-        MenuObjects.Set(MenuObjects.FirstChild(bus), false);
+        ObjectSwitch.Set(MenuObjects.FirstChild(bus), false);
         Prefs.SetInt(key, 1);
         totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
         GameDataWatchVideoStore.SetCoins(totalCoinsCount);

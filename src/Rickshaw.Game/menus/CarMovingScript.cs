@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using System.Collections;
 using System.Globalization;
 using Rickshaw.Game.PlayerData;
@@ -34,19 +35,19 @@ public sealed class CarMovingScript : Behaviour
 
     protected override void Start()
     {
-        MenuObjects.Set(RotationObj, true);
+        ObjectSwitch.Set(RotationObj, true);
         Prefs.SetInt(PrefKeys.SelectedBus, 0);
         LoadUnlocks();
         coins = GameDataWatchVideoStore.GetCoins();
         ShowCoins(coins);
-        MenuObjects.Set(DontEnoughCoins, false);
-        MenuObjects.Set(DonthavecoinsButton, false);
-        MenuObjects.Set(unlockButton, false);
-        MenuObjects.Set(playButton, true);
+        ObjectSwitch.Set(DontEnoughCoins, false);
+        ObjectSwitch.Set(DonthavecoinsButton, false);
+        ObjectSwitch.Set(unlockButton, false);
+        ObjectSwitch.Set(playButton, true);
         num = 0;
         carCoinsCont = 0;
         BusConter = 0;
-        for (int i = 0; i < Cars.Count; i++) MenuObjects.Set(Cars[i], i == 0);
+        for (int i = 0; i < Cars.Count; i++) ObjectSwitch.Set(Cars[i], i == 0);
         ShowName();
         Prefs.SetInt(PrefKeys.SelectedBus, 0);
     }
@@ -77,12 +78,12 @@ public sealed class CarMovingScript : Behaviour
         }
         coins = CoinMath.Add(coins, -price);
         ShowCoins(coins);
-        MenuObjects.Set(DonthavecoinsButton, false);
-        MenuObjects.Set(unlockButton, false);
+        ObjectSwitch.Set(DonthavecoinsButton, false);
+        ObjectSwitch.Set(unlockButton, false);
         carUnlockFlag[carCoinsCont] = true;
         Prefs.SetInt(PrefKeys.CarUnlocked(carCoinsCont), 1);
         Prefs.SetInt(PrefKeys.SelectedBus, num);
-        MenuObjects.Set(playButton, true);
+        ObjectSwitch.Set(playButton, true);
         GameDataWatchVideoStore.SetCoins(coins);
         Log.Info($"Vehicle {carCoinsCont} unlocked for {price} coins");
     }
@@ -90,7 +91,7 @@ public sealed class CarMovingScript : Behaviour
     public void DontHaveEnoughCoins()
     {
         if (GameDataWatchVideoStore.GetCoins() >= Price(carCoinsCont)) return;
-        MenuObjects.Set(DontHaveEnoughCoin, true);
+        ObjectSwitch.Set(DontHaveEnoughCoin, true);
         StartCoroutine(NotEnough());
     }
 
@@ -99,34 +100,34 @@ public sealed class CarMovingScript : Behaviour
 
     private void Step(int by)
     {
-        MenuObjects.Set(DonthavecoinsButton, false);
-        MenuObjects.Set(DontEnoughCoins, false);
-        MenuObjects.Set(Cars[num], false);
-        MenuObjects.Set(Cars[num + by], true);
+        ObjectSwitch.Set(DonthavecoinsButton, false);
+        ObjectSwitch.Set(DontEnoughCoins, false);
+        ObjectSwitch.Set(Cars[num], false);
+        ObjectSwitch.Set(Cars[num + by], true);
         carCoinsCont += by;
         num += by;
         ShowName();
         if (carUnlockFlag[carCoinsCont])
         {
             Prefs.SetInt(PrefKeys.SelectedBus, num);
-            MenuObjects.Set(unlockButton, false);
-            MenuObjects.Set(playButton, true);
+            ObjectSwitch.Set(unlockButton, false);
+            ObjectSwitch.Set(playButton, true);
         }
         else
         {
-            MenuObjects.Set(DonthavecoinsButton, true);
-            MenuObjects.Set(DontEnoughCoins, true);
+            ObjectSwitch.Set(DonthavecoinsButton, true);
+            ObjectSwitch.Set(DontEnoughCoins, true);
             var label = DontEnoughCoins != null ? DontEnoughCoins!.GetComponentInChildren<Text>(includeInactive: true) : null;
             if (label != null) label!.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
-            MenuObjects.Set(unlockButton, true);
-            MenuObjects.Set(playButton, false);
+            ObjectSwitch.Set(unlockButton, true);
+            ObjectSwitch.Set(playButton, false);
         }
     }
 
     private IEnumerator NotEnough()
     {
         yield return new WaitForSeconds(1f);
-        MenuObjects.Set(DontHaveEnoughCoin, false);
+        ObjectSwitch.Set(DontHaveEnoughCoin, false);
     }
 
     private int Price(int index) => index >= 0 && index < CarCoins.Count ? CarCoins[index] : 0;

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using System.Globalization;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
@@ -23,8 +24,8 @@ public sealed class EnvSelection : Behaviour
         totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         ShowCoins();
         bool closed = Prefs.GetInt(PrefKeys.LockEnv1, 0) == 0;
-        MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), closed);
-        MenuObjects.Set(UnlockEnv1Button, closed);
+        ObjectSwitch.Set(MenuObjects.FirstChild(LockEnv1), closed);
+        ObjectSwitch.Set(UnlockEnv1Button, closed);
     }
 
     public void SelectEnvNum(int envNum)
@@ -37,8 +38,8 @@ public sealed class EnvSelection : Behaviour
         var lockIcon = MenuObjects.FirstChild(env);
         if (env == null || (lockIcon != null && lockIcon!.activeSelf)) return;
         Log.Info($"Environment {Prefs.GetInt(PrefKeys.SelectedEnv, 0)} chosen");
-        MenuObjects.Set(BlackOut, true);
-        MenuObjects.Set(LoadingSpin, true);
+        ObjectSwitch.Set(BlackOut, true);
+        ObjectSwitch.Set(LoadingSpin, true);
         gameObject.SetActive(false);
     }
 
@@ -47,9 +48,9 @@ public sealed class EnvSelection : Behaviour
         totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         // Too few coins, or bought already: nothing changes.
         if (totalCoinsCount < price || Prefs.GetInt(PrefKeys.LockEnv1, 0) == 1) return;
-        MenuObjects.Set(BlackOut, true);
-        MenuObjects.Set(MenuObjects.FirstChild(LockEnv1), false);
-        MenuObjects.Set(UnlockEnv1Button, false);
+        ObjectSwitch.Set(BlackOut, true);
+        ObjectSwitch.Set(MenuObjects.FirstChild(LockEnv1), false);
+        ObjectSwitch.Set(UnlockEnv1Button, false);
         Prefs.SetInt(PrefKeys.LockEnv1, 1);
         totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
         GameDataWatchVideoStore.SetCoins(totalCoinsCount);
@@ -58,9 +59,9 @@ public sealed class EnvSelection : Behaviour
 
     public void Close()
     {
-        MenuObjects.Set(BlackOut, true);
+        ObjectSwitch.Set(BlackOut, true);
         gameObject.SetActive(false);
-        MenuObjects.Set(busSelection, true);
+        ObjectSwitch.Set(busSelection, true);
     }
 
     private void ShowCoins()

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
@@ -21,10 +22,10 @@ public sealed class JeepEnvSelection : Behaviour
 
     protected override void Start()
     {
-        MenuObjects.Set(LevelSelection, false);
-        MenuObjects.Set(SelectionScene, false);
-        MenuObjects.Set(RotationObj, false);
-        MenuObjects.Set(VehicleSelection3D, false);
+        ObjectSwitch.Set(LevelSelection, false);
+        ObjectSwitch.Set(SelectionScene, false);
+        ObjectSwitch.Set(RotationObj, false);
+        ObjectSwitch.Set(VehicleSelection3D, false);
     }
 
     public void GreenEnvSelectButtonOnClick() => Choose(Green);
@@ -35,17 +36,17 @@ public sealed class JeepEnvSelection : Behaviour
 
     public void CloseDialogue()
     {
-        MenuObjects.Set(EnvSelection, false);
-        MenuObjects.Set(AutoSelection, true);
-        MenuObjects.Set(RotationObj, true);
-        MenuObjects.Set(VehicleSelection3D, true);
+        ObjectSwitch.Set(EnvSelection, false);
+        ObjectSwitch.Set(AutoSelection, true);
+        ObjectSwitch.Set(RotationObj, true);
+        ObjectSwitch.Set(VehicleSelection3D, true);
     }
 
     private void Choose(int env)
     {
         Prefs.SetInt(PrefKeys.Jungle, env);
         Prefs.SetInt(PrefKeys.SelectedEnv, env);
-        MenuObjects.Set(LevelSelection, true);
-        MenuObjects.Set(EnvSelection, false);
+        ObjectSwitch.Set(LevelSelection, true);
+        ObjectSwitch.Set(EnvSelection, false);
     }
 }

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using System.Collections;
 using System.Globalization;
 using Rickshaw.Game.Audio;
@@ -32,19 +33,19 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        MenuObjects.Set(RotationObj, false);
-        MenuObjects.Set(SettingController, false);
-        MenuObjects.Set(BusSelection, false);
-        MenuObjects.Set(EnvSelection, false);
-        MenuObjects.Set(LevelSelection, false);
-        MenuObjects.Set(Loading, false);
+        ObjectSwitch.Set(RotationObj, false);
+        ObjectSwitch.Set(SettingController, false);
+        ObjectSwitch.Set(BusSelection, false);
+        ObjectSwitch.Set(EnvSelection, false);
+        ObjectSwitch.Set(LevelSelection, false);
+        ObjectSwitch.Set(Loading, false);
         // The menus run at full speed whatever the level left behind.
         Time.timeScale = 1f;
         // The sound choice is remembered across launches: the toggle starts where the player left it.
         Count = SoundSwitch.isOn ? 0 : 1;
         if (Count == 1)
         {
-            MenuObjects.Set(SoundOnOff, false);
+            ObjectSwitch.Set(SoundOnOff, false);
             MenuObjects.Tint(SoundImage, Color.red);
         }
         if (Engine.Current?.GetSystem<AudioSystem>() is not null) SoundSwitch.Apply();
@@ -53,35 +54,35 @@ public sealed class MainMenu : Behaviour
 
         MenuObjects.SetImage(SoundImage, false);
         StartCoroutine(soundImage());
-        MenuObjects.Set(VehicleSelection3D, false);
+        ObjectSwitch.Set(VehicleSelection3D, false);
     }
 
     public void PlayClick()
     {
-        MenuObjects.Set(BusSelection, true);
-        MenuObjects.Set(VehicleSelection3D, true);
-        MenuObjects.Set(Mainmenu, false);
-        MenuObjects.Set(RotationObj, true);
+        ObjectSwitch.Set(BusSelection, true);
+        ObjectSwitch.Set(VehicleSelection3D, true);
+        ObjectSwitch.Set(Mainmenu, false);
+        ObjectSwitch.Set(RotationObj, true);
         MenuObjects.SetImage(SoundImage, false);
     }
 
     public void SettingClick()
     {
-        MenuObjects.Set(SettingController, true);
+        ObjectSwitch.Set(SettingController, true);
     }
 
     public void sounds()
     {
         if (Count == 0)
         {
-            MenuObjects.Set(SoundOnOff, false);
+            ObjectSwitch.Set(SoundOnOff, false);
             MenuObjects.Tint(SoundImage, Color.red);
             Count = 1;
             SetMute(true);
         }
         else if (Count == 1)
         {
-            MenuObjects.Set(SoundOnOff, true);
+            ObjectSwitch.Set(SoundOnOff, true);
             MenuObjects.Tint(SoundImage, Color.white);
             Count = 0;
             SetMute(false);
@@ -103,7 +104,7 @@ public sealed class MainMenu : Behaviour
     // The store screen comes with its own panel; without one the button does nothing.
     public void StoreClick()
     {
-        var store = MenuObjects.FindAny(StorePanelName);
+        var store = GameObject.FindIncludingInactive(StorePanelName);
         if (store == null)
         {
             Log.Info("StoreClick: no store panel in this scene");
@@ -119,7 +120,7 @@ public sealed class MainMenu : Behaviour
     // The loading panel covers the menu only for a scene that exists; the loader logs the rest.
     private void LoadMode(string scene)
     {
-        if (Engine.Current?.Scenes.Find(scene) is not null) MenuObjects.Set(Loading, true);
+        if (Engine.Current?.Scenes.Find(scene) is not null) ObjectSwitch.Set(Loading, true);
         SceneManager.LoadScene(scene);
     }
 

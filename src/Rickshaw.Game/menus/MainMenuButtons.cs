@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Menus;
@@ -17,11 +18,11 @@ public sealed class MainMenuButtons : Behaviour
 
     public void OpenRateUs()
     {
-        MenuObjects.Set(RateusDialogue, true);
+        ObjectSwitch.Set(RateusDialogue, true);
     }
 
     public void CloseRateUs()
     {
-        MenuObjects.Set(RateusDialogue, false);
+        ObjectSwitch.Set(RateusDialogue, false);
     }
 }

@@ -6,11 +6,6 @@ namespace Rickshaw.Game.Menus;
 // Null-safe switches over the scene references of the menus, which may be missing or destroyed.
 internal static class MenuObjects
 {
-    public static void Set(GameObject? go, bool active)
-    {
-        if (go != null) go!.SetActive(active);
-    }
-
     public static void SetImage(GameObject? go, bool enabled)
     {
         var img = go != null ? go!.GetComponent<Image>() : null;
@@ -26,26 +21,4 @@ internal static class MenuObjects
     // The object's first child, or null when it has none.
     public static GameObject? FirstChild(GameObject? go)
         => go != null && go!.transform.childCount > 0 ? go.transform.GetChild(0).gameObject : null;
-
-    // An object of the active scene by name, active or not: panels wait hidden.
-    public static GameObject? FindAny(string name)
-    {
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-        {
-            var found = FindIn(root.transform, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static GameObject? FindIn(Transform t, string name)
-    {
-        if (t.gameObject.name == name) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var found = FindIn(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
 }

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
@@ -25,6 +26,6 @@ public sealed class RainSwitch : Behaviour
 
     private void ShowMarks(int value)
     {
-        for (int i = 0; i < marks.Count; i++) MenuObjects.Set(marks[i], i == value);
+        for (int i = 0; i < marks.Count; i++) ObjectSwitch.Set(marks[i], i == value);
     }
 }

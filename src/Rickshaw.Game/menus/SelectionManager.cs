@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
@@ -32,7 +33,7 @@ public sealed class SelectionManager : Behaviour
 
     public void changeDiscription(int number)
     {
-        for (int i = 0; i < descriptions.Count; i++) MenuObjects.Set(descriptions[i], i == number);
+        for (int i = 0; i < descriptions.Count; i++) ObjectSwitch.Set(descriptions[i], i == number);
     }
 
     public void jetSelection(int num)
@@ -48,7 +49,7 @@ public sealed class SelectionManager : Behaviour
 
     private void Show()
     {
-        for (int i = 0; i < jets.Count; i++) MenuObjects.Set(jets[i], i == index);
+        for (int i = 0; i < jets.Count; i++) ObjectSwitch.Set(jets[i], i == index);
         changeDiscription(index);
     }
 }

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -45,10 +46,10 @@ public sealed class SelectionSceneHandler : Behaviour
         {
             if (i > Prefs.GetInt(PrefKeys.UnlockedLevels, 0))
             {
-                MenuObjects.Set(ButtonLocks[i], true);
+                ObjectSwitch.Set(ButtonLocks[i], true);
                 if (i < LevelMissions.Count) MenuObjects.Tint(LevelMissions[i], LockedMissionColor);
             }
-            else MenuObjects.Set(ButtonLocks[i], false);
+            else ObjectSwitch.Set(ButtonLocks[i], false);
         }
         SelectLevelNo(0);
     }
@@ -62,16 +63,16 @@ public sealed class SelectionSceneHandler : Behaviour
             Log.Warning($"SelectionSceneHandler: no mission panel for level {lNo}");
             return;
         }
-        if (SelectedLevelNo >= 0 && SelectedLevelNo < LevelMissions.Count) MenuObjects.Set(LevelMissions[SelectedLevelNo], false);
+        if (SelectedLevelNo >= 0 && SelectedLevelNo < LevelMissions.Count) ObjectSwitch.Set(LevelMissions[SelectedLevelNo], false);
         SelectedLevelNo = lNo;
-        MenuObjects.Set(LevelMissions[lNo], true);
+        ObjectSwitch.Set(LevelMissions[lNo], true);
         bool locked = Prefs.GetInt(PrefKeys.UnlockedLevels, 0) < lNo;
         if (LevelMissionLabel != null)
         {
             LevelMissionLabel!.color = locked ? LockedLabelColor : Color.white;
             LevelMissionLabel.text = lNo < LevelMissionTexts.Count ? LevelMissionTexts[lNo] : "";
         }
-        MenuObjects.Set(LockText, locked);
+        ObjectSwitch.Set(LockText, locked);
     }
 
     public void NextButtonPressed()

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.UI;
@@ -60,6 +61,6 @@ public sealed class SettingsPanel : Behaviour
 
     private static void ShowMarks(List<GameObject?> marks, int chosen)
     {
-        for (int i = 0; i < marks.Count; i++) MenuObjects.Set(marks[i], i == chosen);
+        for (int i = 0; i < marks.Count; i++) ObjectSwitch.Set(marks[i], i == chosen);
     }
 }

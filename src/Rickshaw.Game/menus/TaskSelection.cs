@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -26,17 +27,17 @@ public sealed class TaskSelection : Behaviour
 
     protected override void Start()
     {
-        MenuObjects.Set(EnvSelection, false);
-        MenuObjects.Set(MainMenu, false);
+        ObjectSwitch.Set(EnvSelection, false);
+        ObjectSwitch.Set(MainMenu, false);
         lockFrom = Prefs.GetInt(PrefKeys.lockFrom, 0);
-        MenuObjects.Set(VehicleSelection3d, false);
+        ObjectSwitch.Set(VehicleSelection3d, false);
     }
 
     // Every visit shows the locks and stars as they stand now, with the newest open level chosen.
     protected override void OnEnable()
     {
         int open = Prefs.GetInt(PrefKeys.lockFrom, 0);
-        for (int i = 0; i < LevelLocks.Count; i++) MenuObjects.Set(LevelLocks[i], i > open);
+        for (int i = 0; i < LevelLocks.Count; i++) ObjectSwitch.Set(LevelLocks[i], i > open);
         for (int i = 0; i < LevelStars.Count; i++) StarAssignment(i);
         if (LevelButtons.Count > 0) SelectLevelNum(Math.Clamp(open, 0, LevelButtons.Count - 1));
     }
@@ -46,11 +47,11 @@ public sealed class TaskSelection : Behaviour
         if (Prefs.GetInt(PrefKeys.lockFrom, 0) < LNum)
         {
             Log.Info("Level is Locked");
-            MenuObjects.Set(playButton, false);
+            ObjectSwitch.Set(playButton, false);
             return;
         }
         Prefs.SetInt(PrefKeys.SelectedTask, LNum);
-        MenuObjects.Set(playButton, true);
+        ObjectSwitch.Set(playButton, true);
         MarkChosen(LNum);
     }
 
@@ -65,16 +66,16 @@ public sealed class TaskSelection : Behaviour
 
     public void PlayLevel()
     {
-        MenuObjects.Set(BlackOut, true);
-        MenuObjects.Set(LoadingSpin, true);
+        ObjectSwitch.Set(BlackOut, true);
+        ObjectSwitch.Set(LoadingSpin, true);
         gameObject.SetActive(false);
     }
 
     public void Close()
     {
         gameObject.SetActive(false);
-        MenuObjects.Set(EnvSelection, true);
-        MenuObjects.Set(VehicleSelection3d, false);
+        ObjectSwitch.Set(EnvSelection, true);
+        ObjectSwitch.Set(VehicleSelection3d, false);
     }
 
     private void MarkChosen(int level)

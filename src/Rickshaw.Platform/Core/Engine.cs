@@ -602,14 +602,26 @@ public sealed class Engine
         return null;
     }
 
-    private static GameObject? FindInTree(GameObject go, string name)
+    // By name across the live scenes, hidden objects included (panels wait hidden until shown).
+    internal GameObject? FindAnyByName(string name)
     {
-        if (!go.activeSelf || go.destroyed) return null;
+        for (int s = 0; s < LiveSceneCount; s++)
+            foreach (var root in LiveScene(s).roots)
+            {
+                var found = FindInTree(root, name, includeInactive: true);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindInTree(GameObject go, string name, bool includeInactive = false)
+    {
+        if (go.destroyed || !includeInactive && !go.activeSelf) return null;
         if (go.name == name) return go;
         var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FindInTree(children[i].gameObject, name);
+            var found = FindInTree(children[i].gameObject, name, includeInactive);
             if (found is not null) return found;
         }
         return null;

@@ -171,6 +171,9 @@ public sealed class GameObject : Object
 
     public static GameObject? Find(string name) => Engine.Require().FindActiveByName(name);
 
+    // Like Find, but also returns a hidden object.
+    public static GameObject? FindIncludingInactive(string name) => Engine.Require().FindAnyByName(name);
+
     public static GameObject? FindWithTag(string tag) => Engine.Require().FindActiveByTag(tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);

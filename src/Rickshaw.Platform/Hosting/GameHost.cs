@@ -154,7 +154,7 @@ public sealed class GameHost : IDisposable
     public GameObject? Find(string name)
     {
         Engine.MakeCurrent();
-        return Engine.FindActiveByName(name) ?? FindAny(name);
+        return Engine.FindActiveByName(name) ?? Engine.FindAnyByName(name);
     }
 
     // Presses the button on the named active object. Returns whether a button took the press.
@@ -205,28 +205,6 @@ public sealed class GameHost : IDisposable
             backend.Render(Engine);
             Engine.EndFrame();
         }
-    }
-
-    private GameObject? FindAny(string name)
-    {
-        for (int s = 0; s < Engine.LiveSceneCount; s++)
-            foreach (var root in Engine.LiveScene(s).roots)
-            {
-                var found = FindAnyInTree(root, name);
-                if (found is not null) return found;
-            }
-        return null;
-    }
-
-    private static GameObject? FindAnyInTree(GameObject go, string name)
-    {
-        if (go.name == name) return go;
-        foreach (var child in go.transform.ChildList)
-        {
-            var found = FindAnyInTree(child.gameObject, name);
-            if (found is not null) return found;
-        }
-        return null;
     }
 
     public void Dispose()
