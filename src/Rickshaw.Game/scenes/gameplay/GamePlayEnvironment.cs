@@ -16,7 +16,7 @@ public static class GamePlayEnvironment
     {
         var setting = new GameObject("EnviormentSetting").AddComponent<EnviormentSetting>();
         setting.BlackOut = blackOut;
-        Group(world, "Road", setting.Road, out setting.GreenRoad, out setting.SnowRoad, Snowy(world, "Road", 0.78f, GameTextures.Snow));
+        Group(world, "Road", setting.Road, out setting.GreenRoad, out setting.SnowRoad, Snowy(world, "Road", 0.3f, null, plain: true));
         Group(world, "Ground", setting.Ground, out setting.GreenGround, out setting.SnowGround, Snowy(world, "Ground", 1f, GameTextures.Snow));
         Group(world, "Trees", setting.Trees, out setting.GreenTrees, out setting.SnowTrees, Snowy(world, "Trees", 0.55f, null));
         Group(world, "Wood", setting.Wood, out setting.GreenWood, out setting.SnowWood, Snowy(world, "Wood", 0.35f, null));
@@ -50,12 +50,20 @@ public static class GamePlayEnvironment
     }
 
     // A copy of the group's main material, whitened by `cover`, optionally with the snow picture.
-    private static Material? Snowy(WorldBuilder.Result world, string group, float cover, Texture2D? texture)
+    // Plain drops the picture: one road material painted over every road piece would print lane
+    // markings on the sidewalks, so under snow the whole group is one slushy grey.
+    private static Material? Snowy(WorldBuilder.Result world, string group, float cover, Texture2D? texture, bool plain = false)
     {
         if (!world.groupMaterials.TryGetValue(group, out var mats) || mats.Count == 0) return null;
         var m = new Material(mats[0]) { name = "Snow" + group };
         var white = new Color(0.93f, 0.96f, 1f, m.color.a);
         m.color = Color.Lerp(m.color, white, cover);
+        if (plain)
+        {
+            // A textured material is white under its picture; the plain one gets asphalt's own grey.
+            m.mainTexture = null;
+            m.color = Color.Lerp(Color.Hex(0x4A4E57), white, cover);
+        }
         if (texture is not null)
         {
             m.mainTexture = texture;
