@@ -18,7 +18,6 @@ public static class TenLevelTown
     private static readonly Material RoadMaterial = new(Color.Hex(0x4A4F5C), "TenLevelRoad");
     private static readonly Material MarkerMaterial = new(Color.Hex(0xFFC629), "TenLevelMarker") { emissionColor = Color.Hex(0x604800) };
     private static readonly Material GoalMaterial = new(Color.Hex(0xF0484E), "TenLevelGoal") { emissionColor = Color.Hex(0x601010) };
-    private static readonly Material RickshawMaterial = new(Color.Hex(0x2FA84F), "TenLevelRickshaw");
     private static readonly Material[] HouseMaterials =
     [
         new(Color.Hex(0xF2B880), "HouseSand"), new(Color.Hex(0xE98A6B), "HouseBrick"),
@@ -57,17 +56,13 @@ public static class TenLevelTown
     }
 
     // The player's rickshaw: the holder the level places at its start point.
+    // The garage's classic rickshaw, driven by the player, with its sounds.
     public static GameObject Rickshaw(string name)
     {
-        var vehicle = VehicleBuilder.Create(name, VehicleTuning.Rickshaw, Vector3.Zero, Quaternion.Identity);
-        vehicle.isPlayerControlled = true;
-        var root = vehicle.gameObject;
+        var root = Gameplay.GamePlayVehicles.Drivable(0, Vector3.Zero, Quaternion.Identity, null);
+        root.name = name;
+        // Triggers hear any of its colliders, so the root carries the player's tag too.
         root.tag = "Player";
-        // Triggers hear the body's collider, so it carries the tag too.
-        root.transform.Find("Body")!.gameObject.tag = "Player";
-        var tuning = VehicleTuning.Rickshaw;
-        Shape(root.transform, PrimitiveType.Cube, "RickshawBody", RickshawMaterial, tuning.bodyCenter, tuning.bodySize);
-        AudioParts.VehicleSounds(root, root.GetComponent<Rigidbody>()!);
         return root;
     }
 
