@@ -3,7 +3,6 @@ using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.TenLevel;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
-using Rickshaw.Platform.Vehicles;
 using Xunit.Abstractions;
 
 namespace Rickshaw.Game.Tests.TenLevel;
@@ -23,18 +22,7 @@ public sealed class TenLevelAutopilotTests(ITestOutputHelper output) : TempDir
 
         var holder = host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!;
         // The computer takes the wheel from the player's keys.
-        holder.GetComponent<VehicleController>()!.isPlayerControlled = false;
-        var pilot = holder.AddComponent<VehicleAutopilot>();
-        var route = TenLevelRoutes.Route(0);
-        for (int i = 1; i < route.Count; i++)
-        {
-            var point = new GameObject("AutopilotPoint" + i);
-            point.transform.position = route[i];
-            pilot.route.Add(point.transform);
-        }
-        pilot.speedKmh = 30f;
-        pilot.enabled = false;
-        pilot.enabled = true;
+        var pilot = TenLevelAutopilot.Drive(holder, 0, 30f)!;
 
         var complete = host.Find("LevelCompleteMenu")!;
         bool arrived = host.RunUntil(() => complete.activeSelf, 90f);

@@ -3,6 +3,7 @@ using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.TenLevel;
+using Rickshaw.Game.Scenes.World;
 using Rickshaw.Game.Tests.Gameplay;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
@@ -114,10 +115,8 @@ public sealed class TenLevelPlayTests : TempDir
         Assert.True(Vector3.Distance(point.position, holder.position) < 0.2f, $"holder at {holder.position}");
         Assert.True(Quaternion.Dot(point.rotation, holder.rotation) > 0.999f);
         Assert.Equal(TenLevelRoutes.Start(3) + TenLevelPlaySceneBuilder.StartLift, point.position);
-        // The map's player dot sits on the level's start.
-        var dot = host.Find("MapPlayer")!.GetComponent<RectTransform>()!.anchoredPosition;
-        var mapStart = host.Find("Level4Map")!.transform.Find("MapStart")!.GetComponent<RectTransform>()!.anchoredPosition;
-        Assert.True(Vector2.Distance(dot, mapStart) < 1f, $"dot at {dot}, start at {mapStart}");
+        Assert.Equal("DRIVE TO THE " + TenLevelRoutes.DestinationLabel(3) + "  " + (int)TenLevelRoutes.Length(3) + " m",
+            host.Find("DestinationText")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -203,23 +202,27 @@ public sealed class TenLevelPlayTests : TempDir
             Assert.False(host.Find("StartPoint" + level)!.activeSelf);
         }
         var stays = host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!.transform.position;
-        Assert.True(MathF.Abs(stays.X) < 0.5f && MathF.Abs(stays.Z) < 0.5f, $"holder moved to {stays}");
+        var waits = TownLayout.Shared.Spot(TenLevelPlaySceneBuilder.HolderSpot).Position;
+        Assert.True(MathF.Abs(stays.X - waits.X) < 0.5f && MathF.Abs(stays.Z - waits.Z) < 0.5f, $"holder moved to {stays}");
+        Assert.False(host.Find("DestinationTag")!.activeSelf);
     }
 
-    [Fact]
-    public void Leaving_the_town_fails_the_level_with_its_sound()
+    [Theory]
+    [InlineData("RiverFailZone", 0)]
+    [InlineData("MudPit", 2)]
+    public void The_river_and_the_mud_fail_the_level_with_its_sound(string zone, int level)
     {
-        using var host = HostAtLevel(0);
+        using var host = HostAtLevel(level);
         var audio = host.Engine.GetSystem<AudioSystem>()!;
 
-        Touch.Enter(host.Find("FailZone0")!, Touch.Body("Rider", "Player"));
+        Touch.Enter(host.Find(zone)!, Touch.Body("Rider", "Player"));
 
         Assert.True(host.Find("LevelFailedMenu")!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(audio.IsSounding(GameSounds.LevelFail.name));
         Assert.True(host.Press("FailedRestartButton"));
         host.Step(2);
-        Assert.Equal(0, PlayerPositionManager.currentLevel);
+        Assert.Equal(level, PlayerPositionManager.currentLevel);
         Assert.False(host.Find("LevelFailedMenu")!.activeSelf);
     }
 

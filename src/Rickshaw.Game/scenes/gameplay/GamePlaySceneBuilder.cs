@@ -71,7 +71,8 @@ public static class GamePlaySceneBuilder
         }
     }
 
-    private static void Lighting()
+    // The gameplay scenes' sky, haze and sun; the ten-level scene shares them.
+    public static void Lighting()
     {
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;

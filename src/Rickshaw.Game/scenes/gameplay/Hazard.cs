@@ -67,6 +67,10 @@ public static class Hazard
     }
 
     public static void Pit(GameObject parent, Vector3 at, Quaternion rotation, GameObject controller)
+        => Pit(parent, at, rotation).AddComponent<LevelFail>().LevelsFail = controller;
+
+    // The mud and its trigger; the caller decides what falling in does.
+    public static GameObject Pit(GameObject parent, Vector3 at, Quaternion rotation)
     {
         var pit = new GameObject("MudPit");
         pit.transform.SetParent(parent.transform, false);
@@ -76,10 +80,10 @@ public static class Hazard
         box.isTrigger = true;
         box.center = new Vector3(0f, 1.2f, 0f);
         box.size = new Vector3(3f, 2.4f, 14f);
-        pit.AddComponent<LevelFail>().LevelsFail = controller;
         var warn = Shapes.Glow(Color.Hex(0xFFC629));
         for (int i = -1; i <= 1; i += 2)
             Shapes.Solid("PitCone", pit, Primitives.Cone, warn, new Vector3(0f, 0.4f, i * 7.6f), new Vector3(0.6f, 0.8f, 0.6f));
+        return pit;
     }
 
     // A parked car beside the road: the first pass dents it, the second wrecks it.

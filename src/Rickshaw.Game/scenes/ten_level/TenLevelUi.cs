@@ -36,11 +36,13 @@ public static class TenLevelUi
         throw new ArgumentException($"No button named '{name}' under '{root.name}'.", nameof(name));
     }
 
-    // A centred card with a title and a row of round buttons, hidden until shown.
-    public static GameObject Menu(Canvas canvas, string name, string title, Color titleColor, params (string name, Texture2D icon, Action onClick, Audio.ButtonSoundKind sound)[] buttons)
+    // A centred card with a title ribbon, a line of text and a row of round captioned buttons,
+    // hidden until shown.
+    public static GameObject Menu(Canvas canvas, string name, string title, Color titleColor, string message,
+        params (string name, string caption, Texture2D icon, Action onClick, Audio.ButtonSoundKind sound)[] buttons)
     {
         var dim = UiBuilder.Overlay(canvas, name, UiStyle.Dim, active: true);
-        var card = UiBuilder.Panel(dim, name + "Card", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 380f));
+        var card = UiBuilder.Panel(dim, name + "Card", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 400f));
         var ribbon = UiBuilder.Rect(card, name + "Ribbon", UiBuilder.Top, new Vector2(0f, 10f), new Vector2(520f, 90f), titleColor, radius: 22f);
         ribbon.shadow = true;
         ribbon.outlineWidth = 4f;
@@ -48,12 +50,17 @@ public static class TenLevelUi
         var label = UiBuilder.Label(ribbon, name + "Title", title, UiStyle.HeadingSize, Color.white);
         label.outline = true;
         label.outlineColor = UiStyle.Shade(titleColor, 0.4f);
-        float step = 150f;
+        var line = UiBuilder.Label(card, name + "Message", message, UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, 78f), new Vector2(560f, 50f));
+        line.raycastTarget = false;
+        float step = 160f;
         float first = -(buttons.Length - 1) * step * 0.5f;
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            UiBuilder.IconButton(card, b.name, b.icon, UiBuilder.Center, new Vector2(first + i * step, -40f), 120f, b.onClick, b.sound);
+            var at = new Vector2(first + i * step, -30f);
+            UiBuilder.IconButton(card, b.name, b.icon, UiBuilder.Center, at, 120f, b.onClick, b.sound);
+            var caption = UiBuilder.Label(card, b.name + "Caption", b.caption, 26, UiStyle.Ink, UiBuilder.Center, at + new Vector2(0f, -92f), new Vector2(150f, 40f));
+            caption.raycastTarget = false;
         }
         dim.gameObject.SetActive(false);
         return dim.gameObject;
