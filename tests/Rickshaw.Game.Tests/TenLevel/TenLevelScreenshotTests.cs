@@ -1,5 +1,6 @@
 using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.TenLevel;
 using Rickshaw.Game.Tests.Window;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
@@ -83,19 +84,31 @@ public sealed class TenLevelScreenshotTests : TempDir
     }
 
     [WindowFact]
-    public void Level_scene_draws_the_town_hud_and_route_map()
+    public void A_level_being_driven_shows_the_town_the_route_and_the_driving_screen()
     {
         PlayerPositionManager.currentLevel = 2;
-        var file = Shoot(TenLevelScenes.Play, "ten-level-play.png", 90);
-        var mapArea = Pixel(file, 1f - (24f + 135f) / 1280f, (24f + 135f) / 720f);
-        Assert.False(mapArea == (0, 0, 0), "the map card is missing");
+        var file = Shoot(TenLevelScenes.Play, "ten-level-play.png", 110,
+            extra: () => new GameObject("DriveSoon").AddComponent<DriveAfterStart>());
+        // The minimap's disc at the top left is drawn, not the clear colour.
+        var minimap = Pixel(file, (24f + 115f) / 1280f, (24f + 115f) / 720f);
+        Assert.False(minimap == (0, 0, 0), "the minimap is missing");
     }
 
     [WindowFact]
     public void Level_complete_menu_draws_over_the_level()
     {
-        var file = Shoot(TenLevelScenes.Play, "ten-level-complete.png", 30,
-            extra: () => new GameObject("CompleteSoon").AddComponent<CompleteAfterStart>());
+        var file = Shoot(TenLevelScenes.Play, "ten-level-complete.png", 150,
+            extra: () => new GameObject("CompleteSoon").AddComponent<EndWhileDriving>());
+        var dimmed = Pixel(file, 0.05f, 0.95f);
+        Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
+    }
+
+    [WindowFact]
+    public void Level_failed_menu_draws_over_the_level()
+    {
+        PlayerPositionManager.currentLevel = 4;
+        var file = Shoot(TenLevelScenes.Play, "ten-level-failed.png", 150,
+            extra: () => new GameObject("FailSoon").AddComponent<EndWhileDriving>().ending = nameof(GameManager.levelFailed));
         var dimmed = Pixel(file, 0.05f, 0.95f);
         Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
     }
@@ -103,13 +116,29 @@ public sealed class TenLevelScreenshotTests : TempDir
     [WindowFact]
     public void Pause_menu_draws_over_the_level()
     {
-        Shoot(TenLevelScenes.Play, "ten-level-pause.png", 30,
-            extra: () => new GameObject("PauseSoon").AddComponent<PauseAfterStart>());
+        Shoot(TenLevelScenes.Play, "ten-level-pause.png", 150,
+            extra: () => new GameObject("PauseSoon").AddComponent<EndWhileDriving>().ending = nameof(GameManager.pauseGame));
     }
 
-    private sealed class CompleteAfterStart : Behaviour
+    // Under way for a moment first, so the picture shows the rickshaw on the road behind the menu.
+    private sealed class EndWhileDriving : Behaviour
     {
-        protected override void Start() => FindObjectOfType<GameManager>()!.levelComplete();
+        public string ending = nameof(GameManager.levelComplete);
+
+        protected override void Start()
+        {
+            TenLevelAutopilot.Drive(GameObject.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!, PlayerPositionManager.currentLevel);
+            Invoke(nameof(End), 1.5f);
+        }
+
+        private void End() => FindObjectOfType<GameManager>()!.gameObject.SendMessage(ending);
+    }
+
+    // The autopilot drives the level so the picture shows it under way.
+    private sealed class DriveAfterStart : Behaviour
+    {
+        protected override void Start()
+            => TenLevelAutopilot.Drive(GameObject.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!, PlayerPositionManager.currentLevel);
     }
 
     private sealed class OpenCarousel : Behaviour
@@ -117,9 +146,5 @@ public sealed class TenLevelScreenshotTests : TempDir
         protected override void Start() => FindObjectOfType<Rickshaw.Game.Menus.AppControllerKorrin>()!.BtnSelection();
     }
 
-    private sealed class PauseAfterStart : Behaviour
-    {
-        protected override void Start() => FindObjectOfType<GameManager>()!.pauseGame();
-    }
 }
 

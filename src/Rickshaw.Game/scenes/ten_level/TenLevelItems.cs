@@ -13,8 +13,8 @@ namespace Rickshaw.Game.Scenes.TenLevel;
 public static class TenLevelItems
 {
     public const string DestinationName = "Destination";
-    private const float ArrowSpacing = 24f;
-    private const float ArrowLift = 0.06f;
+    private const float ArrowSpacing = 14f;
+    private const float ArrowLift = 0.08f;
     private static readonly Color ArrowColor = Color.Hex(0xFFC629);
 
     public static GameObject Build(Transform parent, int level, GameManager manager)
@@ -33,7 +33,7 @@ public static class TenLevelItems
     private static void Arrows(GameObject root, int level, List<TenLevelHazards.Spot> hazards)
     {
         var group = LevelContent.Child(root, "RouteArrows");
-        var glow = Shapes.Glow(ArrowColor, 0.9f);
+        var glow = Shapes.Glow(ArrowColor);
         var map = TenLevelRoutes.Town;
         var route = TenLevelRoutes.Route(level);
         int n = 0;
@@ -46,7 +46,7 @@ public static class TenLevelItems
             for (float d = ArrowSpacing * 0.5f; d < length - 10f; d += ArrowSpacing)
             {
                 var at = Vector3.Lerp(a, b, d / length);
-                if (Near(hazards, at, 12f) || (leg == route.Count - 1 && length - d < 18f)) continue;
+                if (Near(hazards, at, 10f) || (leg == route.Count - 1 && length - d < 18f)) continue;
                 var mid = TenLevelHazards.RoadMiddle(map, at);
                 var arrow = new GameObject("RouteArrow" + (n++).ToString(CultureInfo.InvariantCulture));
                 arrow.transform.SetParent(group.transform, false);
@@ -56,11 +56,11 @@ public static class TenLevelItems
         }
     }
 
-    // A flat arrow lying on the road, 3 m long.
+    // A flat arrow lying on the road, 5 m long and wider than the rickshaw so it shows past it.
     private static void Chevron(GameObject arrow, Material glow)
     {
-        Shapes.Solid("Shaft", arrow, Primitives.Cube, glow, new Vector3(0f, 0f, -0.6f), new Vector3(0.9f, 0.03f, 1.6f));
-        var head = Shapes.Solid("Head", arrow, Primitives.Cone, glow, new Vector3(0f, 0f, 0.6f), new Vector3(2.4f, 1.6f, 0.03f));
+        Shapes.Solid("Shaft", arrow, Primitives.Cube, glow, new Vector3(0f, 0f, -1.1f), new Vector3(1.4f, 0.03f, 2.8f));
+        var head = Shapes.Solid("Head", arrow, Primitives.Cone, glow, new Vector3(0f, 0f, 1.2f), new Vector3(4f, 2.4f, 0.03f));
         head.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
     }
 

@@ -77,7 +77,7 @@ public static class TenLevelPlaySceneBuilder
             ("CompleteHomeButton", "LEVELS", GameIcons.Home, manager.backToMain, ButtonSoundKind.Click),
             ("CompleteRestartButton", "AGAIN", GameIcons.Restart, manager.restartGame, ButtonSoundKind.Click),
             ("NextButton", "NEXT", GameIcons.Next, manager.nextLevel, ButtonSoundKind.Go));
-        manager.levelFailedMenu = TenLevelUi.Menu(menus, "LevelFailedMenu", "LEVEL FAILED", UiStyle.Danger, "Stuck in the mud! Try again.",
+        manager.levelFailedMenu = TenLevelUi.Menu(menus, "LevelFailedMenu", "LEVEL FAILED", UiStyle.Danger, "Stuck! Have another go.",
             ("FailedHomeButton", "LEVELS", GameIcons.Home, manager.backToMain, ButtonSoundKind.Click),
             ("FailedRestartButton", "RETRY", GameIcons.Restart, manager.restartGame, ButtonSoundKind.Click));
 
@@ -143,11 +143,12 @@ public static class TenLevelPlaySceneBuilder
         text.outline = true;
         text.outlineColor = UiStyle.Shade(UiStyle.Warm, 0.4f);
 
-        var tag = UiBuilder.Rect(canvas, "DestinationTag", UiBuilder.Top, new Vector2(0f, -94f), new Vector2(420f, 50f), new Color(0.08f, 0.1f, 0.16f, 0.75f), radius: 25f);
+        var tag = UiBuilder.Rect(canvas, "DestinationTag", UiBuilder.Top, new Vector2(0f, -92f), new Vector2(620f, 46f), new Color(0.08f, 0.1f, 0.16f, 0.75f), radius: 25f);
         tag.outlineWidth = 3f;
         tag.outlineColor = UiStyle.Danger;
         tag.raycastTarget = false;
-        var where = UiBuilder.Label(tag, "DestinationText", "", 26, Color.white);
+        var where = UiBuilder.Label(tag, "DestinationText", "", 24, Color.white);
+        where.wrap = false;
         where.raycastTarget = false;
 
         var label = badge.gameObject.AddComponent<TenLevelLabel>();
