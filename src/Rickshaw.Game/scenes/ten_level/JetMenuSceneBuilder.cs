@@ -39,7 +39,7 @@ public static class JetMenuSceneBuilder
         for (int i = 0; i < Jets.Length; i++)
         {
             carousel.jets.Add(Jet(card, i));
-            var text = UiBuilder.Label(card, "JetDescription" + (i + 1), Jets[i].name + "\n" + Jets[i].text, UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, -50f), new Vector2(640f, 70f));
+            var text = UiBuilder.Label(card, "JetDescription" + (i + 1), Jets[i].name + "\n" + Jets[i].text, UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, -36f), new Vector2(640f, 70f));
             text.gameObject.SetActive(i == 0);
             carousel.descriptions.Add(text.gameObject);
         }
@@ -55,19 +55,44 @@ public static class JetMenuSceneBuilder
         panels.selectionPannel = carouselPanel;
     }
 
-    // A jet in flat shapes: fuselage, wings, tail and canopy.
+    // A jet seen from above in flat shapes: swept wings and tail planes, fuselage, nose and canopy.
+    // Each jet sweeps its wings a little further back and spans wider.
     private static GameObject Jet(Component card, int i)
     {
         var color = Jets[i].body;
-        var root = UiBuilder.Box(card, "Jet" + (i + 1), UiBuilder.Center, new Vector2(0f, 100f), new Vector2(420f, 170f));
-        var wing = UiBuilder.Rect(root, "Wing", UiBuilder.Center, new Vector2(-10f, 0f), new Vector2(110f + 30f * i, 130f + 20f * i), UiStyle.Shade(color, 0.8f), radius: 30f);
-        var tail = UiBuilder.Rect(root, "Tail", UiBuilder.Left, new Vector2(40f, 0f), new Vector2(50f, 90f), UiStyle.Shade(color, 0.7f), radius: 16f);
-        var body = UiBuilder.Rect(root, "Fuselage", UiBuilder.Center, Vector2.Zero, new Vector2(360f, 56f), color, radius: 28f);
+        var dark = UiStyle.Shade(color, 0.75f);
+        var root = UiBuilder.Box(card, "Jet" + (i + 1), UiBuilder.Center, new Vector2(0f, 110f), new Vector2(420f, 200f));
+        // Swept wings and tail planes as stepped segments, narrower and further back towards the tips.
+        int segments = 4 + i;
+        float sweep = 14f + 4f * i;
+        var parts = new List<Platform.UI.Image>();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int k = 0; k < segments; k++)
+            {
+                var wing = UiBuilder.Rect(root, "Wing", UiBuilder.Center, new Vector2(10f - k * sweep, side * (34f + k * 18f)), new Vector2(96f - k * 12f, 22f), dark, radius: 6f);
+                parts.Add(wing);
+            }
+            for (int k = 0; k < 2; k++)
+            {
+                var tail = UiBuilder.Rect(root, "TailPlane", UiBuilder.Center, new Vector2(-150f - k * 12f, side * (30f + k * 16f)), new Vector2(44f - k * 10f, 18f), dark, radius: 8f);
+                parts.Add(tail);
+            }
+        }
+        var body = UiBuilder.Rect(root, "Fuselage", UiBuilder.Center, Vector2.Zero, new Vector2(360f, 52f), color, radius: 26f);
         body.shadow = true;
         body.outlineWidth = 4f;
         body.outlineColor = UiStyle.Shade(color);
-        var canopy = UiBuilder.Rect(root, "Canopy", UiBuilder.Center, new Vector2(100f, 14f), new Vector2(90f, 30f), Color.Hex(0xBFE9FF), radius: 15f);
-        wing.raycastTarget = tail.raycastTarget = body.raycastTarget = canopy.raycastTarget = false;
+        var nose = UiBuilder.Rect(root, "Nose", UiBuilder.Center, new Vector2(176f, 0f), new Vector2(40f, 30f), UiStyle.Shade(color, 0.55f), radius: 15f);
+        var canopy = UiBuilder.Rect(root, "Canopy", UiBuilder.Center, new Vector2(96f, 0f), new Vector2(96f, 28f), Color.Hex(0xBFE9FF), radius: 14f);
+        canopy.outlineWidth = 3f;
+        canopy.outlineColor = UiStyle.Shade(color);
+        var stripe = UiBuilder.Rect(root, "Stripe", UiBuilder.Center, new Vector2(-60f, 0f), new Vector2(120f, 10f), Color.white, radius: 5f);
+        parts.Add(body);
+        parts.Add(nose);
+        parts.Add(canopy);
+        parts.Add(stripe);
+        foreach (var p in parts) p.raycastTarget = false;
         root.gameObject.SetActive(i == 0);
         return root.gameObject;
     }

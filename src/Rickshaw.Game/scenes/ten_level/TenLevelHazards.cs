@@ -8,7 +8,7 @@ namespace Rickshaw.Game.Scenes.TenLevel;
 // the start and the destination, in one lane or the other so the other lane stays clear.
 public static class TenLevelHazards
 {
-    public const float LaneOffset = 2.5f;       // from the road's middle to a lane's middle
+    public const float LaneOffset = 3.2f;       // from the road's middle: the pit keeps 1.7 m clear of it
     private const float MinLeg = 40f;           // shorter legs are all junction
     private const float LongLeg = 65f;          // a whole block: room for two
     private const float EndsClear = 25f;        // metres kept free after the start and before the goal
@@ -30,7 +30,7 @@ public static class TenLevelHazards
             var along = b - a;
             float length = new Vector2(along.X, along.Z).Length();
             if (length < MinLeg) continue;
-            ReadOnlySpan<float> shares = length >= LongLeg ? [0.3f, 0.7f] : [0.5f];
+            ReadOnlySpan<float> shares = length >= LongLeg ? [0.4f, 0.75f] : [0.5f];
             foreach (float share in shares)
             {
                 if (pits + drums == 0) break;
