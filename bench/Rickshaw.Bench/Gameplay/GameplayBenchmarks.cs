@@ -72,7 +72,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
         }
     }
 
-    private static (double medianMicros, double bytesPerFrame) Frames(GameHost host)
+    internal static (double medianMicros, double bytesPerFrame) Frames(GameHost host)
     {
         host.Step(Warmup, Step);
         var micros = new double[Measured];
@@ -87,7 +87,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
         return (Median(micros), (double)bytes / Measured);
     }
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);

@@ -11,8 +11,6 @@ public sealed class TenLevelBenchmarks : IBenchmarkGroup
 {
     private const float Step = 0.02f;
     private const int Loads = 7;
-    private const int Warmup = 300;
-    private const int Measured = 1000;
 
     public string Name => "tenlevel";
     public string Description => "\"TenLevelPlay\" load + first frame, and its headless frame";
@@ -36,34 +34,17 @@ public sealed class TenLevelBenchmarks : IBenchmarkGroup
                 host.Step(1, Step);
                 loads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
-            host.Step(Warmup, Step);
-            var micros = new double[Measured];
-            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Measured; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Step(1, Step);
-                micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            var (frame, bytes) = GameplayBenchmarks.Frames(host);
 
             table.Add("tenlevel", "\"TenLevelPlay\" load + first frame, first", loads[0], "ms");
-            table.AddAtMost("tenlevel", "\"TenLevelPlay\" load + first frame, median of the rest", Median(loads[1..]), "ms", 100);
-            table.Add("tenlevel", "level scene, median headless frame", Median(micros), "us");
-            table.AddAtMost("tenlevel", "level scene, allocated per steady frame", (double)bytes / Measured, "bytes", 0);
+            table.AddAtMost("tenlevel", "\"TenLevelPlay\" load + first frame, median of the rest", GameplayBenchmarks.Median(loads[1..]), "ms", 100);
+            table.Add("tenlevel", "level scene, median headless frame (one fixed step)", frame, "us");
+            table.AddAtMost("tenlevel", "level scene, allocated per steady frame", bytes, "bytes", 0);
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 }

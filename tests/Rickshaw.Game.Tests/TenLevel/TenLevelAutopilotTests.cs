@@ -1,5 +1,6 @@
 using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Game.Scenes.TenLevel;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
@@ -71,15 +72,7 @@ public sealed class TenLevelAutopilotTests(ITestOutputHelper output) : TempDir
         var lane = pit.at + Vector3.Transform(Vector3.UnitX, pit.rotation) * pit.side;
         var holder = host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!;
         holder.transform.SetPositionAndRotation(lane - forward * 20f + TenLevelPlaySceneBuilder.StartLift, pit.rotation);
-        var vehicle = holder.GetComponent<VehicleController>()!;
-        vehicle.isPlayerControlled = false;
-        var pilot = holder.AddComponent<VehicleAutopilot>();
-        pilot.enabled = false;
-        pilot.vehicle = vehicle;
-        var beyond = new GameObject("BeyondThePit");
-        beyond.transform.position = lane + forward * 20f;
-        pilot.route.Add(beyond.transform);
-        pilot.enabled = true;
+        LevelAutopilot.Take(holder.GetComponent<VehicleController>()!, [holder.transform.position, lane + forward * 20f], 30f);
 
         Assert.True(host.RunUntil(() => host.Find("LevelFailedMenu")!.activeSelf, 15f), $"drove on to {holder.transform.position}");
         Assert.Equal(0f, Time.timeScale);

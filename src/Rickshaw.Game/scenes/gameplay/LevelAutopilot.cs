@@ -16,16 +16,21 @@ public static class LevelAutopilot
         var root = c.LevelNo >= 0 && c.LevelNo < c.TLevels.Count ? c.TLevels[c.LevelNo] : null;
         var level = root != null ? root!.GetComponent<LevelTargets>() : null;
         if (vehicle == null || level == null) return null;
-        vehicle!.isPlayerControlled = false;
         var stops = new List<Vector3>();
         foreach (var t in level!.targets)
             if (t != null) stops.Add(t!.transform.position);
+        return Take(vehicle!, RoadRoute.Through(map, vehicle!.transform.position, stops, vehicle.transform.forward), speedKmh);
+    }
+
+    // The computer drives the vehicle through the points after the first (where it stands).
+    public static VehicleAutopilot Take(VehicleController vehicle, IReadOnlyList<Vector3> points, float speedKmh)
+    {
+        vehicle.isPlayerControlled = false;
         var pilot = vehicle.gameObject.AddComponent<VehicleAutopilot>();
         pilot.enabled = false;
         pilot.vehicle = vehicle;
         pilot.speedKmh = speedKmh;
         var route = new GameObject("AutopilotRoute");
-        var points = RoadRoute.Through(map, vehicle.transform.position, stops, vehicle.transform.forward);
         for (int i = 1; i < points.Count; i++)
         {
             var p = new GameObject("Point" + i);

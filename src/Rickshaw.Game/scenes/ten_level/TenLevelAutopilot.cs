@@ -1,3 +1,4 @@
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;
 
@@ -11,21 +12,6 @@ public static class TenLevelAutopilot
     {
         var vehicle = holder.GetComponent<VehicleController>();
         if (vehicle == null || level < 0 || level >= TenLevelRoutes.Count) return null;
-        vehicle!.isPlayerControlled = false;
-        var pilot = holder.AddComponent<VehicleAutopilot>();
-        pilot.enabled = false;
-        pilot.vehicle = vehicle;
-        pilot.speedKmh = speedKmh;
-        var route = new GameObject("AutopilotRoute");
-        var points = TenLevelRoutes.Route(level);
-        for (int i = 1; i < points.Count; i++)
-        {
-            var p = new GameObject("Point" + i);
-            p.transform.SetParent(route.transform, false);
-            p.transform.position = points[i];
-            pilot.route.Add(p.transform);
-        }
-        pilot.enabled = true;
-        return pilot;
+        return LevelAutopilot.Take(vehicle!, TenLevelRoutes.Route(level), speedKmh);
     }
 }
