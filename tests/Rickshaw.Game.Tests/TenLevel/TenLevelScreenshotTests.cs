@@ -17,7 +17,8 @@ public sealed class TenLevelScreenshotTests : TempDir
 
     // Opens the window on the named scene (it takes build index 0 for the run), with an optional
     // extra step after its build, and saves the given frame.
-    private string Shoot(string scene, string file, int frame, Action? extra = null, Action<PrefsStore>? prefs = null)
+    // A frame rate caps how fast frames come, so a frame number is at least that much game time.
+    private string Shoot(string scene, string file, int frame, Action? extra = null, Action<PrefsStore>? prefs = null, int frameRate = 0)
     {
         var scenes = SceneRegistry.Default.Copy();
         var entry = scenes.Find(scene)!;
@@ -29,7 +30,7 @@ public sealed class TenLevelScreenshotTests : TempDir
         string folder = Environment.GetEnvironmentVariable("RICKSHAW_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, file);
-        var settings = new Settings { vsync = false, targetFrameRate = 0 };
+        var settings = new Settings { vsync = false, targetFrameRate = frameRate };
         using (var host = GameHost.CreateHeadless(dir, settings, scenes))
         {
             prefs?.Invoke(host.Prefs);
@@ -97,8 +98,10 @@ public sealed class TenLevelScreenshotTests : TempDir
     [WindowFact]
     public void Level_complete_menu_draws_over_the_level()
     {
-        var file = Shoot(TenLevelScenes.Play, "ten-level-complete.png", 150,
-            extra: () => new GameObject("CompleteSoon").AddComponent<EndWhileDriving>());
+        // Level one driven to its finish arch: at 30 frames a second, frame 400 is 13 s into the
+        // drive, well after the arrival at about 8 s; the completed level stands still after it.
+        var file = Shoot(TenLevelScenes.Play, "ten-level-complete.png", 400,
+            extra: () => new GameObject("DriveSoon").AddComponent<DriveAfterStart>(), frameRate: 30);
         var dimmed = Pixel(file, 0.05f, 0.95f);
         Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
     }
@@ -123,7 +126,7 @@ public sealed class TenLevelScreenshotTests : TempDir
     // Under way for a moment first, so the picture shows the rickshaw on the road behind the menu.
     private sealed class EndWhileDriving : Behaviour
     {
-        public string ending = nameof(GameManager.levelComplete);
+        public string ending = nameof(GameManager.levelFailed);
 
         protected override void Start()
         {

@@ -91,9 +91,16 @@ public static class TenLevelMenuSceneBuilder
             lockIcon.GetComponent<RectTransform>()!.pivot = UiBuilder.TopRight;
         }
         var label = UiBuilder.Label(button, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), 72, Color.white);
+        label.GetComponent<RectTransform>()!.Stretch(bottom: 30f);
         label.outline = true;
         label.outlineWidth = 4f;
         label.outlineColor = UiStyle.Shade(color, 0.45f);
+        // How far the level's drive is, so the rising difficulty shows before the level is chosen.
+        var length = UiBuilder.Label(button, "Distance", ((int)TenLevelRoutes.Length(level)).ToString(CultureInfo.InvariantCulture) + " m", 26, Color.white,
+            UiBuilder.Bottom, new Vector2(0f, 14f), new Vector2(ButtonSize - 30f, 34f));
+        length.raycastTarget = false;
+        length.outline = true;
+        length.outlineColor = UiStyle.Shade(color, 0.45f);
         return button;
     }
 }
