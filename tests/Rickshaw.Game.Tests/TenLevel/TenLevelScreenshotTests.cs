@@ -110,8 +110,9 @@ public sealed class TenLevelScreenshotTests : TempDir
     public void Level_failed_menu_draws_over_the_level()
     {
         PlayerPositionManager.currentLevel = 4;
-        var file = Shoot(TenLevelScenes.Play, "ten-level-failed.png", 150,
-            extra: () => new GameObject("FailSoon").AddComponent<EndWhileDriving>().ending = nameof(GameManager.levelFailed));
+        // Driven into the level's first mud pit: it is reached within 5 s, frame 300 at 30 a second is 10 s.
+        var file = Shoot(TenLevelScenes.Play, "ten-level-failed.png", 300,
+            extra: () => new GameObject("IntoTheMud").AddComponent<DriveIntoTheMud>(), frameRate: 30);
         var dimmed = Pixel(file, 0.05f, 0.95f);
         Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
     }
@@ -135,6 +136,20 @@ public sealed class TenLevelScreenshotTests : TempDir
         }
 
         private void End() => FindObjectOfType<GameManager>()!.gameObject.SendMessage(ending);
+    }
+
+    // The rickshaw put 25 m before the level's first pit, in its lane, and driven through it.
+    private sealed class DriveIntoTheMud : Behaviour
+    {
+        protected override void Start()
+        {
+            var pit = TenLevelHazards.For(PlayerPositionManager.currentLevel).Find(s => s.pit);
+            var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, pit.rotation);
+            var lane = pit.at + System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, pit.rotation) * pit.side;
+            var holder = GameObject.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!;
+            holder.transform.SetPositionAndRotation(lane - forward * 25f + TenLevelPlaySceneBuilder.StartLift, pit.rotation);
+            Rickshaw.Game.Scenes.Gameplay.LevelAutopilot.Take(holder.GetComponent<Rickshaw.Platform.Vehicles.VehicleController>()!, [holder.transform.position, lane + forward * 20f], 30f);
+        }
     }
 
     // The autopilot drives the level so the picture shows it under way.
