@@ -31,6 +31,25 @@ public sealed class GameManager : Behaviour
         Time.timeScale = 0f;
     }
 
+    // Losing the window mid-level pauses it; coming back leaves it paused.
+    public void OnApplicationFocus(bool focus)
+    {
+        if (!focus) PauseIfPlaying();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseIfPlaying();
+    }
+
+    private void PauseIfPlaying()
+    {
+        if (IsShown(pauseMenu) || IsShown(levelFailedMenu) || IsShown(levelCompleteMenu)) return;
+        pauseGame();
+    }
+
+    private static bool IsShown(GameObject? menu) => menu != null && menu!.activeSelf;
+
     public void resumeGame()
     {
         SetMenu(pauseMenu, false);

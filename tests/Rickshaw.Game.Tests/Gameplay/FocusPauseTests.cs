@@ -1,0 +1,118 @@
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.TenLevel;
+using Rickshaw.Game.Menus;
+using Rickshaw.Game.Scenes.TenLevel;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Input;
+
+namespace Rickshaw.Game.Tests.Gameplay;
+
+public sealed class FocusPauseTests : TempDir
+{
+    private const float Dt = 1f / 30f;
+
+    private static GamePlayController StartLevel(GameHost host)
+    {
+        host.LoadScene(SceneNames.GamePlay);
+        host.Step(2, Dt);
+        return host.Find("GamePlayController")!.GetComponent<GamePlayController>()!;
+    }
+
+    private static void LoseWindow(GameHost host, bool minimise)
+    {
+        if (minimise) host.App.isMinimized = true;
+        else host.App.isFocused = false;
+        host.Step(1, Dt);
+    }
+
+    private static void ReturnToWindow(GameHost host)
+    {
+        host.App.isMinimized = false;
+        host.App.isFocused = true;
+        host.Step(5, Dt);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_pauses_when_the_window_is_left_and_stays_paused_on_return(bool minimise)
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        var c = StartLevel(host);
+
+        LoseWindow(host, minimise);
+        Assert.True(c.IsPaused);
+        Assert.Equal(GamePlayController.PausedTimeScale, Time.timeScale);
+
+        ReturnToWindow(host);
+        Assert.True(host.Find("PausedPanel")!.activeSelf);
+        Assert.Equal(GamePlayController.PausedTimeScale, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_decided_level_keeps_its_panel_when_the_window_is_left()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        var c = StartLevel(host);
+        c.GameOver();
+
+        LoseWindow(host, minimise: false);
+
+        Assert.False(c.IsPaused);
+        Assert.Equal(GamePlayController.GameOverTimeScale, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_menu_does_not_change_when_the_window_is_left()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(2, Dt);
+        float scale = Time.timeScale;
+
+        LoseWindow(host, minimise: false);
+        ReturnToWindow(host);
+
+        Assert.Equal(scale, Time.timeScale);
+        Assert.Equal(SceneNames.MainMenu, host.ActiveScene.name);
+        Assert.Equal(0, host.Logger.ErrorCount);
+    }
+
+    [Fact]
+    public void The_pause_key_pauses_a_level_and_resumes_it()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        var c = StartLevel(host);
+
+        Tap(host, KeyCode.Escape);
+        Assert.True(c.IsPaused);
+        Tap(host, KeyCode.Escape);
+        Assert.False(c.IsPaused);
+        Assert.Equal(GamePlayController.PlayingTimeScale, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_ten_level_run_shows_its_pause_menu_when_the_window_is_left()
+    {
+        PlayerPositionManager.currentLevel = 0;
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        host.LoadScene(TenLevelScenes.Play);
+        host.Step(2, Dt);
+        var manager = host.Find("GameManager")!.GetComponent<GameManager>()!;
+
+        LoseWindow(host, minimise: false);
+        ReturnToWindow(host);
+
+        Assert.True(manager.pauseMenu!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    private static void Tap(GameHost host, KeyCode key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(1, Dt);
+        host.Input.SetKey(key, false);
+        host.Step(1, Dt);
+    }
+}
