@@ -10,6 +10,11 @@ public sealed class KeyShortcut : Behaviour
     public KeyCode key;        // scene setting
     public Button? button;     // scene setting
 
+    // The key is this screen's, so it does not also move the menu focus.
+    protected override void OnEnable() => UISystem.ReserveKey(key, true);
+
+    protected override void OnDisable() => UISystem.ReserveKey(key, false);
+
     protected override void Update()
     {
         if (button != null && Input.GetKeyDown(key)) button!.Press();

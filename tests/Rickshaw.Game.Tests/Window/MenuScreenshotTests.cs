@@ -1,10 +1,12 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using KeyCode = Rickshaw.Platform.Input.KeyCode;
 
 namespace Rickshaw.Game.Tests.Window;
 
@@ -57,6 +59,12 @@ public sealed class MenuScreenshotTests : TempDir
             Shot("main.png");
             host.Press("SettingsButton");
             Shot("settings.png");
+            // The focus ring moved by the keys, and a key button waiting for its new key.
+            Tap(host, KeyCode.DownArrow);
+            Tap(host, KeyCode.RightArrow);
+            host.Press("KeyHornFirst");
+            Shot("settings-controls.png");
+            Tap(host, KeyCode.Escape);
             host.Press("SettingsCloseButton");
             host.Press("RateButton");
             Shot("rate-us.png");
@@ -88,6 +96,14 @@ public sealed class MenuScreenshotTests : TempDir
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void Tap(GameHost host, KeyCode key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(1);
+        host.Input.SetKey(key, false);
+        host.Step(1);
     }
 
     // A finished screen has many colours; a blank or a single panel has few.
