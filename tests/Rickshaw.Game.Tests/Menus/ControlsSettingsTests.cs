@@ -1,0 +1,126 @@
+using Rickshaw.Game.Menus;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Input;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Tests.Menus;
+
+public sealed class ControlsSettingsTests : TempDir
+{
+    private GameHost OpenSettings()
+    {
+        var host = GameHost.CreateHeadless(dir, Quiet());
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(1);
+        MenuRoad.Press(host, "SettingsButton");
+        return host;
+    }
+
+    private static string KeyLabel(GameHost host, string button) => host.Find(button + "Label")!.GetComponent<Text>()!.text;
+    private static string Message(GameHost host) => host.Find("KeysMessage")!.GetComponent<Text>()!.text;
+    private static bool SettingsOpen(GameHost host) => host.Find("SettingsCard")!.activeInHierarchy;
+
+    [Theory]
+    // button pressed, key then pressed, the button's label after, the message, the horn's first key after
+    [InlineData("KeyHornFirst", KeyCode.J, "J", "Horn is now J.", KeyCode.J)]
+    [InlineData("KeyHornFirst", KeyCode.W, "W", "W moved from Accelerate to Horn; Accelerate took H.", KeyCode.W)]
+    [InlineData("KeyHornFirst", KeyCode.Escape, "H", "Kept H for Horn.", KeyCode.H)]
+    [InlineData("KeyHornFirst", KeyCode.F12, "H", "F12 cannot be used: the window keeps it.", KeyCode.H)]
+    [InlineData("KeyHornFirst", KeyCode.H, "H", "Horn already uses H.", KeyCode.H)]
+    [InlineData("KeyHornSecond", KeyCode.C, "-", "C cannot be used: it would leave Camera without a key.", KeyCode.H)]
+    public void A_key_button_takes_the_next_key(string button, KeyCode key, string label, string message, KeyCode hornAfter)
+    {
+        using var host = OpenSettings();
+        MenuRoad.Press(host, button);
+        Assert.Equal(SettingsPanel.WaitingLabel, KeyLabel(host, button));
+
+        Tap(host, key);
+
+        Assert.Equal(label, KeyLabel(host, button));
+        Assert.Equal(message, Message(host));
+        Assert.Equal(hornAfter, ControlKeys.Get(InputAction.Horn, 0));
+        Assert.True(SettingsOpen(host), "Esc while waiting must not close the panel");
+    }
+
+    [Fact]
+    public void A_swap_shows_on_both_buttons_and_is_stored()
+    {
+        using var host = OpenSettings();
+        MenuRoad.Press(host, "KeyHornFirst");
+        Tap(host, KeyCode.W);
+
+        Assert.Equal("H", KeyLabel(host, "KeyAccelerateFirst"));
+        Assert.Equal(new[] { (int)KeyCode.W, 0 }, Prefs.GetIntArray(PrefKeys.KeyBinding(InputAction.Horn), 0, 0));
+    }
+
+    [Fact]
+    public void The_key_that_pressed_the_button_is_not_taken_as_the_new_key()
+    {
+        using var host = OpenSettings();
+        Tap(host, KeyCode.Tab);   // focus shows on the default (DONE)
+        host.UI.Focus(host.Find("KeyHornFirst")!.GetComponent<Button>());
+
+        Tap(host, KeyCode.Return);
+
+        Assert.Equal(SettingsPanel.WaitingLabel, KeyLabel(host, "KeyHornFirst"));
+        Assert.Equal(KeyCode.H, ControlKeys.Get(InputAction.Horn, 0));
+    }
+
+    [Fact]
+    public void Default_keys_undo_every_change()
+    {
+        using var host = OpenSettings();
+        MenuRoad.Press(host, "KeyHornFirst");
+        Tap(host, KeyCode.W);
+
+        MenuRoad.Press(host, "KeysDefaultsButton");
+
+        Assert.Equal("H", KeyLabel(host, "KeyHornFirst"));
+        Assert.Equal("W", KeyLabel(host, "KeyAccelerateFirst"));
+        Assert.False(Prefs.HasKey(PrefKeys.KeyBinding(InputAction.Horn)));
+    }
+
+    [Fact]
+    public void The_colour_blind_switch_is_stored_and_shown_again()
+    {
+        using var host = OpenSettings();
+        host.Find("ColourBlindToggle")!.GetComponent<Toggle>()!.isOn = true;
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.ColourBlind, 0));
+        MenuRoad.Press(host, "SettingsCloseButton");
+
+        MenuRoad.Press(host, "SettingsButton");
+
+        Assert.True(host.Find("ColourBlindToggle")!.GetComponent<Toggle>()!.isOn);
+        Assert.True(PlayerSettings.ColourBlind);
+    }
+
+    [Fact]
+    public void The_gamepad_opens_settings_and_B_closes_them()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(5);
+        Tap(host, KeyCode.JoystickDpadDown);   // shows the focus
+        var settingsButton = host.Find("SettingsButton")!.GetComponent<Button>()!;
+        for (int i = 0; i < 12 && !ReferenceEquals(host.UI.focusedWidget, settingsButton); i++) Tap(host, KeyCode.Tab);
+        Assert.Same(settingsButton, host.UI.focusedWidget);
+
+        Tap(host, KeyCode.JoystickA);
+        host.Step(10);
+        Assert.True(host.Find("SettingsCard")!.activeInHierarchy);
+        Tap(host, KeyCode.JoystickB);
+        host.Step(10);
+
+        Assert.False(host.Find("SettingsCard")!.activeInHierarchy);
+    }
+
+    private static void Tap(GameHost host, KeyCode key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(1);
+        host.Input.SetKey(key, false);
+        host.Step(1);
+    }
+}
