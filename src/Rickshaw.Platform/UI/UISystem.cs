@@ -168,7 +168,7 @@ public sealed class UISystem : IEngineSystem
     {
         if (keysCaptured) return;
         // While driving with no panel over the road, the arrows and the gamepad steer.
-        bool navigate = layout.modalFloor > 0 || Vehicles.VehicleInput.current is null;
+        bool navigate = layout.modalFloor > 0 || !Driving();
         var focus = navigate ? navigator.Step(DefaultButton()) : null;
         bool submit = input.GetKeyDown(KeyCode.Return) || (navigate && input.GetKeyDown(KeyCode.JoystickA));
         if (submit)
@@ -177,6 +177,13 @@ public sealed class UISystem : IEngineSystem
             else DefaultButton()?.Press();
         }
         if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickB)) BackButton()?.Press();
+    }
+
+    private static bool Driving()
+    {
+        if (Vehicles.VehicleInput.current is not null) return true;
+        var player = Vehicles.VehicleHandoff.player;
+        return player is not null && player.isPlayerControlled && player.isActiveAndEnabled;
     }
 
     // The topmost button flagged as default; else the first button of the topmost button's panel.

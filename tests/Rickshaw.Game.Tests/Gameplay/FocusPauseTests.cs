@@ -108,6 +108,36 @@ public sealed class FocusPauseTests : TempDir
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Fact]
+    public void While_driving_the_arrows_steer_and_A_is_the_handbrake_not_a_button_press()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        var c = StartLevel(host);
+
+        Tap(host, KeyCode.UpArrow);
+        Tap(host, KeyCode.JoystickA);
+
+        Assert.Null(host.UI.focusedWidget);
+        Assert.False(c.IsPaused);
+    }
+
+    [Fact]
+    public void The_pause_panel_takes_the_gamepad_focus()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        var c = StartLevel(host);
+        Tap(host, KeyCode.Escape);
+        host.Step(15, Dt);   // the pause's ad cover goes after 0.3 s of real time, paused or not
+
+        Tap(host, KeyCode.JoystickDpadDown);
+        Assert.NotNull(host.UI.focusedWidget);
+        for (int i = 0; i < 5 && host.UI.focusedWidget!.name != "ResumeButton"; i++) Tap(host, KeyCode.JoystickDpadUp);
+        Assert.Equal("ResumeButton", host.UI.focusedWidget!.name);
+        Tap(host, KeyCode.JoystickA);
+
+        Assert.False(c.IsPaused);
+    }
+
     private static void Tap(GameHost host, KeyCode key)
     {
         host.Input.SetKey(key, true);
