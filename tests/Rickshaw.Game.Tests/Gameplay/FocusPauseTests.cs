@@ -108,6 +108,25 @@ public sealed class FocusPauseTests : TempDir
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Escape, false)]
+    [InlineData(KeyCode.P, true)]
+    [InlineData(KeyCode.JoystickStart, false)]
+    public void The_pause_key_toggles_a_ten_level_run_once_per_press(KeyCode key, bool rebindPause)
+    {
+        PlayerPositionManager.currentLevel = 0;
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        if (rebindPause) host.Input.bindings.Rebind(InputAction.Pause, 0, key, out _);
+        host.LoadScene(TenLevelScenes.Play);
+        host.Step(2, Dt);
+        var manager = host.Find("GameManager")!.GetComponent<GameManager>()!;
+
+        Tap(host, key);
+        Assert.True(manager.pauseMenu!.activeSelf);
+        Tap(host, key);
+        Assert.False(manager.pauseMenu!.activeSelf);
+    }
+
     [Fact]
     public void While_driving_the_arrows_steer_and_A_is_the_handbrake_not_a_button_press()
     {

@@ -1,6 +1,7 @@
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Services;
 using Object = Rickshaw.Platform.Core.Object;
 
@@ -23,6 +24,15 @@ public sealed class GameManager : Behaviour
         SetMenu(levelFailedMenu, false);
         SetMenu(levelCompleteMenu, false);
         mAudioSource = Object.FindObjectOfType<AudioSource>();
+    }
+
+    // The pause key and the gamepad's Start toggle the pause menu. Escape already reaches the pause
+    // and resume buttons as the screen's back button, so it is left to them.
+    protected override void Update()
+    {
+        if (!Input.GetButtonDown("Pause") || Input.GetKeyDown(KeyCode.Escape)) return;
+        if (IsShown(pauseMenu)) resumeGame();
+        else PauseIfPlaying();
     }
 
     public void pauseGame()
