@@ -61,7 +61,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var r = rt.screenRectangle;
         if (r.width <= 0f || r.height <= 0f) return;
         float s = MathF.Max(0.5f, rt.pixelScale);
-        float pad = 12f * s;
+        float pad = MathF.Min(12f * s, r.height * 0.22f);
         var outer = new Rectangle(r.x - pad, r.y - pad, r.width + pad * 2f, r.height + pad * 2f);
         var inner = new Rectangle(r.x - pad * 0.55f, r.y - pad * 0.55f, r.width + pad * 1.1f, r.height + pad * 1.1f);
         float roundness = MathF.Min(1f, 24f * s / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)) * 2f);

@@ -59,10 +59,10 @@ public sealed class MenuScreenshotTests : TempDir
             Shot("main.png");
             host.Press("SettingsButton");
             Shot("settings.png");
-            // The focus ring moved by the keys, and a key button waiting for its new key.
-            Tap(host, KeyCode.DownArrow);
-            Tap(host, KeyCode.RightArrow);
-            host.Press("KeyHornFirst");
+            // The keyboard focus on the horn's key, pressed with Enter: it waits for the new key.
+            Tap(host, KeyCode.Tab);
+            host.UI.Focus(host.Find("KeyHornFirst")!.GetComponent<Button>());
+            Tap(host, KeyCode.Return);
             Shot("settings-controls.png");
             Tap(host, KeyCode.Escape);
             host.Press("SettingsCloseButton");
