@@ -85,9 +85,9 @@ public sealed class FocusPauseTests : TempDir
         using var host = GameHost.CreateHeadless(dir, Quiet());
         var c = StartLevel(host);
 
-        Tap(host, KeyCode.Escape);
+        KeyTaps.Tap(host, KeyCode.Escape, Dt);
         Assert.True(c.IsPaused);
-        Tap(host, KeyCode.Escape);
+        KeyTaps.Tap(host, KeyCode.Escape, Dt);
         Assert.False(c.IsPaused);
         Assert.Equal(GamePlayController.PlayingTimeScale, Time.timeScale);
     }
@@ -121,9 +121,9 @@ public sealed class FocusPauseTests : TempDir
         host.Step(2, Dt);
         var manager = host.Find("GameManager")!.GetComponent<GameManager>()!;
 
-        Tap(host, key);
+        KeyTaps.Tap(host, key, Dt);
         Assert.True(manager.pauseMenu!.activeSelf);
-        Tap(host, key);
+        KeyTaps.Tap(host, key, Dt);
         Assert.False(manager.pauseMenu!.activeSelf);
     }
 
@@ -133,8 +133,8 @@ public sealed class FocusPauseTests : TempDir
         using var host = GameHost.CreateHeadless(dir, Quiet());
         var c = StartLevel(host);
 
-        Tap(host, KeyCode.UpArrow);
-        Tap(host, KeyCode.JoystickA);
+        KeyTaps.Tap(host, KeyCode.UpArrow, Dt);
+        KeyTaps.Tap(host, KeyCode.JoystickA, Dt);
 
         Assert.Null(host.UI.focusedWidget);
         Assert.False(c.IsPaused);
@@ -145,23 +145,15 @@ public sealed class FocusPauseTests : TempDir
     {
         using var host = GameHost.CreateHeadless(dir, Quiet());
         var c = StartLevel(host);
-        Tap(host, KeyCode.Escape);
+        KeyTaps.Tap(host, KeyCode.Escape, Dt);
         host.Step(15, Dt);   // the pause's ad cover goes after 0.3 s of real time, paused or not
 
-        Tap(host, KeyCode.JoystickDpadDown);
+        KeyTaps.Tap(host, KeyCode.JoystickDpadDown, Dt);
         Assert.NotNull(host.UI.focusedWidget);
-        for (int i = 0; i < 5 && host.UI.focusedWidget!.name != "ResumeButton"; i++) Tap(host, KeyCode.JoystickDpadUp);
+        for (int i = 0; i < 5 && host.UI.focusedWidget!.name != "ResumeButton"; i++) KeyTaps.Tap(host, KeyCode.JoystickDpadUp, Dt);
         Assert.Equal("ResumeButton", host.UI.focusedWidget!.name);
-        Tap(host, KeyCode.JoystickA);
+        KeyTaps.Tap(host, KeyCode.JoystickA, Dt);
 
         Assert.False(c.IsPaused);
-    }
-
-    private static void Tap(GameHost host, KeyCode key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step(1, Dt);
-        host.Input.SetKey(key, false);
-        host.Step(1, Dt);
     }
 }

@@ -36,7 +36,7 @@ public sealed class ControlsSettingsTests : TempDir
         MenuRoad.Press(host, button);
         Assert.Equal(SettingsPanel.WaitingLabel, KeyLabel(host, button));
 
-        Tap(host, key);
+        KeyTaps.Tap(host, key);
 
         Assert.Equal(label, KeyLabel(host, button));
         Assert.Equal(message, Message(host));
@@ -49,7 +49,7 @@ public sealed class ControlsSettingsTests : TempDir
     {
         using var host = OpenSettings();
         MenuRoad.Press(host, "KeyHornFirst");
-        Tap(host, KeyCode.W);
+        KeyTaps.Tap(host, KeyCode.W);
 
         Assert.Equal("H", KeyLabel(host, "KeyAccelerateFirst"));
         Assert.Equal(new[] { (int)KeyCode.W, 0 }, Prefs.GetIntArray(PrefKeys.KeyBinding(InputAction.Horn), 0, 0));
@@ -59,10 +59,10 @@ public sealed class ControlsSettingsTests : TempDir
     public void The_key_that_pressed_the_button_is_not_taken_as_the_new_key()
     {
         using var host = OpenSettings();
-        Tap(host, KeyCode.Tab);   // focus shows on the default (DONE)
+        KeyTaps.Tap(host, KeyCode.Tab);   // focus shows on the default (DONE)
         host.UI.Focus(host.Find("KeyHornFirst")!.GetComponent<Button>());
 
-        Tap(host, KeyCode.Return);
+        KeyTaps.Tap(host, KeyCode.Return);
 
         Assert.Equal(SettingsPanel.WaitingLabel, KeyLabel(host, "KeyHornFirst"));
         Assert.Equal(KeyCode.H, ControlKeys.Get(InputAction.Horn, 0));
@@ -73,7 +73,7 @@ public sealed class ControlsSettingsTests : TempDir
     {
         using var host = OpenSettings();
         MenuRoad.Press(host, "KeyHornFirst");
-        Tap(host, KeyCode.W);
+        KeyTaps.Tap(host, KeyCode.W);
 
         MenuRoad.Press(host, "KeysDefaultsButton");
 
@@ -102,25 +102,17 @@ public sealed class ControlsSettingsTests : TempDir
         using var host = GameHost.CreateHeadless(dir, Quiet());
         host.LoadScene(SceneNames.MainMenu);
         host.Step(5);
-        Tap(host, KeyCode.JoystickDpadDown);   // shows the focus
+        KeyTaps.Tap(host, KeyCode.JoystickDpadDown);   // shows the focus
         var settingsButton = host.Find("SettingsButton")!.GetComponent<Button>()!;
-        for (int i = 0; i < 12 && !ReferenceEquals(host.UI.focusedWidget, settingsButton); i++) Tap(host, KeyCode.Tab);
+        for (int i = 0; i < 12 && !ReferenceEquals(host.UI.focusedWidget, settingsButton); i++) KeyTaps.Tap(host, KeyCode.Tab);
         Assert.Same(settingsButton, host.UI.focusedWidget);
 
-        Tap(host, KeyCode.JoystickA);
+        KeyTaps.Tap(host, KeyCode.JoystickA);
         host.Step(10);
         Assert.True(host.Find("SettingsCard")!.activeInHierarchy);
-        Tap(host, KeyCode.JoystickB);
+        KeyTaps.Tap(host, KeyCode.JoystickB);
         host.Step(10);
 
         Assert.False(host.Find("SettingsCard")!.activeInHierarchy);
-    }
-
-    private static void Tap(GameHost host, KeyCode key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step(1);
-        host.Input.SetKey(key, false);
-        host.Step(1);
     }
 }

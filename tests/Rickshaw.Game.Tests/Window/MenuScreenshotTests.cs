@@ -60,11 +60,11 @@ public sealed class MenuScreenshotTests : TempDir
             host.Press("SettingsButton");
             Shot("settings.png");
             // The keyboard focus on the horn's key, pressed with Enter: it waits for the new key.
-            Tap(host, KeyCode.Tab);
+            KeyTaps.Tap(host, KeyCode.Tab);
             host.UI.Focus(host.Find("KeyHornFirst")!.GetComponent<Button>());
-            Tap(host, KeyCode.Return);
+            KeyTaps.Tap(host, KeyCode.Return);
             Shot("settings-controls.png");
-            Tap(host, KeyCode.Escape);
+            KeyTaps.Tap(host, KeyCode.Escape);
             host.Press("SettingsCloseButton");
             host.Press("RateButton");
             Shot("rate-us.png");
@@ -96,14 +96,6 @@ public sealed class MenuScreenshotTests : TempDir
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static void Tap(GameHost host, KeyCode key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step(1);
-        host.Input.SetKey(key, false);
-        host.Step(1);
     }
 
     // A finished screen has many colours; a blank or a single panel has few.
