@@ -58,13 +58,14 @@ public sealed class SettingsPanel : Behaviour
         int slot = captureSlot;
         EndCapture();
         if (key == KeyCode.Escape) { ShowMessage("Kept " + ControlKeys.Name(ControlKeys.Get(action, slot)) + " for " + ControlKeys.Label(action) + "."); return; }
-        var result = ControlKeys.Rebind(action, slot, key, out var other);
+        var result = ControlKeys.Rebind(action, slot, key, out var other, out int otherSlot);
         ShowKeys();
+        var took = ControlKeys.Get(other, otherSlot);
         ShowMessage(result switch
         {
             RebindResult.Bound => ControlKeys.Label(action) + " is now " + ControlKeys.Name(key) + ".",
             RebindResult.Swapped => ControlKeys.Name(key) + " moved from " + ControlKeys.Label(other) + " to " + ControlKeys.Label(action)
-                + "; " + ControlKeys.Label(other) + " took " + ControlKeys.Name(ControlKeys.Get(other, 0)) + ".",
+                + (took == KeyCode.None ? "." : "; " + ControlKeys.Label(other) + " took " + ControlKeys.Name(took) + "."),
             RebindResult.Unchanged => ControlKeys.Label(action) + " already uses " + ControlKeys.Name(key) + ".",
             _ => ControlKeys.Name(key) + " cannot be used: " + (KeyBindings.CanBind(key) ? "it would leave " + ControlKeys.Label(other) + " without a key." : "the window keeps it."),
         });

@@ -41,11 +41,15 @@ public static class ControlKeys
 
     // Asks for a new key and stores the outcome; other is the action that gave its key up on a swap.
     public static RebindResult Rebind(InputAction action, int slot, KeyCode key, out InputAction other)
+        => Rebind(action, slot, key, out other, out _);
+
+    public static RebindResult Rebind(InputAction action, int slot, KeyCode key, out InputAction other, out int otherSlot)
     {
         other = action;
+        otherSlot = slot;
         var bindings = Table();
         if (bindings is null) return RebindResult.Refused;
-        var result = bindings.Rebind(action, slot, key, out other);
+        var result = bindings.Rebind(action, slot, key, out other, out otherSlot);
         if (result == RebindResult.Bound || result == RebindResult.Swapped)
         {
             Store(bindings, action);

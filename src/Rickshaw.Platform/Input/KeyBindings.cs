@@ -69,12 +69,17 @@ public sealed class KeyBindings
     // Gives an action a new key in one slot. A key another place holds moves here and that place
     // takes this slot's old key, so every action keeps what it had, one for one.
     public RebindResult Rebind(InputAction action, int slot, KeyCode key, out InputAction other)
+        => Rebind(action, slot, key, out other, out _);
+
+    // The same, also telling which slot of the other action took the old key on a swap.
+    public RebindResult Rebind(InputAction action, int slot, KeyCode key, out InputAction other, out int otherSlot)
     {
         other = action;
+        otherSlot = slot;
         if (!CanBind(key)) return RebindResult.Refused;
         int here = Index(action, slot);
         if (keys[here] == key) return RebindResult.Unchanged;
-        if (TryFind(key, out other, out int otherSlot))
+        if (TryFind(key, out other, out otherSlot))
         {
             int there = Index(other, otherSlot);
             // A first key never goes empty: the swap is refused rather than leave an action keyless.

@@ -29,6 +29,8 @@ public sealed class ControlsSettingsTests : TempDir
     [InlineData("KeyHornFirst", KeyCode.Escape, "H", "Kept H for Horn.", KeyCode.H)]
     [InlineData("KeyHornFirst", KeyCode.F12, "H", "F12 cannot be used: the window keeps it.", KeyCode.H)]
     [InlineData("KeyHornFirst", KeyCode.H, "H", "Horn already uses H.", KeyCode.H)]
+    [InlineData("KeyHornSecond", KeyCode.LeftArrow, "Left", "Left moved from Steer left to Horn.", KeyCode.H)]
+    [InlineData("KeyAccelerateSecond", KeyCode.S, "S", "S moved from Brake / reverse to Accelerate; Brake / reverse took Up.", KeyCode.H)]
     [InlineData("KeyHornSecond", KeyCode.C, "-", "C cannot be used: it would leave Camera without a key.", KeyCode.H)]
     public void A_key_button_takes_the_next_key(string button, KeyCode key, string label, string message, KeyCode hornAfter)
     {
