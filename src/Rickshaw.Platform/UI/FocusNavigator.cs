@@ -44,8 +44,16 @@ internal sealed class FocusNavigator
             return focused;
         }
         var next = tab ? Cycle(focused, back ? -1 : 1) : Nearest(focused, way);
-        if (next is not null) focused = next;
+        if (next is not null) { focused = next; ShowInScrollViews(next); }
         return focused;
+    }
+
+    // A focused widget in a scroll view (the level row) is scrolled into sight.
+    private static void ShowInScrollViews(Selectable s)
+    {
+        var area = Area(s);
+        for (var h = s.handler; h is not null; h = h.handler)
+            if (h is ScrollRect view) view.ScrollIntoView(area);
     }
 
     public static void Submit(Selectable s)

@@ -136,6 +136,31 @@ public sealed class FocusNavigationTests
         Assert.Empty(pressed);
     }
 
+    [Fact]
+    public void Moving_the_focus_along_a_scrolled_row_brings_each_button_into_view()
+    {
+        ScrollRect? view = null;
+        using var ui = new UiHost(() =>
+        {
+            var c = UiKit.Canvas();
+            var viewImg = UiKit.Panel(c, "View", UiKit.Center, Vector2.Zero, new Vector2(400f, 100f), Color.white);
+            view = viewImg.gameObject.AddComponent<ScrollRect>();
+            var content = UiKit.Box(viewImg, "Content", Vector2.Zero, Vector2.Zero, new Vector2(1200f, 100f));
+            content.pivot = Vector2.Zero;
+            view.content = content;
+            for (int i = 0; i < 10; i++)
+                UiKit.Button(content, "Item" + i, Vector2.Zero, new Vector2(10f + i * 120f, 20f), new Vector2(100f, 60f), Color.blue);
+        });
+        var viewRect = view!.GetComponent<RectTransform>()!.screenRectangle;
+
+        for (int i = 0; i < 10; i++) Tap(ui, KeyCode.RightArrow);   // the first shows the focus on Item0
+
+        Assert.Equal("Item9", Focused(ui));
+        var item = ui.Host.Find("Item9")!.GetComponent<RectTransform>()!.screenRectangle;
+        Assert.True(item.xMax <= viewRect.xMax + 0.5f && item.xMin >= viewRect.xMin - 0.5f, $"item {item.xMin}..{item.xMax}, view {viewRect.xMin}..{viewRect.xMax}");
+        Assert.True(view.horizontalNormalizedPosition > 0.9f);
+    }
+
     private static void Tap(UiHost ui, KeyCode key)
     {
         ui.Host.Input.SetKey(key, true);
