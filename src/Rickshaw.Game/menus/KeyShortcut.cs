@@ -10,10 +10,16 @@ public sealed class KeyShortcut : Behaviour
     public KeyCode key;        // scene setting
     public Button? button;     // scene setting
 
-    // The key is this screen's, so it does not also move the menu focus.
-    protected override void OnEnable() => UISystem.ReserveKey(key, true);
+    private KeyCode reserved = KeyCode.None;
 
-    protected override void OnDisable() => UISystem.ReserveKey(key, false);
+    // The key is this screen's, so it does not also move the menu focus.
+    protected override void OnEnable()
+    {
+        reserved = key;
+        UISystem.ReserveKey(reserved, true);
+    }
+
+    protected override void OnDisable() => UISystem.ReserveKey(reserved, false);
 
     protected override void Update()
     {

@@ -34,7 +34,9 @@ internal sealed class FocusNavigator
     // Reads this frame's moves; returns the focused widget, or null when nothing has focus.
     public Selectable? Step(Button? fallback)
     {
-        if (focused is not null && !IsCandidate(focused)) focused = null;
+        // A shown focus whose widget went away (a panel closed, a button hid) moves to the default.
+        if (focused is not null && !IsCandidate(focused))
+            focused = fallback is not null && IsCandidate(fallback) ? fallback : First();
         var way = Direction(out bool tab, out bool back);
         if (way == Vector2.Zero && !tab) return focused;
         if (focused is null)

@@ -99,6 +99,23 @@ public sealed class ControlsSettingsTests : TempDir
     }
 
     [Fact]
+    public void In_the_garage_the_arrow_keys_change_the_vehicle_and_the_focus_follows_to_unlock()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(1);
+        MenuRoad.Press(host, MenuRoad.Play);
+        host.RunFor(0.5f);
+        KeyTaps.Tap(host, KeyCode.DownArrow);
+        Assert.Equal("GaragePlayButton", host.UI.focusedWidget?.name);
+
+        KeyTaps.Tap(host, KeyCode.RightArrow);   // vehicle 1 is locked: play hides, unlock shows
+
+        Assert.Equal(1, host.Find("BusSelection")!.GetComponent<CarMovingScript>()!.num);
+        Assert.Equal("UnlockButton", host.UI.focusedWidget?.name);
+    }
+
+    [Fact]
     public void The_gamepad_opens_settings_and_B_closes_them()
     {
         using var host = GameHost.CreateHeadless(dir, Quiet());

@@ -98,16 +98,34 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void A_focused_widget_that_goes_away_loses_the_focus()
+    public void A_focused_widget_that_goes_away_hands_the_focus_to_the_default_or_the_first()
     {
         using var ui = new UiHost(() => Build(popup: false));
         Tap(ui, KeyCode.UpArrow);
+        Tap(ui, KeyCode.UpArrow);
+        ui.Host.Find("TopRight")!.SetActive(false);
+        ui.Host.Step(1);
+        Assert.Equal("BottomRight", Focused(ui));
+
         ui.Host.Find("BottomRight")!.SetActive(false);
+        ui.Host.Step(1);
+        Assert.Equal("TopLeft", Focused(ui));
+        Tap(ui, KeyCode.Return);
+        Assert.Equal(new[] { "TopLeft" }, pressed);
+    }
+
+    [Fact]
+    public void A_mouse_press_hides_the_focus()
+    {
+        using var ui = new UiHost(() => Build(popup: false));
+        Tap(ui, KeyCode.UpArrow);
+
+        ui.Host.Input.PointerDown(new Vector2(20f, 20f));
+        ui.Host.Step(1);
+        ui.Host.Input.PointerUp();
         ui.Host.Step(1);
 
         Assert.Null(Focused(ui));
-        Tap(ui, KeyCode.Return);
-        Assert.Equal(new[] { "TopLeft" }, pressed);   // Enter falls back to the first button
     }
 
     [Fact]
