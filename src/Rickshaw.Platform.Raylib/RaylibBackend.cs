@@ -90,6 +90,7 @@ public sealed class RaylibBackend : IBackend
         host.App.screenWidth = Raylib.GetScreenWidth();
         host.App.screenHeight = Raylib.GetScreenHeight();
         host.App.isFocused = Raylib.IsWindowFocused();
+        host.App.isMinimized = Raylib.IsWindowMinimized();
         input.Poll(host.Input);
         if (firstFrame) { firstFrame = false; return 0f; }
         // A stall (dragging the window, a breakpoint) must not arrive as one huge step.

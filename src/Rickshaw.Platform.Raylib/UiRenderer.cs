@@ -48,6 +48,25 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
         EndClip();
+        DrawFocus(ui.focusedWidget);
+    }
+
+    // A two-tone ring around the widget the keys or the gamepad will press, seen on light and dark,
+    // wider than a choice's gold mark so the two never read as one.
+    private static void DrawFocus(Selectable? focused)
+    {
+        if (focused is null || !Core.Object.IsAlive(focused) || !focused.isActiveAndEnabled) return;
+        var rt = focused.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var r = rt.screenRectangle;
+        if (r.width <= 0f || r.height <= 0f) return;
+        float s = MathF.Max(0.5f, rt.pixelScale);
+        float pad = MathF.Min(12f * s, r.height * 0.22f);
+        var outer = new Rectangle(r.x - pad, r.y - pad, r.width + pad * 2f, r.height + pad * 2f);
+        var inner = new Rectangle(r.x - pad * 0.55f, r.y - pad * 0.55f, r.width + pad * 1.1f, r.height + pad * 1.1f);
+        float roundness = MathF.Min(1f, 24f * s / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)) * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, 6f * s, new RColor(35, 48, 74, 255));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, 3f * s, new RColor(255, 255, 255, 255));
     }
 
     // ---- clipping ----

@@ -2,6 +2,7 @@ using Rickshaw.Game.Menus;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
@@ -99,6 +100,29 @@ public sealed class GamePlayController : Behaviour
         KeepSelectedVehicle();
     }
 
+    // The pause key pauses a running level and resumes a paused one.
+    protected override void Update()
+    {
+        if (!Input.GetButtonDown("Pause")) return;
+        if (IsPaused) ResumedClick();
+        else PauseIfPlaying();
+    }
+
+    // ---- messages from the engine ----
+
+    // Losing the window mid-level pauses it like the pause button; coming back leaves it paused.
+    public void OnApplicationFocus(bool focus)
+    {
+        if (!focus) PauseIfPlaying();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseIfPlaying();
+    }
+
+    public bool IsPaused => PausedController != null && PausedController!.activeSelf;
+
     // ---- messages from the level ----
 
     public void JeepGameCompleted()
@@ -177,6 +201,14 @@ public sealed class GamePlayController : Behaviour
     {
         Time.timeScale = PausedTimeScale;
         ObjectSwitch.Set(PausedController, true);
+    }
+
+    // Only a level in play pauses: not one that is decided or already loading the next scene.
+    private void PauseIfPlaying()
+    {
+        if (levelDecided || IsPaused) return;
+        if (loading != null && loading!.activeSelf) return;
+        PausedClick();
     }
 
     public void ResumedClick()

@@ -2,11 +2,20 @@ using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Monetization;
 
-// On the loading-panel template: each panel put up goes away by itself shortly after.
+// On the loading-panel template: each panel put up goes away by itself shortly after. The time is
+// counted unscaled: the pause panel puts one up while the game runs at a ten-thousandth of its
+// speed, and a scaled 0.3 s would leave it over the pause buttons for most of an hour.
 public sealed class DestroyAdsLoadPannel : Behaviour
 {
-    protected override void OnEnable()
+    public const float Lifetime = 0.3f;
+
+    private float shownFor;
+
+    protected override void OnEnable() => shownFor = 0f;
+
+    protected override void Update()
     {
-        Destroy(gameObject, 0.3f);
+        shownFor += Time.unscaledDeltaTime;
+        if (shownFor >= Lifetime) Destroy(gameObject);
     }
 }

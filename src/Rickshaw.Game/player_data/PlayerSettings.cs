@@ -24,18 +24,21 @@ public static class PlayerSettings
     public static int ControlMode => Prefs.GetInt(PrefKeys.ControlMode, ControlArrows) == ControlWheel ? ControlWheel : ControlArrows;
     public static int GraphicsQuality => Math.Clamp(Prefs.GetInt(PrefKeys.GraphicsQuality, QualityHigh), QualityLow, QualityHigh);
     public static bool FullScreen => Prefs.GetInt(PrefKeys.FullScreen, 0) == 1;
+    public static bool ColourBlind => Prefs.GetInt(PrefKeys.ColourBlind, 0) == 1;
 
     public static void SetMusicVolume(float v) { Prefs.SetFloat(PrefKeys.MusicVolume, Clamp01(v)); Apply(); }
     public static void SetSfxVolume(float v) { Prefs.SetFloat(PrefKeys.SfxVolume, Clamp01(v)); Apply(); }
     public static void SetControlMode(int mode) { Prefs.SetInt(PrefKeys.ControlMode, mode == ControlWheel ? ControlWheel : ControlArrows); Apply(); }
     public static void SetGraphicsQuality(int q) { Prefs.SetInt(PrefKeys.GraphicsQuality, Math.Clamp(q, QualityLow, QualityHigh)); Apply(); }
     public static void SetFullScreen(bool on) { Prefs.SetInt(PrefKeys.FullScreen, on ? 1 : 0); Apply(); }
+    public static void SetColourBlind(bool on) { Prefs.SetInt(PrefKeys.ColourBlind, on ? 1 : 0); Apply(); }
 
     // Puts every stored setting into effect on the running host.
     public static void Apply()
     {
         var engine = Engine.Current;
         if (engine is null) return;
+        ControlKeys.Load();
         if (engine.GetSystem<AudioSystem>() is not null) AudioListener.volume = SfxVolume;
         Screen.fullScreen = FullScreen;
         Application.targetFrameRate = GraphicsQuality == QualityLow

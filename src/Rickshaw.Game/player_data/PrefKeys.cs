@@ -67,8 +67,14 @@ public static class PrefKeys
     public const string ControlMode = "ControlMode";           // 0 arrows, 1 steering wheel
     public const string GraphicsQuality = "GraphicsQuality";   // 0 low, 1 medium, 2 high
     public const string FullScreen = "FullScreen";             // 0 or 1
+    public const string ColourBlind = "ColourBlind";           // 0 or 1: the colour-blind-safe marker palette
+    // "KeyBinding" then the action's name ("KeyBindingHorn"): its two key codes, the second 0 for none.
+    public const string KeyBindingPrefix = "KeyBinding";
     // "CarUnlocked" then the vehicle index: bought vehicles stay bought.
     public const string CarUnlockedPrefix = "CarUnlocked";
+
+    // "KeyBinding" then the action's name; the horn is "KeyBindingHorn".
+    public static string KeyBinding(Rickshaw.Platform.Input.InputAction action) => KeyBindingPrefix + action.ToString();
 
     // "Star" then the level number in decimal; level 0 is "Star0".
     public static string Star(int level) => StarPrefix + level.ToString(CultureInfo.InvariantCulture);

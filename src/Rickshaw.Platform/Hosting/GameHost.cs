@@ -36,6 +36,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Engine.AddSystem(Input);
         Engine.AddSystem(UI = new UISystem(Engine, Input));
+        Engine.AddSystem(new ApplicationFocus(Engine));
         Engine.AddSystem(new Audio.AudioSystem());
         Engine.AddSystem(new WebService(settings));
         Engine.AddSystem(new Reachability(settings));

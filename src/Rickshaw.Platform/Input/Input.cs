@@ -30,19 +30,34 @@ public static class Input
     // Mouse wheel notches this frame; y is positive away from the player.
     public static Vector2 mouseScrollDelta => State.scrollDelta;
 
+    // The action's keys (see KeyBindings) or its fixed gamepad button.
+    public static bool GetAction(InputAction action) => State.GetAction(action);
+    public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
+
+    public static KeyBindings bindings => State.bindings;
+
+    // The first keyboard key that went down this frame, or None.
+    public static KeyCode FirstKeyDown() => State.FirstKeyDown();
+
     private static bool Any(string name, bool held)
     {
         var s = State;
-        bool Check(KeyCode k) => held ? s.GetKey(k) : s.GetKeyDown(k);
         return name switch
         {
-            "Brake" or "Jump" => Check(KeyCode.Space) || Check(KeyCode.JoystickA),
-            "Pause" or "Cancel" => Check(KeyCode.Escape) || Check(KeyCode.JoystickStart),
-            "Camera" => Check(KeyCode.C) || Check(KeyCode.JoystickY),
-            "Horn" => Check(KeyCode.H) || Check(KeyCode.JoystickX),
-            "Submit" => Check(KeyCode.Return) || Check(KeyCode.JoystickA),
-            "LookBack" => Check(KeyCode.B) || Check(KeyCode.JoystickLeftBumper),
+            "Brake" => Check(s, InputAction.Handbrake, KeyCode.JoystickA, held),
+            "Jump" => Check(s, KeyCode.Space, held) || Check(s, KeyCode.JoystickA, held),
+            "Pause" => Check(s, InputAction.Pause, KeyCode.JoystickStart, held),
+            "Cancel" => Check(s, KeyCode.Escape, held) || Check(s, KeyCode.JoystickStart, held),
+            "Camera" => Check(s, InputAction.Camera, KeyCode.JoystickY, held),
+            "Horn" => Check(s, InputAction.Horn, KeyCode.JoystickX, held),
+            "Submit" => Check(s, KeyCode.Return, held) || Check(s, KeyCode.JoystickA, held),
+            "LookBack" => Check(s, InputAction.LookBack, KeyCode.JoystickLeftBumper, held),
             _ => false,
         };
     }
+
+    private static bool Check(InputState s, KeyCode k, bool held) => held ? s.GetKey(k) : s.GetKeyDown(k);
+
+    private static bool Check(InputState s, InputAction action, KeyCode pad, bool held)
+        => (held ? s.GetAction(action) : s.GetActionDown(action)) || Check(s, pad, held);
 }

@@ -28,6 +28,9 @@ public sealed class InputState : IEngineSystem
 
     private readonly VirtualAxes axes;
 
+    // Which keys drive which action; the game loads the player's choice into it.
+    public readonly KeyBindings bindings = new();
+
     public InputState() => axes = new VirtualAxes(this);
 
     public VirtualAxes Axes => axes;
@@ -98,4 +101,15 @@ public sealed class InputState : IEngineSystem
     public bool GetKey(KeyCode key) => held[(int)key];
     public bool GetKeyDown(KeyCode key) => held[(int)key] && !previous[(int)key];
     public bool GetKeyUp(KeyCode key) => !held[(int)key] && previous[(int)key];
+
+    public bool GetAction(InputAction action) => bindings.Held(this, action);
+    public bool GetActionDown(InputAction action) => bindings.Pressed(this, action);
+
+    // The first keyboard key that went down this frame, for a settings screen waiting for one.
+    public KeyCode FirstKeyDown()
+    {
+        for (var k = KeyCode.A; k <= KeyCode.F12; k++)
+            if (GetKeyDown(k)) return k;
+        return KeyCode.None;
+    }
 }

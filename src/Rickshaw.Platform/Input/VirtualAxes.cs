@@ -1,6 +1,6 @@
 namespace Rickshaw.Platform.Input;
 
-// Named axes and buttons over keys and the gamepad. Key axes move towards their target at a
+// Named axes over the bound keys (see KeyBindings) and the gamepad. Key axes move towards their target at a
 // fixed rate (gravity back to zero, snap through zero on reversal), like a game engine's axes.
 public sealed class VirtualAxes
 {
@@ -15,8 +15,8 @@ public sealed class VirtualAxes
 
     internal void Advance(float dt)
     {
-        horizontal = Move(horizontal, KeyTarget(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), dt);
-        vertical = Move(vertical, KeyTarget(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S), dt);
+        horizontal = Move(horizontal, KeyTarget(InputAction.SteerRight, InputAction.SteerLeft), dt);
+        vertical = Move(vertical, KeyTarget(InputAction.Accelerate, InputAction.Brake), dt);
     }
 
     public float Get(string axis) => axis switch
@@ -29,17 +29,17 @@ public sealed class VirtualAxes
     public float GetRaw(string axis) => axis switch
     {
         // Keys read -1, 0 or 1; the stick reads its own position past the dead zone, unsmoothed.
-        "Horizontal" => Combine(KeyTarget(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), Stick(input.gamepadLeftStick.X)),
-        "Vertical" => Combine(KeyTarget(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S),
+        "Horizontal" => Combine(KeyTarget(InputAction.SteerRight, InputAction.SteerLeft), Stick(input.gamepadLeftStick.X)),
+        "Vertical" => Combine(KeyTarget(InputAction.Accelerate, InputAction.Brake),
             Stick(-input.gamepadLeftStick.Y) + input.gamepadRightTrigger - input.gamepadLeftTrigger),
         _ => 0f,
     };
 
-    private float KeyTarget(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)
+    private float KeyTarget(InputAction positive, InputAction negative)
     {
         float v = 0f;
-        if (input.GetKey(pos1) || input.GetKey(pos2)) v += 1f;
-        if (input.GetKey(neg1) || input.GetKey(neg2)) v -= 1f;
+        if (input.GetAction(positive)) v += 1f;
+        if (input.GetAction(negative)) v -= 1f;
         return v;
     }
 

@@ -15,6 +15,8 @@ public sealed class AppServices
     public int targetFrameRate;
     public bool quitRequested;
     public bool isFocused = true;
+    // The window is minimised (iconified); the backend writes it each frame.
+    public bool isMinimized;
     public RuntimePlatform platform = RuntimePlatform.Headless;
 
     // The headless host records links instead of opening them.

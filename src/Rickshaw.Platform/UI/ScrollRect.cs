@@ -79,6 +79,26 @@ public sealed class ScrollRect : Selectable
         if (vb is not null && cs.Y > 0f) vb.size = Math.Clamp(view.Y / cs.Y, 0.05f, 1f);
     }
 
+    // Scrolls just far enough that a rectangle on the screen (a focused button) lies inside the view.
+    public void ScrollIntoView(Rect target)
+    {
+        var own = Own;
+        if (own is null || !IsInteractable()) return;
+        var view = own.screenRectangle;
+        var over = Overflow() * screenScale;
+        if (horizontal && over.X > 0f)
+        {
+            if (target.xMin < view.xMin) SetH(horizontalNormalizedPosition - (view.xMin - target.xMin) / over.X);
+            else if (target.xMax > view.xMax) SetH(horizontalNormalizedPosition + (target.xMax - view.xMax) / over.X);
+        }
+        // Screen y grows downwards; a vertical position of 1 shows the content's top.
+        if (vertical && over.Y > 0f)
+        {
+            if (target.yMin < view.yMin) SetV(verticalNormalizedPosition + (view.yMin - target.yMin) / over.Y);
+            else if (target.yMax > view.yMax) SetV(verticalNormalizedPosition - (target.yMax - view.yMax) / over.Y);
+        }
+    }
+
     internal override void OnPointerDown(Vector2 p)
     {
         dragStartPointer = p;

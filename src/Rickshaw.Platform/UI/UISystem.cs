@@ -5,7 +5,9 @@ using Rickshaw.Platform.Input;
 namespace Rickshaw.Platform.UI;
 
 // Lays out the canvases, routes the pointer to the topmost widget under it, tints widgets by
-// state, and presses the default button on Enter and the back button on Escape.
+// state, and presses the default button on Enter and the back button on Escape. Arrows, Tab, the
+// D-pad and the left stick move a focus between the widgets of the topmost panel; Enter or the
+// gamepad's A presses the focused one.
 public sealed class UISystem : IEngineSystem
 {
     // Moving this far (pixels) while pressing a widget inside a scroll view hands the drag to the view.
@@ -17,11 +19,13 @@ public sealed class UISystem : IEngineSystem
     private Selectable? pressed;
     private Vector2 pressPoint;
     private Selectable? hitNow;
+    private readonly FocusNavigator navigator;
 
     public UISystem(Engine engine, InputState input)
     {
         this.engine = engine;
         this.input = input;
+        navigator = new FocusNavigator(input, layout);
     }
 
     // Real font metrics from the backend; a fixed estimate headless.
@@ -31,6 +35,10 @@ public sealed class UISystem : IEngineSystem
     public Selectable? hoveredWidget { get; private set; }
     // A raycast-target graphic is under the pointer: a press there is the UI's, not the world's.
     public bool pointerOverUI { get; private set; }
+    // The widget the keys and the gamepad act on, shown with a ring; null until they are used.
+    public Selectable? focusedWidget => navigator.focused;
+    // A settings screen is waiting for a key: Enter, Escape and the arrows are not the menu's.
+    public bool keysCaptured { get; set; }
     public Selectable? lastClicked { get; private set; }
     public int clickCount { get; private set; }
 
@@ -42,6 +50,18 @@ public sealed class UISystem : IEngineSystem
 
     // For world taps: a press over the UI belongs to the UI.
     public static bool IsPointerOverUI() => Of(Engine.Current)?.pointerOverUI ?? false;
+
+    public static void SetKeysCaptured(bool on)
+    {
+        var ui = Of(Engine.Current);
+        if (ui is not null) ui.keysCaptured = on;
+    }
+
+    // A key a screen uses for its own shortcut (the garage's arrows) does not move the focus.
+    public static void ReserveKey(KeyCode key, bool reserved) => Of(Engine.Current)?.navigator.Reserve(key, reserved);
+
+    // Focus on a widget directly, as the keys would.
+    public void Focus(Selectable? widget) => navigator.focused = widget;
 
     internal static ITextMetrics MetricsFor(Text _) => Of(Engine.Current)?.textMetrics ?? FixedTextMetrics.Instance;
 
@@ -65,6 +85,8 @@ public sealed class UISystem : IEngineSystem
     {
         pressed = null;
         hoveredWidget = null;
+        navigator.focused = null;
+        keysCaptured = false;
     }
 
     // The widget a press at p would reach, or null when it misses or lands on a plain panel.
@@ -98,6 +120,7 @@ public sealed class UISystem : IEngineSystem
 
         if (input.GetKeyDown(KeyCode.Mouse0))
         {
+            navigator.focused = null;   // the pointer took over
             pressed = hit;
             pressPoint = p;
             pressed?.OnPointerDown(p);
@@ -143,8 +166,24 @@ public sealed class UISystem : IEngineSystem
 
     private void RouteKeys()
     {
-        if (input.GetKeyDown(KeyCode.Return)) DefaultButton()?.Press();
+        if (keysCaptured) return;
+        // While driving with no panel over the road, the arrows and the gamepad steer.
+        bool navigate = layout.modalFloor > 0 || !Driving();
+        var focus = navigate ? navigator.Step(DefaultButton()) : null;
+        bool submit = input.GetKeyDown(KeyCode.Return) || (navigate && input.GetKeyDown(KeyCode.JoystickA));
+        if (submit)
+        {
+            if (focus is not null) FocusNavigator.Submit(focus);
+            else DefaultButton()?.Press();
+        }
         if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickB)) BackButton()?.Press();
+    }
+
+    private static bool Driving()
+    {
+        if (Vehicles.VehicleInput.current is not null) return true;
+        var player = Vehicles.VehicleHandoff.player;
+        return player is not null && player.isPlayerControlled && player.isActiveAndEnabled;
     }
 
     // The topmost button flagged as default; else the first button of the topmost button's panel.
@@ -184,7 +223,7 @@ public sealed class UISystem : IEngineSystem
             var s = list[i];
             var state = !s.IsInteractable() ? Selectable.State.Disabled
                 : ReferenceEquals(pressed, s) ? (ReferenceEquals(hitNow, s) ? Selectable.State.Pressed : Selectable.State.Highlighted)
-                : ReferenceEquals(hoveredWidget, s) ? Selectable.State.Highlighted
+                : ReferenceEquals(hoveredWidget, s) || ReferenceEquals(navigator.focused, s) ? Selectable.State.Highlighted
                 : Selectable.State.Normal;
             s.currentState = state;
             if (!s.TintsTarget) continue;

@@ -4,7 +4,8 @@ using Rickshaw.Platform.Core;
 namespace Rickshaw.Platform.Vehicles;
 
 // The chase camera on "RCCMainCamera": hangs behind the player's vehicle, swings round to look back
-// while "LookBack" is held, and widens its view with speed.
+// while "LookBack" is held, steps between a close and a high, far view on "Camera", and widens its
+// view with speed.
 public sealed class DrivingCamera : Behaviour
 {
     public Transform? target;            // when unset, the vehicle the player drives
@@ -16,6 +17,9 @@ public sealed class DrivingCamera : Behaviour
     public float baseFieldOfView = 60f;
     public float maxFieldOfView = 74f;
     public float fieldOfViewSpeedKmh = 130f;
+    public float farDistance = 10.5f;    // the second view, further back and higher
+    public float farHeight = 4.6f;
+    public bool farView;
 
     // Read by the camera that renders this view.
     public float fieldOfView = 60f;
@@ -32,6 +36,9 @@ public sealed class DrivingCamera : Behaviour
         if (t is null) return;
         float dt = Time.deltaTime;
         lookingBack = Input.Input.GetButton("LookBack");
+        if (Input.Input.GetButtonDown("Camera")) farView = !farView;
+        float back = farView ? farDistance : distance;
+        float up = farView ? farHeight : height;
 
         var forward = t.forward;
         forward.Y = 0f;
@@ -44,7 +51,7 @@ public sealed class DrivingCamera : Behaviour
 
         var heading = lookingBack ? -forward : smoothedHeading;
         var focus = t.position + Vector3.UnitY * lookHeight;
-        var wanted = t.position - heading * distance + Vector3.UnitY * height;
+        var wanted = t.position - heading * back + Vector3.UnitY * up;
         transform.position = snap || lookingBack ? wanted : Vector3.Lerp(transform.position, wanted, Blend(positionDamping, dt));
         transform.LookAt(focus);
 

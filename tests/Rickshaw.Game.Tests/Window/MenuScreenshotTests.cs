@@ -1,10 +1,12 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using KeyCode = Rickshaw.Platform.Input.KeyCode;
 
 namespace Rickshaw.Game.Tests.Window;
 
@@ -57,6 +59,12 @@ public sealed class MenuScreenshotTests : TempDir
             Shot("main.png");
             host.Press("SettingsButton");
             Shot("settings.png");
+            // The keyboard focus on the horn's key, pressed with Enter: it waits for the new key.
+            KeyTaps.Tap(host, KeyCode.Tab);
+            host.UI.Focus(host.Find("KeyHornFirst")!.GetComponent<Button>());
+            KeyTaps.Tap(host, KeyCode.Return);
+            Shot("settings-controls.png");
+            KeyTaps.Tap(host, KeyCode.Escape);
             host.Press("SettingsCloseButton");
             host.Press("RateButton");
             Shot("rate-us.png");

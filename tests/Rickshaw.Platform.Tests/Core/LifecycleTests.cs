@@ -71,7 +71,8 @@ public sealed class LifecycleTests : IDisposable
             var parent = new GameObject("parent");
             parent.SetActive(false);
             child = Make("child", parent.transform);
-        }));
+        }
+        ));
         host.LoadScene("A");
         Assert.Empty(log.Of("child"));
         Assert.False(child.gameObject.activeInHierarchy);
@@ -208,7 +209,8 @@ public sealed class LifecycleTests : IDisposable
             r = go.AddComponent<Recorder>();
             r.log = log;
             r.onAwake = me => me.gameObject.SetActive(false);
-        }));
+        }
+        ));
         host.LoadScene("A");
         host.Step(2);
         Assert.Equal(new[] { "Awake" }, log.Of("self-hiding"));
@@ -236,7 +238,8 @@ public sealed class LifecycleTests : IDisposable
             var hider = go.AddComponent<Recorder>();
             hider.onAwake = me => me.gameObject.SetActive(false);
             probe = go.AddComponent<Probe>();
-        }));
+        }
+        ));
         host.LoadScene("A");
         Assert.Equal((0, 0), (probe.activations, probe.deactivations));
 

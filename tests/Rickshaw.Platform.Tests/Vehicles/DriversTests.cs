@@ -130,6 +130,39 @@ public sealed class DriversTests
     }
 }
 
+public sealed class CameraKeyTests
+{
+    [Theory]
+    [InlineData(KeyCode.C, false)]
+    [InlineData(KeyCode.V, true)]   // after the player moved the camera to V
+    public void The_camera_key_steps_to_the_far_view_and_back(KeyCode key, bool rebound)
+    {
+        using var f = new PhysicsFixture();
+        var v = VehicleBuilder.Create("Rickshaw", VehicleTuning.Rickshaw, new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        var cam = new GameObject("RCCMainCamera").AddComponent<DrivingCamera>();
+        VehicleHandoff.SetPlayer(v);
+        if (rebound) f.Host.Input.bindings.Rebind(InputAction.Camera, 0, key, out _);
+        f.Host.RunFor(1f);
+        float near = cam.transform.position.Y - v.transform.position.Y;
+
+        Tap(f, key);
+        f.Host.RunFor(1.5f);
+        float far = cam.transform.position.Y - v.transform.position.Y;
+        Tap(f, key);
+
+        Assert.True(far > near + 1.5f, $"near {near}, far {far}");
+        Assert.False(cam.farView);
+    }
+
+    private static void Tap(PhysicsFixture f, KeyCode key)
+    {
+        f.Host.Input.SetKey(key, true);
+        f.Host.Step(1);
+        f.Host.Input.SetKey(key, false);
+        f.Host.Step(1);
+    }
+}
+
 public sealed class VehicleCopyTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Services;
 using Object = Rickshaw.Platform.Core.Object;
 
@@ -25,11 +26,39 @@ public sealed class GameManager : Behaviour
         mAudioSource = Object.FindObjectOfType<AudioSource>();
     }
 
+    // The pause key and the gamepad's Start toggle the pause menu. Escape already reaches the pause
+    // and resume buttons as the screen's back button, so it is left to them.
+    protected override void Update()
+    {
+        if (!Input.GetButtonDown("Pause") || Input.GetKeyDown(KeyCode.Escape)) return;
+        if (IsShown(pauseMenu)) resumeGame();
+        else PauseIfPlaying();
+    }
+
     public void pauseGame()
     {
         SetMenu(pauseMenu, true);
         Time.timeScale = 0f;
     }
+
+    // Losing the window mid-level pauses it; coming back leaves it paused.
+    public void OnApplicationFocus(bool focus)
+    {
+        if (!focus) PauseIfPlaying();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseIfPlaying();
+    }
+
+    private void PauseIfPlaying()
+    {
+        if (IsShown(pauseMenu) || IsShown(levelFailedMenu) || IsShown(levelCompleteMenu)) return;
+        pauseGame();
+    }
+
+    private static bool IsShown(GameObject? menu) => menu != null && menu!.activeSelf;
 
     public void resumeGame()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 
@@ -9,17 +10,22 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // and the arrow over the vehicle. Beacons are tall, so they also show on the minimap.
 public static class LevelMarkers
 {
-    public static readonly Color GateColor = Color.Hex(0xFF8A1F);
-    public static readonly Color ParcelColor = Color.Hex(0xFFC629);
-    public static readonly Color PhotoColor = Color.Hex(0x2FC8F5);
-    public static readonly Color FinishColor = Color.Hex(0x3DBE55);
+    // The settings panel's colour-blind switch picks the palette; a level built after it uses it.
+    public static MarkerPalette Palette => PlayerSettings.ColourBlind ? MarkerPalette.ColourBlind : MarkerPalette.Standard;
+
+    public static Color GateColor => Palette.gate;
+    public static Color ParcelColor => Palette.parcel;
+    public static Color PhotoColor => Palette.photo;
+    public static Color FinishColor => Palette.finish;
 
     private static Material? gateMat, gateCurtain, parcel, parcelBand, photoRing, finishMat, white, black, arrowMat;
+    private static MarkerPalette? cachedFor;
 
     public static void Gate(GameObject parent, float width)
     {
+        Follow();
         gateMat ??= Shapes.Glow(GateColor);
-        gateCurtain ??= Shapes.Glow(Color.Hex(0xFFD27A), 0.28f);
+        gateCurtain ??= Shapes.Glow(Palette.gateCurtain, 0.28f);
         float half = width * 0.5f;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -34,8 +40,9 @@ public static class LevelMarkers
 
     public static void Parcel(GameObject parent)
     {
+        Follow();
         parcel ??= Shapes.Glow(ParcelColor);
-        parcelBand ??= Shapes.Glow(Color.Hex(0xE0403A));
+        parcelBand ??= Shapes.Glow(Palette.parcelBand);
         var box = new GameObject("Parcel");
         box.transform.SetParent(parent.transform, false);
         box.transform.localPosition = new Vector3(0f, 1.6f, 0f);
@@ -48,6 +55,7 @@ public static class LevelMarkers
 
     public static void PhotoRing(GameObject parent, float radius)
     {
+        Follow();
         photoRing ??= Shapes.Glow(PhotoColor, 0.45f);
         Shapes.Solid("Ring", parent, Primitives.Cylinder, photoRing, new Vector3(0f, 0.08f, 0f), new Vector3(radius * 2f, 0.05f, radius * 2f));
         FloatingArrow(parent, new Vector3(0f, 5f, 0f), Shapes.Glow(PhotoColor));
@@ -56,6 +64,7 @@ public static class LevelMarkers
 
     public static void FinishArch(GameObject parent, float width)
     {
+        Follow();
         finishMat ??= Shapes.Glow(FinishColor);
         white ??= Shapes.Glow(Color.white);
         black ??= Shapes.Glow(Color.Hex(0x23304A));
@@ -84,7 +93,8 @@ public static class LevelMarkers
     // The arrow over the player's vehicle pointing to the next target.
     public static GameObject NextTargetArrow(GameObject parent, LevelTargets targets)
     {
-        arrowMat ??= Shapes.Glow(Color.Hex(0x3DFF6A));
+        Follow();
+        arrowMat ??= Shapes.Glow(Palette.arrow);
         var holder = new GameObject("NextTargetArrow");
         holder.transform.SetParent(parent.transform, false);
         var arrow = new GameObject("Arrow");
@@ -116,5 +126,15 @@ public static class LevelMarkers
     public static void Forget()
     {
         gateMat = gateCurtain = parcel = parcelBand = photoRing = finishMat = white = black = arrowMat = null;
+        cachedFor = null;
+    }
+
+    // Materials made for the other palette are dropped, so a switch in the settings always shows.
+    private static void Follow()
+    {
+        var palette = Palette;
+        if (ReferenceEquals(cachedFor, palette)) return;
+        Forget();
+        cachedFor = palette;
     }
 }

@@ -18,14 +18,14 @@ public static class Shapes
         return go;
     }
 
-    // Bright, unlit and unfogged, so a marker reads from far away.
+    // Bright, unlit and unfogged, so a marker reads from far away. Unlit already shows the colour
+    // at full strength; an emission on top would double it and wash orange into the parcels' yellow.
     public static Material Glow(Color color, float alpha = 1f) => new(new Color(color.r, color.g, color.b, alpha))
     {
         unlit = true,
         receiveFog = false,
         transparent = alpha < 1f,
         doubleSided = alpha < 1f,
-        emissionColor = color,
     };
 
     public static Material Paint(Color color, string name = "") => new(color, name);
