@@ -198,9 +198,9 @@ public sealed class ShortRayTests
         f.Host.Step(1);
         var world = f.Host.Engine.GetSystem<PhysicsWorld>()!;
         var origin = new Vector3(1 + x, 5, 2);
-        var shapes = new List<Jitter2.Collision.Shapes.RigidBodyShape>();
+        var shapes = new List<GroundShape>();
         world.GatherSolids(origin - new Vector3(0, 10, 0), origin, null, ~0, shapes);
-        Assert.True(world.RaycastAmong(shapes, origin, -Vector3.UnitY, 10f, out var quick));
+        Assert.True(PhysicsWorld.RaycastAmong(shapes, origin, -Vector3.UnitY, 10f, out var quick));
         Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(origin, -Vector3.UnitY, out var general, 10f));
         Assert.Equal(general.distance, quick.distance, 2);
         Assert.True(Vector3.Dot(general.normal, quick.normal) > 0.99f, $"{general.normal} vs {quick.normal}");
