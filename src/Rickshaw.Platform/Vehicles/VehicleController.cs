@@ -171,7 +171,8 @@ public sealed class VehicleController : Behaviour
         world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb, groundMask, under);
 
         // Cornering rolls the body harder the faster it goes past the speed where tipping can start.
-        float rollLever = t.rollLever * MathUtil.Clamp01((speed - t.tipFromKmh) / MathF.Max(t.topSpeedKmh - t.tipFromKmh, 1f));
+        float tipping = MathUtil.Clamp01((speed - t.tipFromKmh) / MathF.Max(t.topSpeedKmh - t.tipFromKmh, 1f));
+        float rollLever = t.rollLever * tipping;
         var steerTurn = Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad);
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -235,7 +236,7 @@ public sealed class VehicleController : Behaviour
         {
             force -= up * (t.downforce * v.LengthSquared());
             // Keeps a narrow vehicle on its wheels unless it is thrown hard.
-            if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * t.uprightTorque;
+            if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * (t.uprightTorque * (1f - tipping));
         }
         force -= v * (t.airDrag * v.Length());
         // A parked vehicle's springs hold it without keeping it awake, so it can settle and sleep.

@@ -86,7 +86,7 @@ public sealed record VehicleTuning
         downforce = 0.2f,
         uprightTorque = 800f,
         tipFromKmh = 42f,
-        rollLever = 0.5f,
+        rollLever = 0.8f,
         idleRpm = 1100f,
         maxRpm = 5500f,
         gears = 4,
