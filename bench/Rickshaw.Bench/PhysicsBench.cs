@@ -53,27 +53,28 @@ public static class PhysicsBench
             host.Step(Warmup, Dt);
             var engine = new EngineSide(host);
             var bare = new BareSide(engine.vehicles);
-            SettleJit(() => { engine.Run(Block, null, null, null, 0); bare.Run(Block, null, 0); });
+            SettleJit(() => { engine.Run(Block, null, null, null, 0); bare.Run(Block, null, null, 0); });
 
             var times = new double[Measured];
             var worldTimes = new double[Measured];
             var jitterTimes = new double[Measured];
             var bareTimes = new double[Measured];
+            var rayTimes = new double[Measured];
             long bytes = 0;
             for (int r = 0; r < Rounds; r++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 engine.Run(Block, times, worldTimes, jitterTimes, r * Block);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                bare.Run(Block, bareTimes, r * Block);
+                bare.Run(Block, bareTimes, rayTimes, r * Block);
             }
-            Report(Median(times), Median(worldTimes), Median(jitterTimes), Median(bareTimes), bytes / Measured,
+            Report(Median(times), Median(worldTimes), Median(jitterTimes), Median(bareTimes), Median(rayTimes), bytes / Measured,
                 engine.grounded / (double)Measured, bare.grounded / (double)Measured);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
-    private static void Report(double engine, double worldOnly, double jitterInside, double bare, long bytesPerStep,
+    private static void Report(double engine, double worldOnly, double jitterInside, double bare, double bareRays, long bytesPerStep,
         double engineWheels, double bareWheels)
     {
         Console.WriteLine("physics step (8 vehicles, 1500 static colliders, 100 triggers)");
@@ -82,6 +83,7 @@ public static class PhysicsBench
         Console.WriteLine($"  {"  of which the physics world step",-36} {worldOnly,10:F1}");
         Console.WriteLine($"  {"  of which Jitter2's own step",-36} {jitterInside,10:F1}");
         Console.WriteLine($"  {"Jitter2 alone, same bodies and rays",-36} {bare,10:F1}");
+        Console.WriteLine($"  {"  of which the wheel rays",-36} {bareRays,10:F1}");
         Console.WriteLine($"  wheels on the ground per step      {engineWheels,10:F1}   (Jitter2 alone: {bareWheels:F1})");
         Console.WriteLine($"  ratio engine / Jitter2             {engine / bare,10:F2}   (goal <= 1.2)");
         Console.WriteLine($"  ratio world step / its Jitter2     {worldOnly / jitterInside,10:F2}   (the world's own overhead)");
@@ -171,16 +173,19 @@ public static class PhysicsBench
             }
         }
 
-        public void Run(int steps, double[]? times, int at)
+        public void Run(int steps, double[]? times, double[]? rayTimes, int at)
         {
             for (int i = 0; i < steps; i++)
             {
                 Place(i);
                 long t0 = Stopwatch.GetTimestamp();
                 for (int k = 0; k < Vehicles; k++) CastWheels(bodies[k], wheels[k], times is not null);
+                long rays = Stopwatch.GetTimestamp();
                 world.Step(Dt, false);
                 long t1 = Stopwatch.GetTimestamp();
-                if (times is not null) times[at + i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+                if (times is null) continue;
+                times[at + i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+                rayTimes![at + i] = (rays - t0) * 1e6 / Stopwatch.Frequency;
             }
         }
 
