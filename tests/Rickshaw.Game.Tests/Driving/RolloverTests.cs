@@ -27,12 +27,7 @@ public sealed class RolloverTests : TempDir
     public void A_full_lock_swerve_at_top_speed_rolls_only_the_three_wheelers(int index, bool rollsOver)
     {
         using var host = DrivingFixture.Host(dir);
-        Ground();
-        var tuning = VehicleCatalog.Entry(index).tuning;
-        var v = VehicleBuilder.Create("Vehicle", tuning, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
-        host.RunFor(1f, 0.02f);
-        v.SetExternalDriver(true);
-        v.body.velocity = Vector3.UnitZ * (tuning.topSpeedKmh / 3.6f);
+        var v = Launch(host, index, VehicleCatalog.Entry(index).tuning.topSpeedKmh);
 
         float lowest = 1f;
         for (int i = 0; i < 150; i++)
@@ -57,12 +52,7 @@ public sealed class RolloverTests : TempDir
     public void A_corner_at_40_does_not_tip_a_three_wheeler(int index)
     {
         using var host = DrivingFixture.Host(dir);
-        Ground();
-        var tuning = VehicleCatalog.Entry(index).tuning;
-        var v = VehicleBuilder.Create("Vehicle", tuning, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
-        host.RunFor(1f, 0.02f);
-        v.SetExternalDriver(true);
-        v.body.velocity = Vector3.UnitZ * (40f / 3.6f);
+        var v = Launch(host, index, 40f);
         float lowest = 1f;
         for (int i = 0; i < 200; i++)
         {
@@ -88,6 +78,17 @@ public sealed class RolloverTests : TempDir
             Assert.Equal(1, v.selfRightCount);
         }
         finally { Environment.SetEnvironmentVariable(TestDriveSceneBuilder.SwerveVariable, null); }
+    }
+
+    // The garage's vehicle on open ground, settled on its springs and rolling straight at a speed.
+    private static VehicleController Launch(Rickshaw.Platform.Hosting.GameHost host, int index, float kmh)
+    {
+        Ground();
+        var v = VehicleBuilder.Create("Vehicle", VehicleCatalog.Entry(index).tuning, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        host.RunFor(1f, 0.02f);
+        v.SetExternalDriver(true);
+        v.body.velocity = Vector3.UnitZ * (kmh / 3.6f);
+        return v;
     }
 
     private static void Ground()

@@ -13,14 +13,6 @@ public sealed class RolloverTests
     private readonly ITestOutputHelper output;
     public RolloverTests(ITestOutputHelper output) => this.output = output;
 
-    private static VehicleTuning Preset(string name) => name switch
-    {
-        "Rickshaw" => VehicleTuning.Rickshaw,
-        "Car" => VehicleTuning.Car,
-        "Van" => VehicleTuning.Van,
-        _ => VehicleTuning.Bus,
-    };
-
     [Theory]
     // preset, km/h, steer, seconds to wind the steering on (0: at once), rolls over
     [InlineData("Rickshaw", 60f, 1f, 0f, true)]      // full lock flung on at top speed
@@ -34,7 +26,7 @@ public sealed class RolloverTests
     public void Only_a_hard_swerve_at_speed_rolls_a_three_wheeler(string preset, float kmh, float steer, float windOn, bool rollsOver)
     {
         using var f = new PhysicsFixture();
-        var v = VehicleBuilder.Create(preset, Preset(preset), new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        var v = VehicleBuilder.Create(preset, VehicleControllerTests.Preset(preset), new Vector3(0, 0.3f, 0), Quaternion.Identity);
         f.Host.RunFor(1f, 0.02f);
         v.SetExternalDriver(true);
         v.body.velocity = v.transform.forward * (kmh / 3.6f);
