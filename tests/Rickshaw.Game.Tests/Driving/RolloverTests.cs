@@ -80,6 +80,32 @@ public sealed class RolloverTests : TempDir
         finally { Environment.SetEnvironmentVariable(TestDriveSceneBuilder.SwerveVariable, null); }
     }
 
+    // The tour at 45 km/h: the main street, the jump table and the turn into the cross street.
+    [Fact]
+    public void The_test_ground_autopilot_tour_keeps_the_rickshaw_on_its_wheels()
+    {
+        Environment.SetEnvironmentVariable(TestDriveSceneBuilder.AutopilotVariable, "1");
+        try
+        {
+            using var host = Rickshaw.Platform.Hosting.GameHost.CreateHeadless(dir);
+            host.LoadScene(TestDriveSceneBuilder.SceneName);
+            var v = host.Find("Rickshaw")!.GetComponent<VehicleController>()!;
+            var pilot = v.GetComponent<VehicleAutopilot>()!;
+            float lowest = 1f, fastest = 0f;
+            Assert.True(host.RunUntil(() =>
+            {
+                lowest = MathF.Min(lowest, v.transform.up.Y);
+                fastest = MathF.Max(fastest, v.speed);
+                return pilot.finished;
+            }, 60f, 0.02f), $"the tour did not finish; at {v.transform.position}");
+            output.WriteLine($"lowest up.y {lowest:F2}, fastest {fastest:F0} km/h");
+            Assert.True(fastest > 42f);
+            Assert.True(lowest > 0.7f, $"leaned to up.y {lowest}");   // the jump table's landing leans it most
+            Assert.Equal(0, v.selfRightCount);
+        }
+        finally { Environment.SetEnvironmentVariable(TestDriveSceneBuilder.AutopilotVariable, null); }
+    }
+
     // The garage's vehicle on open ground, settled on its springs and rolling straight at a speed.
     private static VehicleController Launch(Rickshaw.Platform.Hosting.GameHost host, int index, float kmh)
     {
