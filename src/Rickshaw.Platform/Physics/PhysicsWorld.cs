@@ -238,6 +238,9 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         try { c.CreateShapes(shapeScratch, t.lossyScale, Vector3.Zero, Quaternion.Identity); }
         catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name} on '{c.name}'"); shapeScratch.Clear(); }
         AddShapes(c, body);
+        // Asleep from the start: otherwise Jitter carries every new static through its first second
+        // of steps, then puts them all to sleep in one step mid-level, growing a list to do so.
+        body.SetActivationState(false);
         c.staticBody = body;
         c.syncedVersion = t.version;
         t.watcher = this;
