@@ -38,6 +38,10 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private bool queryTriggers;
     private JBody? queryIgnore;
     private List<Collider>? queryExclude;
+    private Vector3 queryOrigin, queryDir;
+    private float triBest;
+    private Vector3 triNormal;
+    private Collider? triCollider;
 
     public static bool queriesHitTriggers = true;
 
@@ -234,6 +238,9 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         try { c.CreateShapes(shapeScratch, t.lossyScale, Vector3.Zero, Quaternion.Identity); }
         catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name} on '{c.name}'"); shapeScratch.Clear(); }
         AddShapes(c, body);
+        // Asleep from the start: otherwise Jitter carries every new static through its first second
+        // of steps, then puts them all to sleep in one step mid-level, growing a list to do so.
+        body.SetActivationState(false);
         c.staticBody = body;
         c.syncedVersion = t.version;
         t.watcher = this;
@@ -626,13 +633,27 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         queryTriggers = hitTriggers;
         queryIgnore = ignore;
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        queryOrigin = origin;
+        queryDir = dir;
+        triBest = max;
+        triCollider = null;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayFilter, null, out var proxy, out var normal, out var lambda);
         queryIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var col)) return false;
+        Collider? col = null;
+        if (found && proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out col)) { }
+        else col = null;
+        var n = normal.ToN();
+        if (triCollider is not null && (col is null || triBest <= lambda))
+        {
+            col = triCollider;
+            lambda = triBest;
+            n = triNormal;
+        }
+        triCollider = null;
+        if (col is null) return false;
         hit.collider = col;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
-        var n = normal.ToN();
         hit.normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
         return true;
     }
@@ -657,7 +678,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     // The solid shapes whose bounds meet a box, for a batch of short rays such as a vehicle's wheels.
     // The body to leave out is read after the flush: a vehicle made this frame gets its body only there,
     // and must not find its own box under its wheels.
-    internal void GatherSolids(Vector3 min, Vector3 max, Rigidbody? ignoreBody, int layerMask, List<RigidBodyShape> into)
+    internal void GatherSolids(Vector3 min, Vector3 max, Rigidbody? ignoreBody, int layerMask, List<GroundShape> into)
     {
         Flush();
         var ignore = ignoreBody?.body;
@@ -669,46 +690,71 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             if (found[i] is not RigidBodyShape s || ReferenceEquals(s.RigidBody, ignore)) continue;
             if (!byShape.TryGetValue(s.ShapeId, out var c) || c.isTrigger) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            into.Add(s);
+            into.Add(Ground(s, c));
         }
         found.Clear();
     }
 
-    // The nearest hit among gathered shapes; boxes and spheres are tested directly.
-    internal bool RaycastAmong(List<RigidBodyShape> shapes, Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    private static GroundShape Ground(RigidBodyShape s, Collider c)
+    {
+        var g = new GroundShape { collider = c, shape = s, kind = ShapeKind.Other };
+        var body = s.RigidBody;
+        var p = c.placement;
+        if (s is TriangleShape tri)
+        {
+            tri.GetWorldVertices(out var a, out var b, out var v);
+            g.kind = ShapeKind.Triangle;
+            g.a = a.ToN();
+            g.b = b.ToN();
+            g.c = v.ToN();
+        }
+        else if (p.kind != ShapeKind.Other && c.shapes.Count == 1)
+        {
+            g.kind = p.kind;
+            g.bodyPosition = body.Position.ToN();
+            // Into the body's frame, then into the shape's.
+            g.toLocal = Quaternion.Normalize(p.inverseRotation * Quaternion.Conjugate(body.Orientation.ToN()));
+            g.localOffset = Vector3.Transform(p.offset, p.inverseRotation);
+            g.extents = p.extents;
+        }
+        return g;
+    }
+
+    // The nearest hit among gathered shapes; boxes, spheres and triangles are tested directly.
+    internal static bool RaycastAmong(List<GroundShape> shapes, Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         float best = maxDistance;
         bool any = false;
         for (int i = 0; i < shapes.Count; i++)
         {
-            var s = shapes[i];
-            if (!byShape.TryGetValue(s.ShapeId, out var c)) continue;
-            var body = s.RigidBody;
+            var g = shapes[i];
             float distance;
             Vector3 normal;
             bool ok;
-            var p = c.placement;
-            if (p.kind != ShapeKind.Other && c.shapes.Count == 1)
+            switch (g.kind)
             {
-                var bodyRot = body.Orientation.ToN();
-                var toBody = Quaternion.Conjugate(bodyRot);
-                var localOrigin = Vector3.Transform(Vector3.Transform(origin - body.Position.ToN(), toBody) - p.offset, p.inverseRotation);
-                var localDir = Vector3.Transform(Vector3.Transform(dir, toBody), p.inverseRotation);
-                ok = p.kind == ShapeKind.Box
-                    ? RayTests.Box(localOrigin, localDir, p.extents, best, out distance, out normal)
-                    : RayTests.Sphere(localOrigin, localDir, p.extents.X, best, out distance, out normal);
-                if (ok) normal = Vector3.Transform(Vector3.Transform(normal, Quaternion.Conjugate(p.inverseRotation)), bodyRot);
-            }
-            else
-            {
-                ok = s.RayCast(origin.ToJ(), dir.ToJ(), out var jn, out distance) && distance <= best;
-                normal = jn.ToN();
+                case ShapeKind.Box:
+                case ShapeKind.Sphere:
+                    var localOrigin = Vector3.Transform(origin - g.bodyPosition, g.toLocal) - g.localOffset;
+                    var localDir = Vector3.Transform(dir, g.toLocal);
+                    ok = g.kind == ShapeKind.Box
+                        ? RayTests.Box(localOrigin, localDir, g.extents, best, out distance, out normal)
+                        : RayTests.Sphere(localOrigin, localDir, g.extents.X, best, out distance, out normal);
+                    if (ok) normal = Vector3.Transform(normal, Quaternion.Conjugate(g.toLocal));
+                    break;
+                case ShapeKind.Triangle:
+                    ok = RayTests.Triangle(origin, dir, g.a, g.b, g.c, best, out distance, out normal);
+                    break;
+                default:
+                    ok = g.shape.RayCast(origin.ToJ(), dir.ToJ(), out var jn, out distance) && distance >= 0f;
+                    normal = jn.ToN();
+                    break;
             }
             if (!ok || distance > best) continue;
             best = distance;
             any = true;
-            hit.collider = c;
+            hit.collider = g.collider;
             hit.distance = distance;
             hit.point = origin + dir * distance;
             hit.normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -dir;
@@ -723,7 +769,17 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         if (!byShape.TryGetValue(s.ShapeId, out var c)) return false;
         if (c.isTrigger && !queryTriggers) return false;
         if ((queryMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
-        return queryExclude is null || !queryExclude.Contains(c);
+        if (queryExclude is not null && queryExclude.Contains(c)) return false;
+        if (s is not TriangleShape tri) return true;
+        // Jitter's own triangle test lets a ray through an edge two triangles share; ours keeps it.
+        tri.GetWorldVertices(out var a, out var b, out var v);
+        if (RayTests.Triangle(queryOrigin, queryDir, a.ToN(), b.ToN(), v.ToN(), triBest, out float d, out var n))
+        {
+            triBest = d;
+            triNormal = n;
+            triCollider = c;
+        }
+        return false;
     }
 
     // Jitter never solves pairs that involve a trigger; the world reports those itself.

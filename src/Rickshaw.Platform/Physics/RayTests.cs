@@ -54,4 +54,34 @@ internal static class RayTests
         normal = p.LengthSquared() > 1e-12f ? Vector3.Normalize(p) : -dir;
         return true;
     }
+
+    // One-sided like Jitter's: a ray from behind the face passes. Points on an edge or a corner
+    // count as inside, so a ray down a seam between two triangles finds the ground.
+    public static bool Triangle(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, Vector3 c, float maxDistance,
+        out float distance, out Vector3 normal)
+    {
+        const float edge = 1e-5f;
+        distance = 0f;
+        normal = Vector3.Zero;
+        var ab = b - a;
+        var ac = c - a;
+        var n = Vector3.Cross(ab, ac);
+        float denom = Vector3.Dot(dir, n);
+        if (denom > -1e-12f) return false;                 // parallel, or coming from behind
+        if (Vector3.Dot(origin - a, n) < 0f) return false;  // starts behind the face
+        float t = Vector3.Dot(a - origin, n) / denom;
+        if (t < 0f || t > maxDistance) return false;
+        var p = origin + dir * t - a;
+        // Barycentric weights of the hit point, with a sliver of slack at the edges.
+        float d00 = Vector3.Dot(ab, ab), d01 = Vector3.Dot(ab, ac), d11 = Vector3.Dot(ac, ac);
+        float d20 = Vector3.Dot(p, ab), d21 = Vector3.Dot(p, ac);
+        float area = d00 * d11 - d01 * d01;
+        if (area < 1e-20f) return false;
+        float v = (d11 * d20 - d01 * d21) / area;
+        float w = (d00 * d21 - d01 * d20) / area;
+        if (v < -edge || w < -edge || v + w > 1f + edge) return false;
+        distance = t;
+        normal = Vector3.Normalize(n);
+        return true;
+    }
 }

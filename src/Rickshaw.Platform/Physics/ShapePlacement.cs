@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Rickshaw.Platform.Physics;
 
-internal enum ShapeKind : byte { Other, Box, Sphere }
+internal enum ShapeKind : byte { Other, Box, Sphere, Triangle }
 
 // A primitive's place inside its body, kept so short rays can be tested without Jitter's general caster.
 internal struct ShapePlacement

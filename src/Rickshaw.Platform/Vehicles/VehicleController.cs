@@ -13,13 +13,17 @@ public sealed class VehicleController : Behaviour
     public List<VehicleWheel> wheels = new();
     public bool canControl = true;
     public bool isPlayerControlled;
+    public float selfRightAfter = 3f;                    // seconds on its side or roof before it is set back on its wheels; 0 never
     public int groundMask = Rickshaw.Platform.Physics.Physics.DefaultRaycastLayers;
 
     // Driving inputs: read from the player while player-controlled, otherwise set by a driver.
     public float throttleInput, steerInput, brakeInput, handbrakeInput;
 
     private Rigidbody rb = null!;
-    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> under = new();
+    private readonly List<GroundShape> under = new();
+    private Vector3[] mounts = Array.Empty<Vector3>();
+    private PhysicsWorld? world;
+    private float overturnedFor;
     private Vector3 force, torque;
     private float steerAngle;
     private bool reversing;
@@ -36,6 +40,8 @@ public sealed class VehicleController : Behaviour
     public float steerAngleDegrees => steerAngle;
     public int groundedWheels { get; private set; }
     public bool isReversing => reversing;
+    public bool isOverturned { get; private set; }       // lying on its side or its roof
+    public int selfRightCount { get; private set; }
 
     // A computer driver takes the wheel: its inputs are used instead of the parked brakes.
     public void SetExternalDriver(bool driving)
@@ -101,11 +107,13 @@ public sealed class VehicleController : Behaviour
         if (isPlayerControlled && !ReferenceEquals(VehicleHandoff.player, this)) VehicleHandoff.Adopt(this);
         ReadInputs(dt);
         var t = tuning;
-        var up = transform.up;
-        var fwd = transform.forward;
+        var rotation = transform.rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rotation);
         var v = rb.velocity;
         forwardSpeed = Vector3.Dot(v, fwd);
         speed = v.Length() * 3.6f;
+        if (WatchOverturn(up, dt)) return;
 
         bool wantsToMove = throttleInput > 0.01f || brakeInput > 0.01f || MathF.Abs(steerInput) > 0.01f;
         if (!wantsToMove && rb.IsSleeping()) { UpdateEngine(); return; }   // parked and settled: leave it asleep
@@ -145,27 +153,34 @@ public sealed class VehicleController : Behaviour
         float share = rb.mass / MathF.Max(1, wheels.Count);
 
         // One look-up of what lies under the whole vehicle, then a short ray per wheel among it.
-        var world = PhysicsWorld.ForCurrent();
+        var world = this.world ??= PhysicsWorld.ForCurrent();
         if (world is null) return;
+        if (mounts.Length != wheels.Count) mounts = new Vector3[wheels.Count];
+        var toWorld = transform.localToWorldMatrix;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
-            var top = transform.TransformPoint(w.position + Vector3.UnitY * w.suspensionRestLength);
+            var top = Vector3.Transform(w.position + Vector3.UnitY * w.suspensionRestLength, toWorld);
             var bottom = top - up * (w.suspensionRestLength + w.radius);
+            mounts[i] = top;
             min = Vector3.Min(min, Vector3.Min(top, bottom));
             max = Vector3.Max(max, Vector3.Max(top, bottom));
         }
         world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb, groundMask, under);
 
+        // Cornering rolls the body harder the faster it goes past the speed where tipping can start.
+        float tipping = MathUtil.Clamp01((speed - t.tipFromKmh) / MathF.Max(t.topSpeedKmh - t.tipFromKmh, 1f));
+        float rollLever = t.rollLever * tipping;
+        var steerTurn = Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad);
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
-            var mount = transform.TransformPoint(w.position + Vector3.UnitY * w.suspensionRestLength);
+            var mount = mounts[i];
             float reach = w.suspensionRestLength + w.radius;
             w.lastCompression = w.compression;
-            if (!world.RaycastAmong(under, mount, -up, reach, out var hit))
+            if (!PhysicsWorld.RaycastAmong(under, mount, -up, reach, out var hit))
             {
                 w.grounded = false;
                 w.compression = 0f;
@@ -184,7 +199,7 @@ public sealed class VehicleController : Behaviour
 
             // The tyre's own axes on the ground.
             var n = hit.normal;
-            var heading = w.steer ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad)) : fwd;
+            var heading = w.steer ? Vector3.Transform(fwd, steerTurn) : fwd;
             var along = heading - n * Vector3.Dot(heading, n);
             if (along.LengthSquared() < 1e-6f) continue;
             along = Vector3.Normalize(along);
@@ -212,15 +227,16 @@ public sealed class VehicleController : Behaviour
             if (total > limit && total > 1e-3f) { float k = limit / total; fx *= k; fy *= k; }
             var at = hit.point + up * (comHeight * t.forceHeight + hit.distance - w.radius);
             Push(along * fx + across * fy, at, com);
+            if (rollLever > 0f) torque += Vector3.Cross(-up * rollLever, across * fy);
         }
         groundedWheels = grounded;
 
-        AntiRoll(up, com);
+        AntiRoll(up, com, toWorld);
         if (grounded > 0)
         {
             force -= up * (t.downforce * v.LengthSquared());
             // Keeps a narrow vehicle on its wheels unless it is thrown hard.
-            if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * t.uprightTorque;
+            if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * (t.uprightTorque * (1f - tipping));
         }
         force -= v * (t.airDrag * v.Length());
         // A parked vehicle's springs hold it without keeping it awake, so it can settle and sleep.
@@ -261,7 +277,7 @@ public sealed class VehicleController : Behaviour
         torque += Vector3.Cross(at - com, f);
     }
 
-    private void AntiRoll(Vector3 up, Vector3 com)
+    private void AntiRoll(Vector3 up, Vector3 com, Matrix4x4 toWorld)
     {
         float k = tuning.antiRoll;
         if (k <= 0f) return;
@@ -272,9 +288,31 @@ public sealed class VehicleController : Behaviour
                 var b = wheels[j];
                 if (MathF.Abs(a.position.Z - b.position.Z) > 0.05f || MathF.Abs(a.position.X + b.position.X) > 0.05f) continue;
                 float diff = a.compression - b.compression;
-                if (a.grounded) Push(up * (-diff * k), transform.TransformPoint(a.position), com);
-                if (b.grounded) Push(up * (diff * k), transform.TransformPoint(b.position), com);
+                if (a.grounded) Push(up * (-diff * k), Vector3.Transform(a.position, toWorld), com);
+                if (b.grounded) Push(up * (diff * k), Vector3.Transform(b.position, toWorld), com);
             }
+    }
+
+    // A vehicle left on its side or its roof is set back on its wheels where it lies, facing the way it
+    // faced, once it has lain there a few seconds; the game has no other way out of it.
+    private bool WatchOverturn(Vector3 up, float dt)
+    {
+        isOverturned = up.Y < 0.35f;
+        if (!isOverturned) { overturnedFor = 0f; return false; }
+        overturnedFor += dt;
+        if (selfRightAfter <= 0f || overturnedFor < selfRightAfter) return false;
+        overturnedFor = 0f;
+        var fwd = transform.forward;
+        float yaw = MathF.Abs(fwd.X) + MathF.Abs(fwd.Z) > 1e-4f ? MathF.Atan2(fwd.X, fwd.Z) * MathUtil.Rad2Deg : 0f;
+        var lift = tuning.bodySize.Y + tuning.wheelRadius;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+        transform.SetPositionAndRotation(transform.position + Vector3.UnitY * lift, MathUtil.Euler(0f, yaw, 0f));
+        rb.WakeUp();
+        for (int i = 0; i < wheels.Count; i++) { wheels[i].compression = wheels[i].lastCompression = 0f; wheels[i].grounded = false; }
+        isOverturned = false;
+        selfRightCount++;
+        return true;
     }
 
     private void UpdateEngine()

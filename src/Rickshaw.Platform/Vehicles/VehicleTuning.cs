@@ -47,6 +47,10 @@ public sealed record VehicleTuning
     public float forceHeight { get; init; } = 0.5f;          // tyre forces act this fraction of the way up to the centre of mass
     public float downforce { get; init; } = 0.6f;            // newtons per (m/s)^2
     public float uprightTorque { get; init; } = 0f;          // newton metres per radian of roll, while on the ground
+    // Rollover: above tipFromKmh cornering forces roll the body as if they acted up to rollLever metres
+    // lower, reached at top speed. Below it the kit keeps the body up, so only a hard swerve at speed tips it.
+    public float tipFromKmh { get; init; } = float.PositiveInfinity;
+    public float rollLever { get; init; } = 0f;
 
     // Engine sound.
     public float idleRpm { get; init; } = 900f;
@@ -81,6 +85,8 @@ public sealed record VehicleTuning
         forceHeight = 0.2f,      // leans in bends, lifts a wheel only when thrown
         downforce = 0.2f,
         uprightTorque = 800f,
+        tipFromKmh = 42f,
+        rollLever = 0.8f,
         idleRpm = 1100f,
         maxRpm = 5500f,
         gears = 4,

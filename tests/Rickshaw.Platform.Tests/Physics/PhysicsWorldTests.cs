@@ -198,9 +198,9 @@ public sealed class ShortRayTests
         f.Host.Step(1);
         var world = f.Host.Engine.GetSystem<PhysicsWorld>()!;
         var origin = new Vector3(1 + x, 5, 2);
-        var shapes = new List<Jitter2.Collision.Shapes.RigidBodyShape>();
+        var shapes = new List<GroundShape>();
         world.GatherSolids(origin - new Vector3(0, 10, 0), origin, null, ~0, shapes);
-        Assert.True(world.RaycastAmong(shapes, origin, -Vector3.UnitY, 10f, out var quick));
+        Assert.True(PhysicsWorld.RaycastAmong(shapes, origin, -Vector3.UnitY, 10f, out var quick));
         Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(origin, -Vector3.UnitY, out var general, 10f));
         Assert.Equal(general.distance, quick.distance, 2);
         Assert.True(Vector3.Dot(general.normal, quick.normal) > 0.99f, $"{general.normal} vs {quick.normal}");
@@ -225,6 +225,21 @@ public sealed class StaticColliderMoveTests
         Assert.False(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out _, 50f));
         Assert.True(Rickshaw.Platform.Physics.Physics.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ, out var hit, 50f));
         Assert.Equal(9.5f, hit.distance, 2);
+    }
+
+    // Jitter would otherwise step a level's thousands of statics for a second, then put them all
+    // to sleep in one step mid-level. A crate dropped among them still lands on them.
+    [Fact]
+    public void Static_colliders_sleep_from_their_first_steps_and_still_hold_what_falls_on_them()
+    {
+        using var f = new PhysicsFixture();
+        var crate = f.Box("Crate", new Vector3(0, 6, 20), Vector3.One, mass: 5);
+        var houses = new List<BoxCollider>();
+        for (int i = 0; i < 50; i++) houses.Add(f.Box("House", new Vector3(i * 10, 2, 20), new Vector3(4, 4, 4)).GetComponent<BoxCollider>()!);
+        f.Host.Step(3, 0.02f);
+        Assert.All(houses, h => Assert.False(h.staticBody!.IsActive));
+        f.Host.RunFor(2f);
+        Assert.InRange(crate.transform.position.Y, 4.4f, 4.6f);
     }
 }
 

@@ -11,7 +11,7 @@ public sealed class VehicleControllerTests
     private readonly ITestOutputHelper output;
     public VehicleControllerTests(ITestOutputHelper output) => this.output = output;
 
-    private static VehicleTuning Preset(string name) => name switch
+    internal static VehicleTuning Preset(string name) => name switch
     {
         "Rickshaw" => VehicleTuning.Rickshaw,
         "Car" => VehicleTuning.Car,

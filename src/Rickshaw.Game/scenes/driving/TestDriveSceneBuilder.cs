@@ -18,6 +18,9 @@ public static class TestDriveSceneBuilder
     public const int BuildIndex = 90;
     // Set to 1 to let the autopilot drive the route (for pictures and demos).
     public const string AutopilotVariable = "RICKSHAW_TESTDRIVE_AUTOPILOT";
+    // Set to 1 to see the rickshaw roll over in a full-lock swerve at top speed on the cross street.
+    public const string SwerveVariable = "RICKSHAW_TESTDRIVE_SWERVE";
+    public static readonly Vector3 SwerveStart = new(-95f, 0.35f, 137f);
 
     public static readonly Vector3 StartPosition = new(0f, 0.35f, -20f);
     public static readonly Vector3 ShotSpot = new(0f, 3.2f, 59f);
@@ -40,7 +43,14 @@ public static class TestDriveSceneBuilder
         DrivingHud.MainCamera(StartPosition + new Vector3(0f, 2.3f, -6f), Quaternion.Identity);
         SlowMotionShot(materials);
 
-        if (Environment.GetEnvironmentVariable(AutopilotVariable) == "1")
+        if (Environment.GetEnvironmentVariable(SwerveVariable) == "1")
+        {
+            Log.Info($"TestDrive: a swerve at top speed ({SwerveVariable}=1)");
+            rickshaw.isPlayerControlled = false;
+            rickshaw.transform.SetPositionAndRotation(SwerveStart, MathUtil.Euler(0f, 90f, 0f));
+            rickshaw.gameObject.AddComponent<SwerveDemo>().vehicle = rickshaw;
+        }
+        else if (Environment.GetEnvironmentVariable(AutopilotVariable) == "1")
         {
             Log.Info($"TestDrive: the autopilot drives ({AutopilotVariable}=1)");
             // Still the vehicle the camera and HUD follow, but the kit takes the autopilot's inputs.

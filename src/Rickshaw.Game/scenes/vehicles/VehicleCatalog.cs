@@ -32,6 +32,9 @@ public static class VehicleCatalog
             topSpeedKmh = 52f,
             brakeForce = 5000f,
             uprightTorque = 1100f,
+            // Slower and broader than the classic: it starts to feel a swerve sooner, and harder.
+            tipFromKmh = 40f,
+            rollLever = 1.0f,
         }),
         new("E-Rickshaw", 300, VehicleTuning.Rickshaw with
         {
@@ -49,6 +52,8 @@ public static class VehicleCatalog
             engineCurve = new[] { 1f, 1f, 0.95f, 0.85f, 0.7f, 0.5f },   // electric: full pull from rest
             topSpeedKmh = 45f,
             uprightTorque = 900f,
+            tipFromKmh = 36f,
+            rollLever = 1.3f,
             idleRpm = 0f,
             maxRpm = 3000f,
             gears = 1,
