@@ -24,7 +24,7 @@ internal sealed class SoakBot
     private const int LastLevel = GamePlayController.LastProgressLevel;
 
     private readonly GameHost host;
-    private readonly System.Random rng;
+    private readonly System.Random rng, promoRng;
     private readonly AdService ads;
     private readonly InternetChecker checker;
     private readonly int[] prices = VehicleCatalog.Prices().ToArray();
@@ -52,6 +52,7 @@ internal sealed class SoakBot
         this.host = host;
         this.realBudgetSeconds = realBudgetSeconds;
         rng = new System.Random(seed);
+        promoRng = new System.Random(seed + 1);
         ads = host.Engine.GetSystem<AdService>()!;
         checker = host.Engine.GetSystem<InternetChecker>()!;
     }
@@ -85,7 +86,8 @@ internal sealed class SoakBot
         while (checker.isChecking && !checker.answerWaiting && watch.Elapsed.TotalSeconds < 3) Thread.Sleep(1);
         WatchLoads();
         ServeAd();
-        if (IsActive("PromoCloseButton") && rng.NextDouble() < 0.2) host.Press("PromoCloseButton");
+        // The pop-up opens when its picture has arrived, in real time: its own dice keep the bot's apart.
+        if (IsActive("PromoCloseButton") && promoRng.NextDouble() < 0.2) host.Press("PromoCloseButton");
     }
 
     private void WatchLoads()
