@@ -23,9 +23,10 @@ public sealed class EndToEndTests(ITestOutputHelper output) : TempDir
         Assert.True(File.Exists(exe), $"the game is not built at {exe}");
         string data = Path.Combine(dir, "data");
         string settings = Path.Combine(dir, "settings.json");
-        // Offline (a closed loopback port answers the connectivity check), so no ad covers the road.
+        // Offline (a closed loopback port answers the connectivity check), so no ad covers the road; a
+        // small window draws faster.
         File.WriteAllText(settings, $$"""
-            { "dataFolder": "{{data.Replace("\\", "\\\\")}}", "vsync": false, "targetFrameRate": 0,
+            { "dataFolder": "{{data.Replace("\\", "\\\\")}}", "vsync": false, "targetFrameRate": 0, "windowWidth": 640, "windowHeight": 360,
               "connectivityHost": "127.0.0.1", "connectivityPort": {{ClosedPort()}}, "remoteSettingsSource": "" }
             """);
 
