@@ -27,9 +27,9 @@ public sealed class SoakRunTests(ITestOutputHelper output) : TempDir
         ping.Start();
         var settings = new Settings
         {
-            // The interstitial networks fill most of the time, so both the ads and the fallbacks run;
-            // the video network always fills, since a placement that once found no fill stays empty.
-            adFillAdMob = 0.8f, adFillNorvex = 1f, adFillChartboost = 0.6f,
+            // Every network fills most of the time, so both the ads and the fallbacks run, and the
+            // video placement has to fill itself again after an empty answer.
+            adFillAdMob = 0.8f, adFillNorvex = 0.7f, adFillChartboost = 0.6f,
             adLatencyAdMob = 0.4f, adLatencyNorvex = 0.3f, adLatencyChartboost = 0.5f,
             connectivityHost = "127.0.0.1",
             connectivityPort = ((IPEndPoint)ping.LocalEndpoint).Port,
