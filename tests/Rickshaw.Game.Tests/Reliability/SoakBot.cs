@@ -34,7 +34,7 @@ internal sealed class SoakBot
 
     public readonly SoakLedger ledger = new(StoreOffer.Default.Length);
     public readonly List<string> leaks = new();
-    public readonly Dictionary<string, int> objectCounts = new();
+    public readonly Dictionary<string, (int objects, int bodies, int statics)> objectCounts = new();
     public double elapsed;
     public int sceneLoads, comparedLoads, panelsOpened, pauses, restarts;
 
@@ -107,11 +107,13 @@ internal sealed class SoakBot
         {
             countKey += $" level {Controller().LevelNo} vehicle {host.Prefs.GetInt(Rickshaw.Game.PlayerData.PrefKeys.SelectedBus)}";
         }
-        int count = host.Engine.CountObjects();
-        if (objectCounts.TryGetValue(countKey, out int before))
+        // Objects, and the physics bodies and static colliders behind them.
+        var physics = host.Engine.GetSystem<Rickshaw.Platform.Physics.PhysicsWorld>()!;
+        var count = (objects: host.Engine.CountObjects(), bodies: physics.BodyCount, statics: physics.StaticCount);
+        if (objectCounts.TryGetValue(countKey, out var before))
         {
             comparedLoads++;
-            if (before != count) leaks.Add($"{countKey}: {before} objects last time, {count} now (load {sceneLoads})");
+            if (before != count) leaks.Add($"{countKey}: {before} last time, {count} now (load {sceneLoads})");
         }
         objectCounts[countKey] = count;
     }
