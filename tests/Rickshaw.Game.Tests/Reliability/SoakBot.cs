@@ -124,10 +124,10 @@ internal sealed class SoakBot
     {
         var overlay = ads.overlay;
         if (!overlay.isShowing) return;
+        bool video = overlay.format == AdFormat.RewardedVideo;
         if (overlay.shownCount != servedAd)
         {
             servedAd = overlay.shownCount;
-            bool video = overlay.format == AdFormat.RewardedVideo;
             adSkipAt = !video ? -1 : requestedOffer is null || rng.NextDouble() < 0.15 ? rng.NextDouble() * 3 : -1;
             if (!video) ledger.interstitials++;
         }
@@ -140,9 +140,8 @@ internal sealed class SoakBot
             return;
         }
         if (!IsActive("AdCloseButton") || !overlay.canClose) return;
-        bool video2 = overlay.format == AdFormat.RewardedVideo;
         Assert.True(host.Press("AdCloseButton"));
-        if (video2 && requestedOffer is int k)
+        if (video && requestedOffer is int k)
         {
             ledger.videosWatched++;
             if (++ledger.offerProgress[k] >= offers[k].videos)
