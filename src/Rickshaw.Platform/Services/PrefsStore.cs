@@ -251,7 +251,13 @@ public sealed class PrefsStore
             case Kind.Float:
                 // Only the names the writer uses stand for NaN and infinity; a number must fit a float.
                 if (e.ValueKind == JsonValueKind.String)
-                    return new Value(float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture));
+                    return e.GetString() switch
+                    {
+                        "NaN" => new Value(float.NaN),
+                        "Infinity" => new Value(float.PositiveInfinity),
+                        "-Infinity" => new Value(float.NegativeInfinity),
+                        var other => throw new FormatException($"\"{other}\" is not a float"),
+                    };
                 float f = e.GetSingle();
                 if (!float.IsFinite(f)) throw new FormatException($"{e.GetRawText()} is out of a float's range");
                 return new Value(f);

@@ -70,10 +70,12 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
         new(null, "CB_promotion", "false", Kind.Bool),
     });
 
+    private static readonly string[] Documents = { "settings", "prefs", "links", "promo", "remote" };
+
     public static TheoryData<string, Fault> Cases()
     {
         var data = new TheoryData<string, Fault>();
-        foreach (var doc in new[] { "settings", "prefs", "links", "promo", "remote" })
+        foreach (var doc in Documents)
             foreach (var fault in Enum.GetValues<Fault>())
                 data.Add(doc, fault);
         return data;
@@ -89,7 +91,8 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
         {
             "settings" => SettingsFile, "prefs" => PrefsFile, "links" => LinksDocument, "promo" => PromoDocument, _ => RemoteDocument,
         };
-        var rng = new Random(HashCode.Combine(document.Length, document[0], (int)fault) ^ 20261222);
+        // Seeded per case; string hash codes differ from run to run, so the seed is built by hand.
+        var rng = new Random(20261222 + 100 * Array.IndexOf(Documents, document) + (int)fault);
         for (int round = 0; round < RoundsPerCase; round++)
         {
             var (bytes, touched) = Mutate(rng, doc, fault);

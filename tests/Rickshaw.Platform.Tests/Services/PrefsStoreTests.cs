@@ -149,6 +149,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("{\"int\": {\"Coins\": 1e20, \"lockFrom\": 3}}", "Coins")]
     [InlineData("{\"int\": {\"lockFrom\": 3}, \"intArray\": {\"PurchasedItem\": 4}}", "PurchasedItem")]
     [InlineData("{\"int\": {\"lockFrom\": 3}, \"float\": {\"SoundVolume\": 1e39}}", "SoundVolume")]
+    [InlineData("{\"int\": {\"lockFrom\": 3}, \"float\": {\"SoundVolume\": \"0.5\"}}", "SoundVolume")]
     [InlineData("{\"int\": {\"lockFrom\": 3}, \"float\": [0.5]}", "float")]
     public void A_value_of_the_wrong_type_is_left_out_by_name_and_the_rest_kept(string content, string bad)
     {
