@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Rickshaw.Bot;
 using Rickshaw.Game.Scenes;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.RaylibBackend;
@@ -18,6 +19,8 @@ void RequestQuit(PosixSignalContext ctx)
 using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
 using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
 
-using var backend = new RaylibBackend();
+// RICKSHAW_BOT=level0: a scripted player for the end-to-end test (see README).
+var bot = Level0Bot.FromEnvironment();
+using IBackend backend = bot is null ? new RaylibBackend() : new BotBackend(new RaylibBackend(), bot);
 host.Run(backend);
 Log.Info("Goodbye");

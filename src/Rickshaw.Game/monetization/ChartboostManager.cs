@@ -88,6 +88,7 @@ public sealed class ChartboostManager : Behaviour
             Log.Warning($"ChartboostManager: the promo document is not usable ({why}); nothing changed");
             yield break;
         }
+        if (why.Length > 0) Log.Warning($"ChartboostManager: the promo document has bad members ({why}); they count as absent");
         if (!string.Equals(promo.FirstGameBundleID, Application.identifier ?? "", StringComparison.Ordinal))
         {
             Log.Info("Both ids are different");

@@ -89,6 +89,7 @@ public sealed class JsonParsing : Behaviour
             Log.Warning($"JsonParsing: the links document is not usable ({why}); links kept");
             yield break;
         }
+        if (why.Length > 0) Log.Warning($"JsonParsing: the links document has bad members ({why}); they count as absent");
         Game1UrlWithoutInternet = links.Gameurl1 ?? "";
         Game2UrlWithoutInternet = links.Gameurl2 ?? "";
         Game3UrlWithoutInternet = links.Gameurl3 ?? "";

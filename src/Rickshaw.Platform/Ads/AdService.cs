@@ -50,11 +50,12 @@ public sealed class AdService : IEngineSystem
         chartboost.forcedFill = fill;
     }
 
-    internal void RequestLoad(AdNetwork network, Action<bool, string> done)
+    // A load that answers after the network's latency, plus a wait of its own before it starts.
+    internal void RequestLoad(AdNetwork network, Action<bool, string> done, float afterSeconds = 0f)
     {
         network.loadsRequested++;
         double now = Engine.Current?.clock.unscaledTime ?? 0;
-        loads.Add(new PendingLoad(now + Math.Max(0f, network.latencySeconds), network, done));
+        loads.Add(new PendingLoad(now + Math.Max(0f, afterSeconds) + Math.Max(0f, network.latencySeconds), network, done));
     }
 
     internal Texture2D Art(string network, AdFormat format)

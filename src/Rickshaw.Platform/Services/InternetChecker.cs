@@ -20,6 +20,9 @@ public sealed class InternetChecker : IEngineSystem
 
     public bool isChecking => running is not null;
 
+    // The probe has finished; its answer goes out at the start of the next frame.
+    public bool answerWaiting => running is { IsCompleted: true };
+
     // Starts a check; returns false (and never calls back) when one is already running.
     public bool CheckConnection(Action<bool, int> onResult)
     {

@@ -4,7 +4,8 @@ using System.Text.Json;
 namespace Rickshaw.Platform.Services;
 
 // Fills a record's public string fields from a JSON object by exact member name. A member that
-// is not a string counts as absent; a document that is not a JSON object fills nothing.
+// is not a string (or not valid text) counts as absent, and on success error names it for the
+// caller's log; a document that is not a JSON object fills nothing.
 public static class JsonUtility
 {
     private const int MaxDepth = 32;
@@ -20,8 +21,11 @@ public static class JsonUtility
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the document is not a JSON object"; return false; }
             foreach (var field in StringFields<T>.All)
             {
-                if (doc.RootElement.TryGetProperty(field.Name, out var v) && v.ValueKind == JsonValueKind.String)
-                    field.SetValue(record, v.GetString());
+                if (!doc.RootElement.TryGetProperty(field.Name, out var v)) continue;
+                if (v.ValueKind != JsonValueKind.String) { Note(ref error, $"'{field.Name}' is {v.ValueKind}, not a string"); continue; }
+                // A lone surrogate escape parses but cannot become a string.
+                try { field.SetValue(record, v.GetString()); }
+                catch (InvalidOperationException) { Note(ref error, $"'{field.Name}' is not valid text"); }
             }
             return true;
         }
@@ -31,6 +35,8 @@ public static class JsonUtility
             return false;
         }
     }
+
+    private static void Note(ref string error, string problem) => error = error.Length == 0 ? problem : error + "; " + problem;
 
     private static class StringFields<T>
     {

@@ -182,48 +182,89 @@ public sealed class PrefsStore
     private void Load()
     {
         if (path is null || !File.Exists(path)) return;
+        int dropped;
         try
         {
             var bytes = File.ReadAllBytes(path);
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the document is not an object");
-            ReadSection(root, "int", Kind.Int);
-            ReadSection(root, "float", Kind.Float);
-            ReadSection(root, "intArray", Kind.IntArray);
+            dropped = ReadSection(root, "int", Kind.Int) + ReadSection(root, "float", Kind.Float) + ReadSection(root, "intArray", Kind.IntArray);
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+            string aside = AsideName();
             try { File.Move(path, aside); }
             catch (IOException) { }
             log.Write(LogLevel.Error, $"Prefs file {path} could not be read ({ex.Message}); moved aside to {Path.GetFileName(aside)}, starting fresh");
+            return;
         }
+        if (dropped == 0) return;
+        // The good values are kept; the file as it was stays beside it for whoever wants the rest.
+        string copy = AsideName();
+        try { File.Copy(path, copy); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { copy = "(no copy: " + ex.Message + ")"; }
+        log.Write(LogLevel.Error, $"Prefs file {path}: {dropped} value(s) could not be read and were left out; the file is kept as {Path.GetFileName(copy)}");
     }
 
-    private void ReadSection(JsonElement root, string name, Kind kind)
+    private string AsideName() => $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+
+    // Reads one section; a value that is not of the section's type is logged by key and left out.
+    // Returns how many were left out.
+    private int ReadSection(JsonElement root, string name, Kind kind)
     {
-        if (!root.TryGetProperty(name, out var section)) return;
-        if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
+        if (!root.TryGetProperty(name, out var section)) return 0;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            log.Write(LogLevel.Warning, $"Prefs: section '{name}' is {section.ValueKind}, not an object; left out");
+            return 1;
+        }
+        int dropped = 0;
         foreach (var p in section.EnumerateObject())
         {
-            switch (kind)
+            string key;
+            // A lone surrogate escape parses but cannot become a string.
+            try { key = p.Name; }
+            catch (InvalidOperationException)
             {
-                case Kind.Int:
-                    values[p.Name] = new Value(p.Value.GetInt32());
-                    break;
-                case Kind.Float:
-                    values[p.Name] = new Value(p.Value.ValueKind == JsonValueKind.String
-                        ? float.Parse(p.Value.GetString()!, CultureInfo.InvariantCulture)
-                        : p.Value.GetSingle());
-                    break;
-                default:
-                    var list = new List<int>();
-                    foreach (var e in p.Value.EnumerateArray()) list.Add(e.GetInt32());
-                    values[p.Name] = new Value(list.ToArray());
-                    break;
+                log.Write(LogLevel.Warning, $"Prefs: a key in '{name}' that is not valid text left out");
+                dropped++;
+                continue;
             }
+            try { values[key] = ReadValue(p.Value, kind); }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException)
+            {
+                log.Write(LogLevel.Warning, $"Prefs: '{key}' in '{name}' could not be read ({ex.Message}); left out");
+                dropped++;
+            }
+        }
+        return dropped;
+    }
+
+    private static Value ReadValue(JsonElement e, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Int:
+                return new Value(e.GetInt32());
+            case Kind.Float:
+                // Only the names the writer uses stand for NaN and infinity; a number must fit a float.
+                if (e.ValueKind == JsonValueKind.String)
+                    return e.GetString() switch
+                    {
+                        "NaN" => new Value(float.NaN),
+                        "Infinity" => new Value(float.PositiveInfinity),
+                        "-Infinity" => new Value(float.NegativeInfinity),
+                        var other => throw new FormatException($"\"{other}\" is not a float"),
+                    };
+                float f = e.GetSingle();
+                if (!float.IsFinite(f)) throw new FormatException($"{e.GetRawText()} is out of a float's range");
+                return new Value(f);
+            default:
+                var list = new List<int>();
+                foreach (var x in e.EnumerateArray()) list.Add(x.GetInt32());
+                return new Value(list.ToArray());
         }
     }
 }

@@ -21,8 +21,27 @@ public sealed class RemoteSettingsService : IEngineSystem
     public int appliedCount { get; private set; }
     public int fetchCount { get; private set; }
 
-    public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out var v) ? v : defaultValue;
-    public bool GetBool(string key, bool defaultValue) => bools.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        if (ints.TryGetValue(key, out var v)) return v;
+        if (bools.ContainsKey(key)) WrongKind(key, "a boolean", "an integer");
+        return defaultValue;
+    }
+
+    public bool GetBool(string key, bool defaultValue)
+    {
+        if (bools.TryGetValue(key, out var v)) return v;
+        if (ints.ContainsKey(key)) WrongKind(key, "an integer", "a boolean");
+        return defaultValue;
+    }
+
+    // Said once per document: the values are read at the start of every ad flow.
+    private readonly HashSet<string> wrongKinds = new(StringComparer.Ordinal);
+
+    private void WrongKind(string key, string found, string wanted)
+    {
+        if (wrongKinds.Add(key)) Log.Warning($"RemoteSettings: '{key}' is {found}, not {wanted}; using the default");
+    }
     public bool HasKey(string key) => ints.ContainsKey(key) || bools.ContainsKey(key);
 
     // Fetch again at the next frame instead of waiting for the period.
@@ -78,6 +97,7 @@ public sealed class RemoteSettingsService : IEngineSystem
         }
         ints.Clear();
         bools.Clear();
+        wrongKinds.Clear();
         foreach (var kv in newInts) ints[kv.Key] = kv.Value;
         foreach (var kv in newBools) bools[kv.Key] = kv.Value;
         appliedCount++;

@@ -150,9 +150,17 @@ public sealed class Settings
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (!Properties.TryGetValue(p.Name, out var prop))
+                // A lone surrogate escape parses but cannot become a string.
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
                 {
-                    log.Write(LogLevel.Warning, $"settings: unknown key '{p.Name}' ignored");
+                    log.Write(LogLevel.Warning, "settings: a key that is not valid text ignored");
+                    continue;
+                }
+                if (!Properties.TryGetValue(name, out var prop))
+                {
+                    log.Write(LogLevel.Warning, $"settings: unknown key '{name}' ignored");
                     continue;
                 }
                 if (TryConvert(prop, p.Value, out var value, out var why)) prop.SetValue(this, value);
@@ -160,7 +168,7 @@ public sealed class Settings
                 {
                     var fallback = prop.GetValue(Defaults);
                     prop.SetValue(this, fallback);
-                    log.Write(LogLevel.Warning, $"settings: bad value for '{p.Name}' ({why}), using the default {Format(fallback)}");
+                    log.Write(LogLevel.Warning, $"settings: bad value for '{name}' ({why}), using the default {Format(fallback)}");
                 }
             }
         }
@@ -181,7 +189,9 @@ public sealed class Settings
         if (type == typeof(string))
         {
             if (e.ValueKind != JsonValueKind.String) { why = "expected a string"; return false; }
-            var s = e.GetString()!;
+            string s;
+            try { s = e.GetString()!; }
+            catch (InvalidOperationException) { why = "not valid text"; return false; }
             var url = prop.GetCustomAttribute<SettingUrlAttribute>();
             if (url is not null && !(url.AllowEmpty && s.Length == 0) && !IsWebAddress(s) && !(url.AllowFile && IsFileAddress(s)))
             {

@@ -50,6 +50,25 @@ public sealed class NorvexAndChartboostTests : AdTestBase
     }
 
     [Fact]
+    public void A_placement_without_fill_asks_again_after_the_retry_delay()
+    {
+        using var host = Host(fill: false);
+        Advertisement.Initialize("12345");
+        host.Step(2);
+        int loads = Ads(host).norvex.loadsRequested;
+        Ads(host).ForceFill(true);
+
+        host.RunFor(Advertisement.NoFillRetrySeconds - 1f);
+        Assert.False(Advertisement.IsReady("rewardedVideo"));
+        Advertisement.Load("rewardedVideo");   // already asking: no second request
+        Assert.Equal(loads, Ads(host).norvex.loadsRequested);
+
+        host.RunFor(1.5f);
+        Assert.True(Advertisement.IsReady("rewardedVideo"));
+        Assert.True(Advertisement.IsReady());
+    }
+
+    [Fact]
     public void Showing_an_unready_placement_fails_and_a_shown_one_loads_again()
     {
         using var host = Host();

@@ -26,7 +26,18 @@ public sealed class JsonUtilityTests
         Assert.Equal(parsed, ok);
         Assert.Equal(first, r.First);
         Assert.Equal(second, r.Second);
-        Assert.Equal(parsed, error.Length == 0);
+        if (!ok) Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void Members_of_the_wrong_kind_are_named_in_the_error_of_a_parsed_document()
+    {
+        bool ok = JsonUtility.TryFromJson<Record>("{\"First\":1,\"Second\":\"\\ud800\",\"Other\":2}", out var r, out var error);
+
+        Assert.True(ok);
+        Assert.Null(r.First);
+        Assert.Null(r.Second);
+        Assert.Equal("'First' is Number, not a string; 'Second' is not valid text", error);
     }
 
     [Fact]

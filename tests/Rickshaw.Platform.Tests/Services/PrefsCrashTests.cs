@@ -58,40 +58,61 @@ public sealed class PrefsCrashTests : IDisposable
         }
     }
 
+    private const int Lanes = 8;
+    private const int KillsPerLane = 25;
+
+    // 200 kills at seeded moments, eight children at a time, each lane with a save folder of its own:
+    // after every kill the file reads, holds one whole frame, and keeps every frame reported saved.
     [Fact]
-    public void A_killed_writer_never_leaves_a_broken_file_and_keeps_every_finished_frame()
+    public async Task A_killed_writer_never_leaves_a_broken_file_and_keeps_every_finished_frame()
     {
         var dll = ChildPath();
-        var random = new Random(20261222);
-        int previous = 0, framesSeen = 0;
-        for (int round = 0; round < 20; round++)
+        var lanes = new Task<int>[Lanes];
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            string folder = System.IO.Path.Combine(dir.Path, "lane" + lane);
+            int seed = 20261222 + lane;
+            lanes[lane] = Task.Factory.StartNew(() => KillRepeatedly(dll, folder, seed), TaskCreationOptions.LongRunning);
+        }
+        int framesSeen = (await Task.WhenAll(lanes)).Sum();
+        // each frame ends in a disk flush, so a slow disk writes few; a few dozen prove the runs wrote
+        Assert.True(framesSeen >= 50, $"only {framesSeen} frames were written in {Lanes * KillsPerLane} runs");
+    }
+
+    // Returns how many frames the lane's children saved in all.
+    private static int KillRepeatedly(string dll, string folder, int seed)
+    {
+        var random = new Random(seed);
+        int previous = 0;
+        for (int round = 0; round < KillsPerLane; round++)
         {
             int saved;
-            using (var child = new Child(dll, dir.Path))
+            using (var child = new Child(dll, folder))
             {
-                Assert.True(child.WaitReady(), "the child did not start");
-                Thread.Sleep(random.Next(5, 120));
+                // Now and then the kill lands while the child is still starting and reading its save.
+                if (random.Next(10) > 0) Assert.True(child.WaitReady(), "the child did not start");
+                Thread.Sleep(random.Next(0, 60));
                 saved = child.KillAndCollect();
             }
 
             using var log = new Logger(null, console: false);
-            var store = new PrefsStore(dir.Path, log);
-            Assert.Equal(0, log.ErrorCount);
+            var store = new PrefsStore(folder, log);
+            string where = $"{System.IO.Path.GetFileName(folder)} round {round}";
+            Assert.True(log.ErrorCount == 0, $"{where}: the save did not read: {string.Join(" | ", log.Lines)}");
             int frame = store.GetInt("frame");
-            Assert.True(frame >= saved, $"round {round}: frame {saved} was reported saved but the file holds {frame}");
-            Assert.True(frame >= previous, $"round {round}: went back from {previous} to {frame}");
+            Assert.True(frame >= saved, $"{where}: frame {saved} was reported saved but the file holds {frame}");
+            Assert.True(frame >= previous, $"{where}: went back from {previous} to {frame}");
             // one frame's values are all there or none are
-            for (int i = 0; i < 200; i++) Assert.Equal(frame, store.GetInt("k" + i, -1));
-            if (frame > 0)
+            if (frame == 0) Assert.Equal(0, store.Count);
+            else
             {
+                for (int i = 0; i < 200; i++) Assert.Equal(frame, store.GetInt("k" + i, -1));
                 Assert.Equal(frame * 0.5f, store.GetFloat("f"));
                 Assert.All(store.GetIntArray("a", -1, 0), v => Assert.Equal(frame, v));
             }
-            framesSeen += frame - previous;
             previous = frame;
         }
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
-        // each frame ends in a disk flush, so a slow disk writes few; a handful proves the runs wrote
-        Assert.True(framesSeen >= 5, $"only {framesSeen} frames were written in 20 runs");
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+        return previous;
     }
 }

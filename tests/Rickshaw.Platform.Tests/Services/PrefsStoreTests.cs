@@ -122,9 +122,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"int\": {\"Coins\": \"many\"}}")]
-    [InlineData("{\"int\": {\"Coins\": 1e20}}")]
-    [InlineData("{\"intArray\": {\"PurchasedItem\": 4}}")]
+    [InlineData("{\"int\": {\"Coins\": 1}, \"float\": [1]")]
     public void A_file_that_cannot_be_read_is_moved_aside_logged_and_replaced_by_an_empty_store(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -143,6 +141,31 @@ public sealed class PrefsStoreTests : IDisposable
         store.SetInt("Coins", 20);
         store.Save();
         Assert.Equal(20, Reopen().GetInt("Coins"));
+    }
+
+    // One bad value costs that value only: the rest is kept and the file is copied aside as it was.
+    [Theory]
+    [InlineData("{\"int\": {\"Coins\": \"many\", \"lockFrom\": 3}}", "Coins")]
+    [InlineData("{\"int\": {\"Coins\": 1e20, \"lockFrom\": 3}}", "Coins")]
+    [InlineData("{\"int\": {\"lockFrom\": 3}, \"intArray\": {\"PurchasedItem\": 4}}", "PurchasedItem")]
+    [InlineData("{\"int\": {\"lockFrom\": 3}, \"float\": {\"SoundVolume\": 1e39}}", "SoundVolume")]
+    [InlineData("{\"int\": {\"lockFrom\": 3}, \"float\": {\"SoundVolume\": \"0.5\"}}", "SoundVolume")]
+    [InlineData("{\"int\": {\"lockFrom\": 3}, \"float\": [0.5]}", "float")]
+    public void A_value_of_the_wrong_type_is_left_out_by_name_and_the_rest_kept(string content, string bad)
+    {
+        File.WriteAllText(FilePath, content);
+        using var log = new Logger(null, console: false);
+
+        var store = Reopen(log);
+
+        Assert.Equal(1, store.Count);
+        Assert.Equal(3, store.GetInt("lockFrom"));
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        var copy = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Equal(1, log.ErrorCount);
+        Assert.True(log.Contains("'" + bad + "'"));
+        Assert.True(log.Contains(Path.GetFileName(copy)));
     }
 
     [Fact]

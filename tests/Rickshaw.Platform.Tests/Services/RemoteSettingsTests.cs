@@ -56,6 +56,21 @@ public sealed class RemoteSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_value_of_the_other_kind_gives_the_default_and_is_named_once()
+    {
+        using var host = GameHost.CreateHeadless(dir, new Settings { remoteSettingsSource = "" });
+        var service = Service(host);
+        Assert.True(service.Apply("{ \"ShowAdsFlag\": 1, \"AdPriority0\": true }"));
+
+        Assert.True(service.GetBool("ShowAdsFlag", true));
+        Assert.Equal(2, service.GetInt("AdPriority0", 2));
+        Assert.Equal(2, service.GetInt("AdPriority0", 2));
+
+        Assert.Single(host.Logger.Lines, l => l.Contains("RemoteSettings: 'AdPriority0' is a boolean, not an integer; using the default"));
+        Assert.Single(host.Logger.Lines, l => l.Contains("RemoteSettings: 'ShowAdsFlag' is an integer, not a boolean; using the default"));
+    }
+
+    [Fact]
     public void A_later_fetch_replaces_the_values()
     {
         var path = Path.Combine(dir, "rs.json");

@@ -39,6 +39,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("storeWebAddress", "\"javascript:alert(1)\"")]
     [InlineData("developerPage", "\"not a url\"")]
     [InlineData("developerPage", "\"\"")]
+    [InlineData("productName", "\"\\ud800\"")]
     public void A_bad_value_is_logged_by_name_and_replaced_by_its_default(string key, string json)
     {
         var defaults = new Settings();
@@ -63,6 +64,14 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(60, s.targetFrameRate);
         Assert.Equal(1080, s.windowHeight);
         Assert.True(log.Contains("'targetFramerate'"));
+    }
+
+    [Fact]
+    public void A_key_that_is_not_valid_text_is_logged_and_the_rest_is_kept()
+    {
+        var s = Settings.Parse("{ \"\\udfff\": 1, \"windowHeight\": 1080 }", log);
+        Assert.Equal(1080, s.windowHeight);
+        Assert.True(log.Contains("settings: a key that is not valid text ignored"));
     }
 
     [Theory]

@@ -37,11 +37,25 @@ public static class Advertisement
         if (!state.initialized) { Log.Warning($"Norvex: Load('{placement}') before initialisation ignored"); return; }
         if (!NorvexState.IsKnown(placement)) { Log.Warning($"Norvex: unknown placement '{placement}'"); return; }
         if (state.ready.Contains(placement) || !state.loading.Add(placement)) return;
+        Request(ads, state, placement, 0f);
+    }
+
+    // A placement that found no fill asks again a while later by itself, as the network's own
+    // SDK does; without it one empty answer would leave the placement empty for the whole run.
+    public const float NoFillRetrySeconds = 30f;
+
+    private static void Request(AdService ads, NorvexState state, string placement, float afterSeconds)
+    {
         ads.RequestLoad(ads.norvex, (filled, _) =>
         {
+            if (!filled)
+            {
+                Request(ads, state, placement, NoFillRetrySeconds);
+                return;
+            }
             state.loading.Remove(placement);
-            if (filled) state.ready.Add(placement);
-        });
+            state.ready.Add(placement);
+        }, afterSeconds);
     }
 
     public static void Show() => Show(NorvexState.DefaultPlacement, null);
