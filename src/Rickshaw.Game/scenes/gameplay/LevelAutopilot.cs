@@ -17,6 +17,7 @@ public static class LevelAutopilot
         var level = root != null ? root!.GetComponent<LevelTargets>() : null;
         if (vehicle == null || level == null) return null;
         vehicle!.isPlayerControlled = false;
+        if (LevelPlan.Kind(c.LevelNo) == LevelKind.Chase) return ChaseAutopilot.Drive(vehicle, root!, map);
         var stops = new List<Vector3>();
         foreach (var t in level!.targets)
             if (t != null) stops.Add(t!.transform.position);

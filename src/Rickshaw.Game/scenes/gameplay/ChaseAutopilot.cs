@@ -1,0 +1,41 @@
+using System.Numerics;
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Scenes.World;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Vehicles;
+
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+// The chase level's autopilot: onto the criminal's route behind him and along it faster than he
+// drives, so it runs into his car from behind and makes the arrest.
+public static class ChaseAutopilot
+{
+    public const float SpeedKmh = 52f;
+    public const float BendFactor = 0.3f;   // a rickshaw at full chase speed needs to slow right down to make a corner
+
+    public static VehicleAutopilot? Drive(VehicleController vehicle, GameObject level, TownMap map)
+    {
+        var criminal = level.GetComponentInChildren<EnemyScript>();
+        var driver = criminal != null ? criminal!.GetComponent<WaypointDriver>() : null;
+        if (driver == null) return null;
+        var stops = new List<Vector3>();
+        foreach (var t in driver!.route)
+            if (t != null) stops.Add(t!.position);
+        var pilot = vehicle.gameObject.AddComponent<VehicleAutopilot>();
+        pilot.enabled = false;
+        pilot.vehicle = vehicle;
+        pilot.speedKmh = SpeedKmh;
+        pilot.bendSpeedFactor = BendFactor;
+        var route = new GameObject("ChaseAutopilotRoute");
+        var points = CriminalChase.Distinct(RoadRoute.Through(map, vehicle.transform.position, stops, vehicle.transform.forward));
+        for (int i = 1; i < points.Count; i++)
+        {
+            var p = new GameObject("Point" + i);
+            p.transform.SetParent(route.transform, false);
+            p.transform.position = points[i];
+            pilot.route.Add(p.transform);
+        }
+        pilot.enabled = true;
+        return pilot;
+    }
+}

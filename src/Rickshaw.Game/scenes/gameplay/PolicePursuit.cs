@@ -1,0 +1,84 @@
+using System.Numerics;
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.World;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Services;
+using Rickshaw.Platform.Vehicles;
+
+namespace Rickshaw.Game.Scenes.Gameplay;
+
+// Police cars that set off after the player's vehicle from behind it. They drive straight at it
+// a little slower than a rickshaw on the straight, so a clean drive to the finish gets away while
+// a crash into a wall, a wrong turn or a stop lets them catch up.
+public static class PolicePursuit
+{
+    // Where each car starts (metres behind the start, metres to the right) and its speed in m/s.
+    public readonly record struct Pursuer(float behind, float right, float speed);
+
+    public static readonly Pursuer[] Level10 = { new(34f, -2f, 9f), new(48f, 2.5f, 8.5f) };
+    public static readonly Pursuer[] Level18 = { new(30f, 2f, 9.5f), new(42f, -2.5f, 9.8f), new(58f, 0f, 10.2f) };
+
+    public const float CatchLength = 7.6f;   // the catch zone: reaches the player at the point where the car stops closing in
+    public const float CatchWidth = 3.2f;
+
+    public static Pursuer[] For(int level) => level >= 18 ? Level18 : Level10;
+
+    public static List<PoliceCarNavMesh> Build(GameObject root, int level, TownMap map, LevelPath path, GameObject? jeep)
+    {
+        var list = new List<PoliceCarNavMesh>();
+        var group = LevelContent.Child(root, "PoliceCars");
+        var forward = Vector3.Transform(Vector3.UnitZ, path.startRotation);
+        var right = Vector3.Transform(Vector3.UnitX, path.startRotation);
+        // The chased point is the vehicle's first child, at the height of its body's middle.
+        float chaseHeight = jeep != null && jeep!.transform.childCount > 0 ? jeep.transform.GetChild(0).localPosition.Y : 1f;
+        var pursuers = For(level);
+        for (int i = 0; i < pursuers.Length; i++)
+        {
+            var p = pursuers[i];
+            var at = path.start - forward * p.behind + right * p.right;
+            at.Y = map.GroundHeight(at.X, at.Z);
+            list.Add(Car(group, "PoliceCar" + i, at, path.startRotation, chaseHeight, p.speed, jeep));
+        }
+        return list;
+    }
+
+    // The vehicle the controller will keep: the selected one of the scene's list.
+    public static GameObject? SelectedVehicle(GamePlayController controller)
+    {
+        int bus = Prefs.GetInt(PrefKeys.SelectedBus, 0);
+        var list = controller.RickShaws;
+        if (bus >= 0 && bus < list.Count && list[bus] != null) return list[bus];
+        Log.Warning($"PolicePursuit: no vehicle {bus} to chase");
+        return null;
+    }
+
+    // The pursuer's own object rides at the chased point's height; the model hangs below it.
+    private static PoliceCarNavMesh Car(GameObject parent, string name, Vector3 ground, Quaternion rotation, float height, float speed, GameObject? jeep)
+    {
+        var car = LevelContent.Child(parent, name);
+        car.transform.SetPositionAndRotation(ground + Vector3.UnitY * height, rotation);
+        var model = PoliceCar.Build("Model", Vector3.Zero, Quaternion.Identity);
+        model.transform.SetParent(car.transform, false);
+        model.transform.localPosition = new Vector3(0f, -height, 0f);
+        var tuning = Rickshaw.Game.Scenes.Vehicles.VehicleCatalog.Entry(PoliceCar.Model).tuning;
+
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        var reach = car.AddComponent<BoxCollider>();
+        reach.isTrigger = true;
+        reach.center = new Vector3(0f, tuning.bodyCenter.Y - height, 0f);
+        reach.size = new Vector3(CatchWidth, tuning.bodySize.Y + 0.6f, CatchLength);
+        var body = LevelContent.Child(car, "PoliceBody");
+        body.transform.localPosition = new Vector3(0f, tuning.bodyCenter.Y - height, 0f);
+        body.AddComponent<BoxCollider>().size = tuning.bodySize;
+        body.AddComponent<PoliceSuccess>();
+
+        var police = car.AddComponent<PoliceCarNavMesh>();
+        police.jeep = jeep;
+        police.Agent = car.AddComponent<NavigationAgent>();
+        police.Agent.stickToGround = false;
+        police.speed = speed;
+        return police;
+    }
+}
