@@ -18,6 +18,7 @@ public static class LevelAutopilot
         if (vehicle == null || level == null) return null;
         vehicle!.isPlayerControlled = false;
         if (LevelPlan.Kind(c.LevelNo) == LevelKind.Chase) return ChaseAutopilot.Drive(vehicle, root!, map);
+        if (LevelPlan.Kind(c.LevelNo) == LevelKind.Police) speedKmh = PolicePursuit.EscapeKmh;
         var stops = new List<Vector3>();
         foreach (var t in level!.targets)
             if (t != null) stops.Add(t!.transform.position);

@@ -17,9 +17,10 @@ public static class PolicePursuit
     // Where each car starts (metres behind the start, metres to the right) and its speed in m/s.
     public readonly record struct Pursuer(float behind, float right, float speed);
 
-    public static readonly Pursuer[] Level10 = { new(34f, -2f, 9f), new(48f, 2.5f, 8.5f) };
-    public static readonly Pursuer[] Level18 = { new(30f, 2f, 9.5f), new(42f, -2.5f, 9.8f), new(58f, 0f, 10.2f) };
+    public static readonly Pursuer[] Level10 = { new(40f, -2f, 9f), new(54f, 2.5f, 8.6f) };
+    public static readonly Pursuer[] Level18 = { new(34f, 2f, 10.4f), new(46f, -2.5f, 10.8f), new(60f, 0f, 11.2f) };
 
+    public const float EscapeKmh = 46f;      // how fast the autopilot drives away from them
     public const float CatchLength = 7.6f;   // the catch zone: reaches the player at the point where the car stops closing in
     public const float CatchWidth = 3.2f;
 
