@@ -6,8 +6,8 @@ using Rickshaw.Platform.Vehicles;
 
 namespace Rickshaw.Game.Scenes.Gameplay;
 
-// The chase level's autopilot: onto the criminal's route behind him and along it faster than he
-// drives, so it runs into his car from behind and makes the arrest.
+// The chase level's autopilot: onto the criminal's route behind him and along his lane faster than
+// he drives, so it runs into his car from behind and makes the arrest.
 public static class ChaseAutopilot
 {
     public const float SpeedKmh = 52f;
@@ -17,17 +17,17 @@ public static class ChaseAutopilot
     {
         var criminal = level.GetComponentInChildren<EnemyScript>();
         var driver = criminal != null ? criminal!.GetComponent<WaypointDriver>() : null;
-        if (driver == null) return null;
-        var stops = new List<Vector3>();
-        foreach (var t in driver!.route)
-            if (t != null) stops.Add(t!.position);
+        if (driver == null || driver!.route.Count == 0 || driver.route[0] == null) return null;
+        // Along the roads to where the criminal's route begins, then down his lane after him.
+        var points = CriminalChase.Distinct(RoadRoute.Through(map, vehicle.transform.position, new[] { driver!.route[0].position }, vehicle.transform.forward));
+        for (int i = 1; i < driver.route.Count; i++)
+            if (driver.route[i] != null) points.Add(driver.route[i].position);
         var pilot = vehicle.gameObject.AddComponent<VehicleAutopilot>();
         pilot.enabled = false;
         pilot.vehicle = vehicle;
         pilot.speedKmh = SpeedKmh;
         pilot.bendSpeedFactor = BendFactor;
         var route = new GameObject("ChaseAutopilotRoute");
-        var points = CriminalChase.Distinct(RoadRoute.Through(map, vehicle.transform.position, stops, vehicle.transform.forward));
         for (int i = 1; i < points.Count; i++)
         {
             var p = new GameObject("Point" + i);

@@ -20,8 +20,9 @@ public static class CriminalChase
     public const float HeadStart = 30f;          // metres ahead of the player at the start
     public const float CriminalKmh = 40f;        // cruising; the rickshaw tops out at 60
     public const float ArrestSeconds = 2.8f;     // the arrest plays this long before the level completes
+    public const float Lane = 2.2f;              // metres left of the road's middle
     public const float CatchMargin = 0.6f;       // the catch trigger reaches this far beyond the body
-    public static readonly Color CriminalColor = new(0.2f, 0.16f, 0.26f);
+    public static readonly Color CriminalColor = new(0.36f, 0.14f, 0.5f);
     private static readonly int[] RouteSpots = { 5, 6, 7, 8, 9, 10 };   // "Chase5" on to the bridge
     // From the start the criminal goes straight on to the junction where the chase route picks up.
     private static readonly (int i, int j) FirstTurn = (1, 4);
@@ -49,6 +50,8 @@ public static class CriminalChase
         hull.center = tuning.bodyCenter;
         hull.size = tuning.bodySize;
 
+        Pointer(car, tuning.bodySize.Y + 2.2f);
+
         var route = LevelContent.Child(root, "CriminalRoute");
         var stops = new List<Vector3> { map.junctions[TownLayout.GridJunction(FirstTurn.i, FirstTurn.j)] };
         foreach (int s in RouteSpots) stops.Add(map.Spot("Chase" + s).Position);
@@ -56,8 +59,11 @@ public static class CriminalChase
         var driver = car.AddComponent<WaypointDriver>();
         for (int i = 1; i < points.Count; i++)
         {
+            // The getaway car keeps to the left lane, so it shows beside the chaser's bonnet.
+            var dir = Flat(points[i] - points[i - 1]);
+            var left = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(-dir.Z, 0f, dir.X)) : Vector3.Zero;
             var p = LevelContent.Child(route, "Point" + i);
-            p.transform.position = OnGround(map, points[i]);
+            p.transform.position = OnGround(map, points[i] + left * Lane);
             driver.route.Add(p.transform);
         }
         driver.speedKmh = CriminalKmh;
@@ -85,6 +91,16 @@ public static class CriminalChase
         goal.delay = ArrestSeconds;
         targets.targets.Add(car);
         return criminal;
+    }
+
+    // A red cone bobbing over the getaway car, so it can be picked out down a long street.
+    private static void Pointer(GameObject car, float height)
+    {
+        var holder = LevelContent.Child(car, "CriminalPointer");
+        holder.transform.localPosition = new Vector3(0f, height, 0f);
+        var cone = Shapes.Solid("Cone", holder, Primitives.Cone, Shapes.Glow(UiStyle.Danger), Vector3.Zero, new Vector3(1.3f, 1.5f, 1.3f));
+        cone.transform.localRotation = MathUtil.Euler(180f, 0f, 0f);
+        holder.AddComponent<MarkerSpin>().bobHeight = 0.4f;
     }
 
     // "BUSTED!" stamped across the screen for a second.

@@ -21,7 +21,7 @@ public static class ModelRepaint
             var filter = part.GetComponent<MeshFilter>();
             var mesh = filter?.sharedMesh;
             if (mesh?.colors is not { Length: > 0 } colors) continue;
-            from ??= Dominant(colors);
+            from ??= Dominant(mesh, colors);
             var swapped = (Color32[])colors.Clone();
             for (int i = 0; i < swapped.Length; i++)
                 if (swapped[i].Equals(from.Value)) swapped[i] = c;
@@ -31,16 +31,21 @@ public static class ModelRepaint
         }
     }
 
-    private static Color32 Dominant(Color32[] colors)
+    // The colour covering the most surface: small parts with many corners do not count for more.
+    private static Color32 Dominant(Mesh mesh, Color32[] colors)
     {
-        var counts = new Dictionary<Color32, int>();
+        var area = new Dictionary<Color32, float>();
+        var v = mesh.vertices;
+        var tris = mesh.triangles;
         Color32 best = colors[0];
-        int bestCount = 0;
-        foreach (var c in colors)
+        float bestArea = -1f;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
         {
-            counts.TryGetValue(c, out int n);
-            counts[c] = ++n;
-            if (n > bestCount) { bestCount = n; best = c; }
+            var c = colors[tris[t]];
+            float a = System.Numerics.Vector3.Cross(v[tris[t + 1]] - v[tris[t]], v[tris[t + 2]] - v[tris[t]]).Length();
+            area.TryGetValue(c, out float sum);
+            area[c] = sum += a;
+            if (sum > bestArea) { bestArea = sum; best = c; }
         }
         return best;
     }
