@@ -11,6 +11,8 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 public static class ChaseAutopilot
 {
     public const float SpeedKmh = 52f;
+    // A little right of his line: he shows past the rickshaw's roof, and the catch zone still meets him.
+    public const float SideOffset = 1.6f;
     public const float BendFactor = 0.3f;   // a rickshaw at full chase speed needs to slow right down to make a corner
 
     public static VehicleAutopilot? Drive(VehicleController vehicle, GameObject level, TownMap map)
@@ -21,7 +23,15 @@ public static class ChaseAutopilot
         // Along the roads to where the criminal's route begins, then down his lane after him.
         var points = CriminalChase.Distinct(RoadRoute.Through(map, vehicle.transform.position, new[] { driver!.route[0].position }, vehicle.transform.forward));
         for (int i = 1; i < driver.route.Count; i++)
-            if (driver.route[i] != null) points.Add(driver.route[i].position);
+        {
+            var from = driver.route[i - 1];
+            var to = driver.route[i];
+            if (from == null || to == null) continue;
+            var dir = to!.position - from!.position;
+            dir.Y = 0f;
+            var right = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X)) : Vector3.Zero;
+            points.Add(to.position + right * SideOffset);
+        }
         var pilot = vehicle.gameObject.AddComponent<VehicleAutopilot>();
         pilot.enabled = false;
         pilot.vehicle = vehicle;

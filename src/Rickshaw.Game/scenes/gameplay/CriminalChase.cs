@@ -50,8 +50,6 @@ public static class CriminalChase
         hull.center = tuning.bodyCenter;
         hull.size = tuning.bodySize;
 
-        Pointer(car, tuning.bodySize.Y + 2.2f);
-
         var route = LevelContent.Child(root, "CriminalRoute");
         var stops = new List<Vector3> { map.junctions[TownLayout.GridJunction(FirstTurn.i, FirstTurn.j)] };
         foreach (int s in RouteSpots) stops.Add(map.Spot("Chase" + s).Position);
@@ -80,6 +78,7 @@ public static class CriminalChase
         var screens = UiBuilder.Canvas("ChaseScreens", sortingOrder: 45);
         screens.transform.SetParent(root.transform, false);
         var criminal = car.AddComponent<EnemyScript>();
+        Pointer(car, tuning.bodySize.Y + 2.2f).Criminal = criminal;
         criminal.BustedController = BustedOverlay(screens);
         criminal.CriminalAnim = ArrestScene(car, tuning);
         criminal.wayPoints = route;
@@ -94,13 +93,14 @@ public static class CriminalChase
     }
 
     // A red cone bobbing over the getaway car, so it can be picked out down a long street.
-    private static void Pointer(GameObject car, float height)
+    private static CriminalPointer Pointer(GameObject car, float height)
     {
         var holder = LevelContent.Child(car, "CriminalPointer");
         holder.transform.localPosition = new Vector3(0f, height, 0f);
         var cone = Shapes.Solid("Cone", holder, Primitives.Cone, Shapes.Glow(UiStyle.Danger), Vector3.Zero, new Vector3(1.3f, 1.5f, 1.3f));
         cone.transform.localRotation = MathUtil.Euler(180f, 0f, 0f);
         holder.AddComponent<MarkerSpin>().bobHeight = 0.4f;
+        return holder.AddComponent<CriminalPointer>();
     }
 
     // "BUSTED!" stamped across the screen for a second.
