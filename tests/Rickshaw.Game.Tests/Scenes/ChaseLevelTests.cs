@@ -70,8 +70,13 @@ public sealed class ChaseLevelTests : TempDir
         using var host = GameHost.CreateHeadless(dir);
         var c = Start(host, level);
         var panel = c.GameOverController!;
+        var warning = host.Find("PoliceScreens")!.GetComponent<PoliceWarning>()!;
         int shown = 0;
         bool was = panel.activeSelf;
+        host.RunFor(1f, Dt);
+        Assert.True(warning.badge!.activeSelf);
+        Assert.Equal("POLICE " + warning.metres + " m", warning.label!.text);
+        Assert.InRange(warning.metres, 20, 45);
 
         for (float t = 0f; t < 20f; t += Dt)
         {

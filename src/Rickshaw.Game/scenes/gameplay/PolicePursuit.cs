@@ -1,9 +1,12 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.Vehicles;
 
@@ -42,7 +45,31 @@ public static class PolicePursuit
             at.Y = map.GroundHeight(at.X, at.Z);
             list.Add(Car(group, "PoliceCar" + i, at, path.startRotation, chaseHeight, p.speed, jeep));
         }
+        Warning(root, list);
         return list;
+    }
+
+    // The badge that tells how close the nearest police car is.
+    private static void Warning(GameObject root, List<PoliceCarNavMesh> cars)
+    {
+        var canvas = UiBuilder.Canvas("PoliceScreens", sortingOrder: 25);
+        canvas.transform.SetParent(root.transform, false);
+        var badge = UiBuilder.Rect(canvas, "PoliceWarning", UiBuilder.Top, new Vector2(0f, -24f), new Vector2(330f, 76f), new Color(0.08f, 0.1f, 0.16f, 0.8f), radius: 38f);
+        badge.raycastTarget = false;
+        badge.outlineWidth = 4f;
+        badge.outlineColor = UiStyle.Danger;
+        var red = UiBuilder.Rect(badge, "SirenRed", UiBuilder.Left, new Vector2(34f, 0f), new Vector2(22f, 22f), UiStyle.Danger, radius: 11f);
+        red.raycastTarget = false;
+        var blue = UiBuilder.Rect(badge, "SirenBlue", UiBuilder.Left, new Vector2(60f, 0f), new Vector2(22f, 22f), UiStyle.Primary, radius: 11f);
+        blue.raycastTarget = false;
+        var label = UiBuilder.Label(badge, "PoliceWarningText", "POLICE", 36, Color.white);
+        label.GetComponent<RectTransform>()!.Stretch(left: 80f, right: 16f);
+        label.outline = true;
+        badge.gameObject.SetActive(false);
+        var warning = canvas.gameObject.AddComponent<PoliceWarning>();
+        foreach (var car in cars) warning.police.Add(car);
+        warning.badge = badge.gameObject;
+        warning.label = label;
     }
 
     // The vehicle the controller will keep: the selected one of the scene's list.
