@@ -23,6 +23,7 @@ public static class PolicePursuit
     public static readonly Pursuer[] Level10 = { new(40f, -2f, 9f), new(54f, 2.5f, 8.6f) };
     public static readonly Pursuer[] Level18 = { new(34f, 2f, 10.4f), new(46f, -2.5f, 10.8f), new(60f, 0f, 11.2f) };
 
+    public const float IntroSeconds = 2f;
     public const float EscapeKmh = 46f;      // how fast the autopilot drives away from them
     public const float CatchLength = 7.6f;   // the catch zone: reaches the player at the point where the car stops closing in
     public const float CatchWidth = 3.2f;
@@ -46,7 +47,25 @@ public static class PolicePursuit
             list.Add(Car(group, "PoliceCar" + i, at, path.startRotation, chaseHeight, p.speed, jeep));
         }
         Warning(root, list);
+        LookBack(root, map, path);
         return list;
+    }
+
+    // The level opens looking back past the player at the police cars setting off.
+    private static void LookBack(GameObject root, TownMap map, LevelPath path)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, path.startRotation);
+        var right = Vector3.Transform(Vector3.UnitX, path.startRotation);
+        var at = path.start + forward * 7f + right * 2f;
+        at.Y = map.GroundHeight(at.X, at.Z) + 2.6f;
+        var look = path.start - forward * 28f;
+        look.Y = map.GroundHeight(look.X, look.Z) + 0.5f;
+        var shot = LevelContent.Child(root, "PoliceIntroCamera");
+        shot.transform.SetPositionAndRotation(at, MathUtil.LookRotation(look - at));
+        var cam = shot.AddComponent<Camera>();
+        cam.fieldOfView = 38f;
+        cam.depth = 5f;
+        shot.AddComponent<IntroShot>().seconds = IntroSeconds;
     }
 
     // The badge that tells how close the nearest police car is.
