@@ -106,18 +106,18 @@ public static class CriminalChase
     // "BUSTED!" stamped across the screen for a second.
     private static GameObject BustedOverlay(Canvas canvas)
     {
-        var dim = UiBuilder.Overlay(canvas, "BustedOverlay", new Color(0.04f, 0.06f, 0.2f, 0.45f), active: false);
+        var dim = UiBuilder.Overlay(canvas, "BustedOverlay", new Color(0.04f, 0.06f, 0.2f, 0.3f), active: false);
         dim.raycastTarget = false;
-        var band = UiBuilder.Rect(dim, "BustedBand", UiBuilder.Center, new Vector2(0f, 20f), new Vector2(1500f, 190f), new Color(0.1f, 0.16f, 0.5f, 0.92f));
+        // High on the screen, so the arrest camera's view of the car shows below it.
+        var band = UiBuilder.Rect(dim, "BustedBand", UiBuilder.Center, new Vector2(0f, 175f), new Vector2(1500f, 180f), new Color(0.1f, 0.16f, 0.5f, 0.92f));
         band.raycastTarget = false;
-        band.transform.localEulerAngles = new Vector3(0f, 0f, -6f);
         band.outlineWidth = 6f;
         band.outlineColor = Color.white;
         var stamp = UiBuilder.Label(band, "BustedText", "BUSTED!", 132, Color.white);
         stamp.outline = true;
         stamp.outlineColor = UiStyle.Danger;
         stamp.outlineWidth = 6f;
-        var line = UiBuilder.Label(dim, "BustedLine", "The criminal is under arrest", UiStyle.HeadingSize, UiStyle.Gold, UiBuilder.Center, new Vector2(0f, -150f), new Vector2(900f, 60f));
+        var line = UiBuilder.Label(dim, "BustedLine", "The criminal is under arrest", UiStyle.HeadingSize, UiStyle.Gold, UiBuilder.Center, new Vector2(0f, 45f), new Vector2(900f, 60f));
         line.outline = true;
         line.outlineColor = UiStyle.Ink;
         line.outlineWidth = 3f;
