@@ -45,12 +45,15 @@ public sealed class ChaseLevelTests : TempDir
             startPosition[i] = police[i].transform.position;
             startDistance[i] = Vector3.Distance(startPosition[i], PlayerAt(c));
         }
+        var intro = host.Find("PoliceIntroCamera")!;
+        Assert.True(intro.activeSelf);
         LevelAutopilot.Drive(c, GamePlaySceneBuilder.Town());
 
         // Still for the first half second, then straight at the player, who is only getting going.
         host.RunFor(0.4f, Dt);
         for (int i = 0; i < cars; i++) Assert.Equal(startPosition[i], police[i].transform.position);
-        host.RunFor(1.6f, Dt);
+        host.RunFor(1.7f, Dt);
+        Assert.False(intro.activeSelf);
         for (int i = 0; i < cars; i++)
             Assert.True(Vector3.Distance(police[i].transform.position, PlayerAt(c)) < startDistance[i] - 2f, $"police car {i} did not close in");
 
@@ -132,6 +135,10 @@ public sealed class ChaseLevelTests : TempDir
         Assert.False(mainCamera.activeSelf);
         Assert.False(host.Find("TimesUpScreen")!.activeSelf);
         var caughtAt = criminal.transform.position;
+        // Pausing puts the overlay away so it does not sit over the pause panel.
+        Assert.True(host.Press("PauseButton"));
+        Assert.False(busted.activeSelf);
+        Assert.True(host.Press("ResumeButton"));
         host.RunFor(1.5f, Dt);
         Assert.False(busted.activeSelf);
         Assert.True(Vector3.Distance(caughtAt, criminal.transform.position) < 0.5f, $"{caughtAt} -> {criminal.transform.position}");
