@@ -8,6 +8,7 @@ using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Vehicles;
+using Xunit.Abstractions;
 
 namespace Rickshaw.Game.Tests.Scenes;
 
@@ -16,6 +17,9 @@ namespace Rickshaw.Game.Tests.Scenes;
 public sealed class ChaseLevelTests : TempDir
 {
     private const float Dt = 1f / 30f;
+    private readonly ITestOutputHelper output;
+
+    public ChaseLevelTests(ITestOutputHelper output) => this.output = output;
 
     private static GamePlayController Start(GameHost host, int level)
     {
@@ -128,7 +132,9 @@ public sealed class ChaseLevelTests : TempDir
         Assert.False(arrest.activeSelf);
         Assert.NotNull(LevelAutopilot.Drive(c, GamePlaySceneBuilder.Town()));
 
+        float started = Time.time;
         Assert.True(host.RunUntil(() => criminal.CollisionFlage, 150f, Dt));
+        output.WriteLine($"caught after {Time.time - started:F1} s");
 
         Assert.True(busted.activeSelf);
         Assert.True(arrest.activeSelf);
@@ -145,6 +151,31 @@ public sealed class ChaseLevelTests : TempDir
         Assert.False(c.IsLevelDecided);
 
         Assert.True(host.RunUntil(() => c.GameCompleteController!.activeSelf, 5f, Dt));
+        Assert.True(c.IsLevelWon);
+        Assert.Equal(120, Prefs.GetInt(PrefKeys.Coins, 0));
+    }
+
+    // The e-rickshaw tops out at 45 km/h: the chases slow down with it and stay winnable.
+    [Theory]
+    [InlineData(2, EnemyScript.ChaseTask)]
+    [InlineData(2, 10)]
+    [InlineData(2, 18)]
+    public void A_slower_vehicle_meets_a_slower_chase_and_still_wins_it(int vehicle, int level)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        Prefs.SetInt(PrefKeys.SelectedBus, vehicle);
+        var c = Start(host, level);
+        float pace = KeptVehicle.Pace(c.SelectedRickShaw);
+        Assert.InRange(pace, 0.7f, 0.8f);
+        var criminal = c.TLevels[level]!.GetComponentInChildren<WaypointDriver>();
+        if (criminal != null) Assert.Equal(CriminalChase.CriminalKmh * pace, criminal.speedKmh, 3);
+        var police = c.TLevels[level]!.GetComponentsInChildren<PoliceCarNavMesh>();
+        for (int i = 0; i < police.Length; i++) Assert.Equal(PolicePursuit.For(level)[i].speed * pace, police[i].speed, 3);
+        LevelAutopilot.Drive(c, GamePlaySceneBuilder.Town());
+
+        Assert.True(host.RunUntil(() => c.IsLevelDecided, 200f, Dt));
+        host.RunFor(1.5f, Dt);
+
         Assert.True(c.IsLevelWon);
         Assert.Equal(120, Prefs.GetInt(PrefKeys.Coins, 0));
     }

@@ -10,7 +10,7 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // he drives, so it runs into his car from behind and makes the arrest.
 public static class ChaseAutopilot
 {
-    public const float SpeedKmh = 52f;
+    public const float SpeedKmh = 58f;
     // A little right of his line: he shows past the rickshaw's roof, and the catch zone still meets him.
     public const float SideOffset = 1.6f;
     public const float BendFactor = 0.3f;   // a rickshaw at full chase speed needs to slow right down to make a corner

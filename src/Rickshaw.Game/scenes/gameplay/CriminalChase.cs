@@ -18,7 +18,7 @@ public static class CriminalChase
 {
     public const int CriminalModel = 5;          // the jeep's body, in the criminal's colour
     public const float HeadStart = 30f;          // metres ahead of the player at the start
-    public const float CriminalKmh = 40f;        // cruising; the rickshaw tops out at 60
+    public const float CriminalKmh = 42f;        // cruising, against a rickshaw's 60
     public const float ArrestSeconds = 2.8f;     // the arrest plays this long before the level completes
     public const float Lane = 2.2f;              // metres left of the road's middle
     public const float CatchMargin = 0.6f;       // the catch trigger reaches this far beyond the body
@@ -27,7 +27,7 @@ public static class CriminalChase
     // From the start the criminal goes straight on to the junction where the chase route picks up.
     private static readonly (int i, int j) FirstTurn = (1, 4);
 
-    public static EnemyScript Build(GameObject root, LevelTargets targets, TownMap map, LevelPath path, GamePlayHud.Parts hud)
+    public static EnemyScript Build(GameObject root, LevelTargets targets, TownMap map, LevelPath path, GamePlayHud.Parts hud, GameObject? chaser)
     {
         root.AddComponent<InitialObjectOfLev5>();
         var forward = Vector3.Transform(Vector3.UnitZ, path.startRotation);
@@ -64,7 +64,7 @@ public static class CriminalChase
             p.transform.position = OnGround(map, points[i] + left * Lane);
             driver.route.Add(p.transform);
         }
-        driver.speedKmh = CriminalKmh;
+        driver.speedKmh = CriminalKmh * KeptVehicle.Pace(chaser);
         driver.acceleration = 3.5f;
         driver.arrivalRadius = 3f;
 

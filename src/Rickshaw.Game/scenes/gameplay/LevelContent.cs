@@ -63,8 +63,8 @@ public sealed class LevelContent
             case LevelKind.Race: Race(); break;
             case LevelKind.Passenger: Passenger(); break;
             case LevelKind.Hazards: Hazards(); break;
-            case LevelKind.Chase: CriminalChase.Build(root, targets, map, path, hud); break;
-            case LevelKind.Police: PolicePursuit.Build(root, level, map, path, PolicePursuit.SelectedVehicle(controller)); Finish(path.Legs - 1); break;
+            case LevelKind.Chase: CriminalChase.Build(root, targets, map, path, hud, KeptVehicle.Of(controller)); break;
+            case LevelKind.Police: PolicePursuit.Build(root, level, map, path, KeptVehicle.Of(controller)); Finish(path.Legs - 1); break;
             default: Finish(path.Legs - 1); break;
         }
         info.ObjectiveText = LevelTexts.Objective(level);

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;
-using Rickshaw.Platform.Services;
 using Rickshaw.Platform.Vehicles;
 
 namespace Rickshaw.Game.Scenes.Gameplay;
@@ -39,12 +37,13 @@ public static class PolicePursuit
         // The chased point is the vehicle's first child, at the height of its body's middle.
         float chaseHeight = jeep != null && jeep!.transform.childCount > 0 ? jeep.transform.GetChild(0).localPosition.Y : 1f;
         var pursuers = For(level);
+        float pace = KeptVehicle.Pace(jeep);
         for (int i = 0; i < pursuers.Length; i++)
         {
             var p = pursuers[i];
             var at = path.start - forward * p.behind + right * p.right;
             at.Y = map.GroundHeight(at.X, at.Z);
-            list.Add(Car(group, "PoliceCar" + i, at, path.startRotation, chaseHeight, p.speed, jeep));
+            list.Add(Car(group, "PoliceCar" + i, at, path.startRotation, chaseHeight, p.speed * pace, jeep));
         }
         Warning(root, list);
         LookBack(root, map, path);
@@ -89,16 +88,6 @@ public static class PolicePursuit
         foreach (var car in cars) warning.police.Add(car);
         warning.badge = badge.gameObject;
         warning.label = label;
-    }
-
-    // The vehicle the controller will keep: the selected one of the scene's list.
-    public static GameObject? SelectedVehicle(GamePlayController controller)
-    {
-        int bus = Prefs.GetInt(PrefKeys.SelectedBus, 0);
-        var list = controller.RickShaws;
-        if (bus >= 0 && bus < list.Count && list[bus] != null) return list[bus];
-        Log.Warning($"PolicePursuit: no vehicle {bus} to chase");
-        return null;
     }
 
     // The pursuer's own object rides at the chased point's height; the model hangs below it.
