@@ -195,7 +195,7 @@ public static class GamePlayHud
         help.outlineWidth = 3f;
         help.outlineColor = UiStyle.Sky;
         UiBuilder.Label(help, "HelpTitle", "HOW TO PLAY", UiStyle.BodySize, UiStyle.Primary, UiBuilder.Top, new Vector2(0f, -30f), new Vector2(360f, 40f));
-        var text = UiBuilder.Label(help, "LevelHelpText", "", 24, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -175f), new Vector2(360f, 230f), TextAnchor.UpperLeft);
+        var text = UiBuilder.Label(help, "LevelHelpText", "", 24, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -72f), new Vector2(360f, 226f), TextAnchor.UpperLeft);
         text.bold = false;
         text.bestFit = true;
         text.minFontSize = 16;

@@ -38,7 +38,7 @@ public static class LevelPlan
         (LevelKind.Finish, 3),        // 15: farm vehicles
         (LevelKind.Passenger, 4),     // 16
         (LevelKind.Hazards, 5),       // 17
-        (LevelKind.Police, 6),        // 18: three police cars, a longer drive
+        (LevelKind.Police, 6),        // 18: three faster police cars, over the bridge
         (LevelKind.Objects, 6),       // 19
         (LevelKind.Checkpoints, 7),   // 20
     };
