@@ -69,6 +69,26 @@ public sealed class ChaseLevelTests : TempDir
             Assert.True(Vector3.Distance(police[i].transform.position, startPosition[i]) > 30f, $"police car {i} stayed behind");
     }
 
+    [Fact]
+    public void The_police_light_bars_flash_red_and_blue_in_turn()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var c = Start(host, 10);
+        var bar = c.TLevels[10]!.GetComponentInChildren<PoliceLightScript>()!;
+        var red = bar.transform.Find("Red")!;
+        var blue = bar.transform.Find("Blue")!;
+        bool RedLit() => red.localScale.Y > blue.localScale.Y;
+
+        host.RunFor(0.1f, Dt);
+        bool first = RedLit();
+        host.RunFor(PoliceCar.FlashSeconds * 0.5f, Dt);
+        bool second = RedLit();
+        host.RunFor(PoliceCar.FlashSeconds * 0.5f, Dt);
+
+        Assert.NotEqual(first, second);
+        Assert.Equal(first, RedLit());
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(18)]
