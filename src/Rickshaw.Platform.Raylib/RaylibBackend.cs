@@ -73,6 +73,8 @@ public sealed class RaylibBackend : IBackend
         Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(s.vsync ? "on" : "off")}, target {host.App.targetFrameRate} fps");
     }
 
+    private const float MaxFrameSeconds = 0.1f;
+
     public float BeginFrame()
     {
         frames++;
@@ -93,8 +95,10 @@ public sealed class RaylibBackend : IBackend
         host.App.isMinimized = Raylib.IsWindowMinimized();
         input.Poll(host.Input);
         if (firstFrame) { firstFrame = false; return 0f; }
-        // A stall (dragging the window, a breakpoint) must not arrive as one huge step.
-        return MathF.Min(Raylib.GetFrameTime(), 0.25f);
+        // A stall (dragging the window, a breakpoint) must not arrive as one huge step. Capped at what
+        // the physics catches up in one frame (5 steps of 0.02 s), so on a slow machine the game slows
+        // as a whole instead of per-frame movers outrunning the vehicles.
+        return MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
     }
 
     public void Render(Engine engine)

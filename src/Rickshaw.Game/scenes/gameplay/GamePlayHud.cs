@@ -23,6 +23,7 @@ public static class GamePlayHud
         public Text targetText = null!;
         public Text earnedCoins = null!;
         public GameObject flash = null!;
+        public Button? pauseButton;
     }
 
     public static Parts Build(GamePlayController c, DrivingHudParts driving)
@@ -33,11 +34,12 @@ public static class GamePlayHud
         ControlModeIcons(c, driving);
 
         var canvas = UiBuilder.Canvas("Canvas", sortingOrder: 20);
-        UiBuilder.IconButton(canvas, "PauseButton", GameIcons.Pause, UiBuilder.TopRight, new Vector2(-24f, -24f), 100f, c.PausedClick);
+        parts.pauseButton = UiBuilder.IconButton(canvas, "PauseButton", GameIcons.Pause, UiBuilder.TopRight, new Vector2(-24f, -24f), 100f, c.PausedClick);
         SoundButton(canvas, c);
         parts.timer = Countdown(canvas, c);
         TargetCounter(canvas, parts);
         Photo(canvas, c, parts);
+        Objective(canvas, c);
 
         var panels = UiBuilder.Canvas("Panels", sortingOrder: 40);
         c.PausedController = PausePanel(panels, c);
@@ -157,14 +159,47 @@ public static class GamePlayHud
         parts.flash = flash.gameObject;
     }
 
+    // The level's objective across the top for a few seconds after it starts.
+    private static void Objective(Canvas canvas, GamePlayController c)
+    {
+        var holder = UiBuilder.Group(canvas, "ObjectiveBanner");
+        var banner = UiBuilder.Rect(holder.GetComponent<RectTransform>()!, "ObjectivePanel", UiBuilder.Top, new Vector2(0f, -150f), new Vector2(820f, 88f), new Color(0.08f, 0.1f, 0.16f, 0.82f), radius: 44f);
+        banner.raycastTarget = false;
+        banner.shadow = true;
+        banner.outlineWidth = 4f;
+        banner.outlineColor = UiStyle.Gold;
+        UiBuilder.Icon(banner, "ObjectiveIcon", GameIcons.StarFilled, UiBuilder.Left, new Vector2(50f, 0f), 56f);
+        var label = UiBuilder.Label(banner, "ObjectiveText", "", 32, Color.white);
+        label.GetComponent<RectTransform>()!.Stretch(left: 90f, right: 30f);
+        label.outline = true;
+        label.bestFit = true;
+        label.minFontSize = 20;
+        banner.gameObject.SetActive(false);
+        var show = holder.AddComponent<ObjectiveBanner>();
+        show.controller = c;
+        show.banner = banner.gameObject;
+        show.label = label;
+    }
+
     private static GameObject PausePanel(Canvas canvas, GamePlayController c)
     {
         var dim = UiBuilder.Overlay(canvas, "PausedPanel", UiStyle.Dim);
-        var card = UiBuilder.Panel(dim, "PauseCard", UiBuilder.Center, Vector2.Zero, new Vector2(520f, 470f));
+        var card = UiBuilder.Panel(dim, "PauseCard", UiBuilder.Center, Vector2.Zero, new Vector2(900f, 470f));
         Heading(card, "PAUSED", UiStyle.Primary);
-        UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0f, 40f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Play, c.ResumedClick, GameIcons.Play);
-        UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0f, -65f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
-        UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0f, -170f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
+        UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(-210f, 40f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Play, c.ResumedClick, GameIcons.Play);
+        UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(-210f, -65f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
+        UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(-210f, -170f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
+        // How to play the level, beside the buttons.
+        var help = UiBuilder.Rect(card, "HelpBox", UiBuilder.Center, new Vector2(215f, -65f), new Vector2(400f, 310f), Color.white, radius: 22f);
+        help.raycastTarget = false;
+        help.outlineWidth = 3f;
+        help.outlineColor = UiStyle.Sky;
+        UiBuilder.Label(help, "HelpTitle", "HOW TO PLAY", UiStyle.BodySize, UiStyle.Primary, UiBuilder.Top, new Vector2(0f, -30f), new Vector2(360f, 40f));
+        var text = UiBuilder.Label(help, "LevelHelpText", "", 24, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, -72f), new Vector2(360f, 226f), TextAnchor.UpperLeft);
+        text.bold = false;
+        text.bestFit = true;
+        text.minFontSize = 16;
+        text.gameObject.AddComponent<PauseHelpText>().controller = c;
         return dim.gameObject;
     }
 

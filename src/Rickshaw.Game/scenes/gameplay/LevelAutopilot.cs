@@ -16,6 +16,9 @@ public static class LevelAutopilot
         var root = c.LevelNo >= 0 && c.LevelNo < c.TLevels.Count ? c.TLevels[c.LevelNo] : null;
         var level = root != null ? root!.GetComponent<LevelTargets>() : null;
         if (vehicle == null || level == null) return null;
+        vehicle!.isPlayerControlled = false;
+        if (LevelPlan.Kind(c.LevelNo) == LevelKind.Chase) return ChaseAutopilot.Drive(vehicle, root!, map);
+        if (LevelPlan.Kind(c.LevelNo) == LevelKind.Police) speedKmh = PolicePursuit.EscapeKmh;
         var stops = new List<Vector3>();
         foreach (var t in level!.targets)
             if (t != null) stops.Add(t!.transform.position);

@@ -63,8 +63,12 @@ public sealed class LevelContent
             case LevelKind.Race: Race(); break;
             case LevelKind.Passenger: Passenger(); break;
             case LevelKind.Hazards: Hazards(); break;
+            case LevelKind.Chase: CriminalChase.Build(root, targets, map, path, hud, KeptVehicle.Of(controller)); break;
+            case LevelKind.Police: PolicePursuit.Build(root, level, map, path, KeptVehicle.Of(controller)); Finish(path.Legs - 1); break;
             default: Finish(path.Legs - 1); break;
         }
+        info.ObjectiveText = LevelTexts.Objective(level);
+        info.LevelHelpText = LevelTexts.Help(level);
         LevelMarkers.NextTargetArrow(root, targets);
         root.SetActive(false);
         return (root, info);
@@ -74,7 +78,6 @@ public sealed class LevelContent
     {
         info.isCheckpoint = true;
         root.AddComponent<ActivateOnStart>().objects.Add(hud.timer.gameObject);
-        info.ObjectiveText = "Drive through every checkpoint before the time runs out";
         var chain = Child(root, "CheckPoints");
         var handler = chain.AddComponent<CheckPointHander>();
         handler.CheckPointTarget = hud.targetCounter;
@@ -108,7 +111,6 @@ public sealed class LevelContent
     private void Objects()
     {
         info.isObjectCollection = true;
-        info.ObjectiveText = "Collect every parcel before the time runs out";
         var chain = Child(root, "Objects");
         var handler = chain.AddComponent<ObjectsHander>();
         handler.ObjectTarget = hud.targetCounter;
@@ -146,7 +148,6 @@ public sealed class LevelContent
     private void Photos()
     {
         info.isPhotoCaptured = true;
-        info.ObjectiveText = "Stop at each landmark for a photo";
         var chain = Child(root, "Photos");
         var handler = chain.AddComponent<PhotosHander>();
         handler.PhotoTarget = hud.targetCounter;
@@ -216,7 +217,6 @@ public sealed class LevelContent
 
     private void Race()
     {
-        info.ObjectiveText = "Beat both racers to the finish line";
         int last = path.Legs - 1;
         var lineAt = path.OnLeg(last, 0.7f);
         var line = Trigger(root, "FinishLine", lineAt, path.LegRotation(last), new Vector3(map.roadWidth + 2f, 6f, 4f));
@@ -265,7 +265,6 @@ public sealed class LevelContent
 
     private void Passenger()
     {
-        info.ObjectiveText = "Take the passenger to their door";
         var door = NearestDoor(path.OnLeg(path.Legs - 1, 0.7f));
         var doorAt = OnGround(door.Position);
         map.DistanceToRoad(doorAt, out _, out int road);
@@ -332,7 +331,6 @@ public sealed class LevelContent
 
     private void Hazards()
     {
-        info.ObjectiveText = "Get through the obstacle course without a scratch";
         var course = Child(root, "Hazards");
         for (int k = 0; k < path.Legs - 1; k++)
         {
@@ -362,7 +360,6 @@ public sealed class LevelContent
 
     private void Finish(int leg)
     {
-        if (info.ObjectiveText.Length == 0) info.ObjectiveText = "Drive to the finish point";
         var at = path.OnLeg(leg, Share);
         var finish = Trigger(root, "FinishPoint", at, path.LegRotation(leg), new Vector3(map.roadWidth, 5f, 5f));
         LevelMarkers.FinishArch(finish, map.roadWidth + 1f);

@@ -8,6 +8,8 @@ public enum LevelKind
     Race,          // beat two racers to the line
     Passenger,     // drop a passenger who walks to a door
     Hazards,       // fans, pits, drums and a crash car on the way to the finish
+    Chase,         // catch the criminal's getaway car
+    Police,        // reach the finish point with police cars on the player's tail
     Finish,        // a drive to a finish point
 }
 
@@ -23,12 +25,12 @@ public static class LevelPlan
         (LevelKind.Objects, 4),       // 2
         (LevelKind.Finish, 3),        // 3: the scripted introduction comes with its own content
         (LevelKind.Checkpoints, 6),   // 4
-        (LevelKind.Finish, 3),        // 5: the criminal chase comes with its own content
+        (LevelKind.Chase, 1),         // 5: the criminal chase
         (LevelKind.Photos, 3),        // 6
         (LevelKind.Race, 4),          // 7
         (LevelKind.Passenger, 3),     // 8
         (LevelKind.Hazards, 4),       // 9
-        (LevelKind.Finish, 3),        // 10: police
+        (LevelKind.Police, 4),        // 10: two police cars
         (LevelKind.Objects, 5),       // 11
         (LevelKind.Checkpoints, 6),   // 12
         (LevelKind.Photos, 4),        // 13
@@ -36,7 +38,7 @@ public static class LevelPlan
         (LevelKind.Finish, 3),        // 15: farm vehicles
         (LevelKind.Passenger, 4),     // 16
         (LevelKind.Hazards, 5),       // 17
-        (LevelKind.Finish, 4),        // 18: police
+        (LevelKind.Police, 6),        // 18: three faster police cars, over the bridge
         (LevelKind.Objects, 6),       // 19
         (LevelKind.Checkpoints, 7),   // 20
     };

@@ -1,0 +1,18 @@
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.UI;
+
+namespace Rickshaw.Game.Gameplay;
+
+// The pause panel's paragraph on how to play the kept level, filled in each time the panel opens.
+public sealed class PauseHelpText : Behaviour
+{
+    public GamePlayController? controller;   // scene setting
+
+    protected override void OnEnable()
+    {
+        var label = GetComponent<Text>();
+        if (label == null || controller == null) return;
+        var info = controller!.SelectedLevelInfo;
+        label!.text = info != null ? info.LevelHelpText : "";
+    }
+}
