@@ -25,7 +25,7 @@ public static class FarmVehicleCatalog
         frontTrack = 1.2f,
         rearTrack = 1.5f,
         wheelRadius = 0.5f,
-        wheelHeight = 0.59f,   // the springs' sag under the tractor's weight, so the tyres meet the ground
+        wheelHeight = 0.41f,   // sits the body so the sprung tyres meet the ground
         suspensionRestLength = 0.25f,
         spring = 52000f,
         damper = 5200f,
@@ -50,7 +50,7 @@ public static class FarmVehicleCatalog
     {
         mass = 2600f,
         centerOfMass = new Vector3(0f, 0.55f, -0.2f),
-        wheelHeight = 0.62f,
+        wheelHeight = 0.38f,
         engineForce = 10500f,
         topSpeedKmh = 32f,
         brakeForce = 20000f,
@@ -66,7 +66,7 @@ public static class FarmVehicleCatalog
         wheelBase = 3.0f,
         frontTrack = 2.0f,
         rearTrack = 2.0f,
-        wheelHeight = 0.61f,
+        wheelHeight = 0.39f,
         spring = 120000f,
         damper = 12000f,
         antiRoll = 40000f,

@@ -41,7 +41,11 @@ public static class TrolleyModel
         // The load: sacks in two rows and a bale of hay on top.
         for (int row = 0; row < 2; row++)
             for (int k = 0; k < 4; k++)
-                kit.Sphere(new Vector3((row - 0.5f) * 0.8f, 1.2f, Front - 0.45f - k * 0.75f), new Vector3(0.7f, 0.5f, 0.62f), Sack);
+            {
+                var at = new Vector3((row - 0.5f) * 0.8f, 1.15f, Front - 0.45f - k * 0.75f);
+                kit.Box(at, new Vector3(0.66f, 0.36f, 0.6f), new Vector3(0f, (row * 2 - 1) * (k % 2 == 0 ? 6f : -9f), 0f), Sack);
+                kit.Box(at + new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.06f, 0.1f), TractorModel.Shade(Sack, 0.7f));
+            }
         kit.Box(new Vector3(0f, 1.6f, mid - 0.3f), new Vector3(1.1f, 0.5f, 0.9f), Hay);
         // Mudguards over the trolley's tyres and the axle beam.
         kit.Box(new Vector3(0f, TyreRadius, AxleZ), new Vector3(Width, 0.1f, 0.12f), Palette.Black);
