@@ -63,6 +63,7 @@ public sealed class LevelContent
             case LevelKind.Race: Race(); break;
             case LevelKind.Passenger: Passenger(); break;
             case LevelKind.Hazards: Hazards(); break;
+            case LevelKind.Intro: new IntroLevel(map, controller, hud, mainCamera, root, targets, info, path).Build(); break;
             case LevelKind.Farm: new FarmLevel(map, controller, hud, mainCamera, root, targets, info).Build(); break;
             default: Finish(path.Legs - 1); break;
         }
