@@ -177,7 +177,12 @@ public static class TownProps
             Solid("Leg" + k, chute, Primitives.Cube, metal!, new Vector3(k % 2 == 0 ? -0.9f : 0.9f, 2.5f, k < 2 ? -0.9f : 0.9f), new Vector3(0.14f, 5f, 0.14f));
         Solid("Hopper", chute, Primitives.Cube, stripeRed!, new Vector3(0f, 5.4f, 0f), new Vector3(2f, 1f, 2f));
         Solid("Mouth", chute, Primitives.Cube, metal!, new Vector3(0f, 4.75f, 0f), new Vector3(1.2f, 0.3f, 1.2f));
-        var box = Crate(templates, "FallingBox", at + Vector3.UnitY * 4f, 0.9f);
+        // A steep slide under the mouth sends each box tumbling off onto the square.
+        var ramp = Solid("Slide", chute, Primitives.Cube, metal!, new Vector3(0f, 1.9f, 1.6f), new Vector3(1.5f, 0.1f, 4f));
+        ramp.transform.localRotation = MathUtil.Euler(40f, 0f, 0f);
+        ramp.AddComponent<BoxCollider>();
+        var box = Crate(templates, "FallingBox", at + new Vector3(0f, 3.8f, 0.3f), 0.9f);
+        box.transform.rotation = MathUtil.Euler(0f, 25f, 8f);
         var rb = box.AddComponent<Rigidbody>();
         rb.mass = 20f;
         var spawner = chute.AddComponent<InstantiateBox>();
