@@ -93,7 +93,7 @@ public static class TownProps
         b.signs.Add(SpinningSign(b.root, "StreetSignLeft", At(0.72f, -walk), SignColors[2], 38f));
         CrateStack(b, bits, At(0.66f, walk + 0.3f));
         b.pinwheels ??= PinwheelCart(b.root, At(0.58f, -walk));
-        b.effects.Add(Effect(b.root, "StreetSparks", At(0.52f, 0f), TownLayout.Heading(dir), map.roadWidth, Color.FromBytes(170, 170, 170), sparks: true));
+        b.effects.Add(Effect(b.root, "StreetSparks", At(0.52f, 0f), TownLayout.Heading(dir), map.roadWidth, Color.FromBytes(170, 125, 80), sparks: true));
     }
 
     private static void Materials()
@@ -263,25 +263,27 @@ public static class TownProps
         cloud.playOnAwake = false;
         cloud.loop = false;
         cloud.duration = 1.2f;
-        cloud.emissionRate = 40f;
-        cloud.startLifetime = 1.8f;
-        cloud.startSpeed = 1.5f;
-        cloud.startSize = 0.8f;
-        cloud.endSize = 2.4f;
+        cloud.emissionRate = 70f;
+        cloud.startLifetime = 2.6f;
+        cloud.startSpeed = 3f;
+        cloud.startSize = 1.2f;
+        cloud.endSize = 3.4f;
         cloud.shape = ParticleSystemShape.Box;
-        cloud.shapeSize = new Vector3(width * 0.8f, 0.2f, 2f);
-        cloud.startColor = dust.WithAlpha(0.7f);
+        cloud.shapeSize = new Vector3(width, 0.2f, 3f);
+        cloud.randomness = 0.8f;
+        cloud.startColor = dust.WithAlpha(0.85f);
         cloud.endColor = dust.WithAlpha(0f);
-        cloud.maxParticles = 60;
+        cloud.maxParticles = 100;
         var second = Child(zone, sparks ? "Sparks" : "Chaff").AddComponent<ParticleSystem>();
         second.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        second.transform.localRotation = MathUtil.Euler(-90f, 0f, 0f);   // the cone points up
         second.playOnAwake = false;
         second.loop = false;
-        second.duration = 0.6f;
-        second.emissionRate = sparks ? 120f : 50f;
-        second.startLifetime = sparks ? 0.5f : 1.4f;
+        second.duration = 1.0f;
+        second.emissionRate = sparks ? 220f : 60f;
+        second.startLifetime = sparks ? 0.8f : 1.4f;
         second.startSpeed = sparks ? 7f : 2.5f;
-        second.startSize = sparks ? 0.12f : 0.2f;
+        second.startSize = sparks ? 0.35f : 0.3f;
         second.endSize = 0.05f;
         second.gravityModifier = sparks ? 1.2f : 0.3f;
         second.additive = sparks;
@@ -290,7 +292,7 @@ public static class TownProps
         second.coneAngle = 50f;
         second.startColor = sparks ? Color.FromBytes(255, 220, 120) : Color.FromBytes(235, 205, 110);
         second.endColor = sparks ? Color.FromBytes(255, 120, 30).WithAlpha(0f) : Color.FromBytes(200, 170, 90).WithAlpha(0f);
-        second.maxParticles = 60;
+        second.maxParticles = 120;
         var box = zone.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 1f, 0f);
