@@ -101,6 +101,28 @@ public sealed class FarmLevelTests : TempDir
     }
 
     [Fact]
+    public void The_e_key_gets_the_farmer_in_and_out()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var (_, farmer) = Start(host);
+        StandAway(farmer, FarmerController.TractorTralliIndex, 5f);
+        host.RunFor(1.1f, Dt);
+
+        host.Input.SetKey(Rickshaw.Platform.Input.KeyCode.E, true);
+        host.Step(1, Dt);
+        host.Input.SetKey(Rickshaw.Platform.Input.KeyCode.E, false);
+        host.Step(1, Dt);
+        Assert.True(farmer.IsDudeDriver);
+
+        host.Input.SetKey(Rickshaw.Platform.Input.KeyCode.E, true);
+        host.Step(1, Dt);
+        host.Input.SetKey(Rickshaw.Platform.Input.KeyCode.E, false);
+        host.Step(1, Dt);
+        Assert.False(farmer.IsDudeDriver);
+        Assert.True(farmer.Dude!.activeSelf);
+    }
+
+    [Fact]
     public void Running_out_of_fuel_stops_the_engine_and_the_gauge_shows_empty()
     {
         using var host = GameHost.CreateHeadless(dir);
@@ -135,5 +157,8 @@ public sealed class FarmLevelTests : TempDir
         Assert.True(farmer.isTractorTralli);
         var burnt = farmer.vehicles[0]!.GetComponent<FuelTank>()!;
         Assert.InRange(burnt.fuel, 1f, burnt.capacity - 1f);
+        // The finish holds the vehicle that arrived, not another farm vehicle.
+        Assert.True(farmer.vehicles[0]!.GetComponent<Rickshaw.Platform.Physics.Rigidbody>()!.isKinematic);
+        Assert.False(farmer.vehicles[2]!.GetComponent<Rickshaw.Platform.Physics.Rigidbody>()!.isKinematic);
     }
 }

@@ -77,6 +77,7 @@ public sealed class FarmLevel
             receiver.vehicles.Add(vehicle);
         }
 
+        root.AddComponent<FarmVehicleKeys>().farmer = farmer;
         farmer.Dude = dude;
         farmer.minDistanceFromVehicle = GetInRange;
         farmer.GamePlayController = controller.gameObject;
