@@ -23,49 +23,34 @@ public sealed class FarmLevel
     // Seconds of driving a full tank gives, by vehicle.
     public static readonly float[] TankSeconds = { 90f, 60f, 75f };
     // The finish, in the lane's northbound lane beside the fields.
-    public static readonly Vector3 FinishAt = new(372.5f, 0f, 95f);
+    public static readonly Vector3 FinishAt = new(370f, 0f, 95f);
 
-    private readonly TownMap map;
-    private readonly GamePlayController controller;
-    private readonly GamePlayHud.Parts hud;
-    private readonly GameObject mainCamera;
-    private readonly GameObject root;
-    private readonly LevelTargets targets;
-    private readonly LevelInfoRickShaw info;
+    private readonly LevelBuild b;
 
-    public FarmLevel(TownMap map, GamePlayController controller, GamePlayHud.Parts hud, GameObject mainCamera, GameObject root, LevelTargets targets, LevelInfoRickShaw info)
-    {
-        this.map = map;
-        this.controller = controller;
-        this.hud = hud;
-        this.mainCamera = mainCamera;
-        this.root = root;
-        this.targets = targets;
-        this.info = info;
-    }
+    public FarmLevel(LevelBuild build) => b = build;
 
     public void Build()
     {
-        info.ObjectiveText = "Walk to the tractor, get in and drive the harvest up the lane to the finish";
-        root.AddComponent<LevelVehicleAside>().level = controller;
+        b.info.ObjectiveText = "Walk to the tractor, get in and drive the harvest up the lane to the finish";
+        b.root.AddComponent<LevelVehicleAside>().level = b.controller;
 
         var dude = FarmerModel.Build("Dude", withCamera: true);
-        dude.transform.SetParent(root.transform, false);
-        dude.transform.SetPositionAndRotation(info.RickShawPosition!.position, info.RickShawPosition.rotation);
+        dude.transform.SetParent(b.root.transform, false);
+        dude.transform.SetPositionAndRotation(b.info.RickShawPosition!.position, b.info.RickShawPosition.rotation);
         var walker = dude.GetComponent<FarmerWalker>()!;
         walker.walkSpeed = WalkSpeed;
         var farmer = dude.AddComponent<FarmerController>();
-        var screen = FarmHud.Build(root, farmer);
+        var screen = FarmHud.Build(b.root, farmer);
         walker.Joystick = screen.joystick;
 
         var drivers = new List<GameObject>();
-        var receiver = controller.gameObject.GetComponent<FarmVehicleSwitch>() ?? controller.gameObject.AddComponent<FarmVehicleSwitch>();
-        receiver.DriveCamera = mainCamera.GetComponent<DrivingCamera>();
-        var yard = Child(root, "FarmVehicles");
+        var receiver = b.controller.gameObject.GetComponent<FarmVehicleSwitch>() ?? b.controller.gameObject.AddComponent<FarmVehicleSwitch>();
+        receiver.DriveCamera = b.mainCamera.GetComponent<DrivingCamera>();
+        var yard = LevelContent.Child(b.root, "FarmVehicles");
         for (int i = 0; i < Parking.Length; i++)
         {
             var at = Parking[i];
-            at.Y = map.GroundHeight(at.X, at.Z) + 0.3f;
+            at.Y = b.map.GroundHeight(at.X, at.Z) + 0.3f;
             var vehicle = FarmVehicleCatalog.Build((FarmVehicleKind)i, at, MathUtil.Euler(0f, ParkingHeading, 0f), out var driver);
             vehicle.transform.SetParent(yard.transform, true);
             var tank = vehicle.GetComponent<FuelTank>()!;
@@ -77,12 +62,12 @@ public sealed class FarmLevel
             receiver.vehicles.Add(vehicle);
         }
 
-        root.AddComponent<FarmVehicleKeys>().farmer = farmer;
+        b.root.AddComponent<FarmVehicleKeys>().farmer = farmer;
         farmer.Dude = dude;
         farmer.minDistanceFromVehicle = GetInRange;
-        farmer.GamePlayController = controller.gameObject;
-        farmer.Maincamera = mainCamera;
-        farmer.DriveController = hud.drivingControls;
+        farmer.GamePlayController = b.controller.gameObject;
+        farmer.Maincamera = b.mainCamera;
+        farmer.DriveController = b.hud.drivingControls;
         farmer.JoyStick = screen.joystick.gameObject;
         farmer.SelectButton = screen.getIn;
         farmer.DisSelectButton = screen.getOut;
@@ -99,27 +84,5 @@ public sealed class FarmLevel
         Finish();
     }
 
-    private void Finish()
-    {
-        var at = new Vector3(FinishAt.X, map.GroundHeight(FinishAt.X, FinishAt.Z), FinishAt.Z);
-        var finish = new GameObject("FinishPoint");
-        finish.transform.SetParent(root.transform, false);
-        finish.transform.SetPositionAndRotation(at, Quaternion.Identity);
-        var box = finish.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(map.roadWidth, 5f, 5f);
-        box.center = new Vector3(-2.5f, 2.5f, 0f);
-        var arch = Child(finish, "Arch");
-        arch.transform.localPosition = new Vector3(-2.5f, 0f, 0f);
-        LevelMarkers.FinishArch(arch, map.roadWidth + 1f);
-        finish.AddComponent<FinishPoint>().GamePlay = controller.gameObject;
-        targets.targets.Add(finish);
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
-    }
+    private void Finish() => LevelFinish.Place(b, FinishAt, Quaternion.Identity);
 }

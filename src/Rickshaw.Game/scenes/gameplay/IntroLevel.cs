@@ -16,73 +16,46 @@ public sealed class IntroLevel
 {
     public const string IntroName = "Lev3Intro";
 
-    private readonly TownMap map;
-    private readonly GamePlayController controller;
-    private readonly GamePlayHud.Parts hud;
-    private readonly GameObject mainCamera;
-    private readonly GameObject root;
-    private readonly LevelTargets targets;
-    private readonly LevelInfoRickShaw info;
-    private readonly LevelPath path;
+    private readonly LevelBuild b;
 
-    public IntroLevel(TownMap map, GamePlayController controller, GamePlayHud.Parts hud, GameObject mainCamera, GameObject root, LevelTargets targets, LevelInfoRickShaw info, LevelPath path)
-    {
-        this.map = map;
-        this.controller = controller;
-        this.hud = hud;
-        this.mainCamera = mainCamera;
-        this.root = root;
-        this.targets = targets;
-        this.info = info;
-        this.path = path;
-    }
+    public IntroLevel(LevelBuild build) => b = build;
 
-    // Builds the stop and the finish under the level's root, and the introduction at the scene's
-    // root, where it is created in every task and steps aside in all but this one.
+    // Builds the stop and the finish under the level's b.root, and the introduction at the scene's
+    // b.root, where it is created in every task and steps aside in all but this one.
     public void Build()
     {
-        info.ObjectiveText = "Break up the quarrel in the street, then drive on to the finish";
-        var at = Ground(path.OnLeg(0, 0.6f));
-        var rot = path.LegRotation(0);
+        b.info.ObjectiveText = "Break up the quarrel in the street, then drive on to the finish";
+        var at = Ground(b.path.OnLeg(0, 0.6f));
+        var rot = b.path.LegRotation(0);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
 
         var screen = UiBuilder.Canvas("IntroHud", sortingOrder: 16);
-        screen.transform.SetParent(root.transform, false);
+        screen.transform.SetParent(b.root.transform, false);
         var freed = Banner(screen, "RealsePerSonScreen", "The quarrel is over - the man is free!", UiStyle.Play);
         var next = Banner(screen, "PausedScreen", "The crowd cheers you on! Now drive to the finish", UiStyle.Primary);
 
         var stop = new GameObject("ScriptedCheckPoint");
-        stop.transform.SetParent(root.transform, false);
+        stop.transform.SetParent(b.root.transform, false);
         stop.transform.SetPositionAndRotation(at, rot);
         var box = stop.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(map.roadWidth, 6f, 6f);
+        box.size = new Vector3(b.map.roadWidth, 6f, 6f);
         box.center = new Vector3(0f, 3f, 0f);
         var marker = LevelContent.Child(stop, "Marker");
-        LevelMarkers.Gate(marker, map.roadWidth + 1f);
+        LevelMarkers.Gate(marker, b.map.roadWidth + 1f);
         var crowd = Crowd(stop);
         var cp = stop.AddComponent<CheckPointController>();
-        cp.gameplay = controller.gameObject;
-        cp.ChTimer = hud.timer;
+        cp.gameplay = b.controller.gameObject;
+        cp.ChTimer = b.hud.timer;
         cp.RealsePerSonScreen = freed;
         cp.Janta = crowd;
         cp.PausedScreen = next;
         freed.AddComponent<HideOnShow>().objects.Add(marker);
-        targets.targets.Add(marker);
+        b.targets.targets.Add(marker);
 
-        int last = path.Legs - 1;
-        var finishAt = Ground(path.OnLeg(last, 0.6f));
-        var finish = new GameObject("FinishPoint");
-        finish.transform.SetParent(root.transform, false);
-        finish.transform.SetPositionAndRotation(finishAt, path.LegRotation(last));
-        var fbox = finish.AddComponent<BoxCollider>();
-        fbox.isTrigger = true;
-        fbox.size = new Vector3(map.roadWidth, 5f, 5f);
-        fbox.center = new Vector3(0f, 2.5f, 0f);
-        LevelMarkers.FinishArch(finish, map.roadWidth + 1f);
-        finish.AddComponent<FinishPoint>().GamePlay = controller.gameObject;
-        targets.targets.Add(finish);
+        int last = b.path.Legs - 1;
+        LevelFinish.Place(b, b.path.OnLeg(last, 0.6f), b.path.LegRotation(last));
 
         Introduction(at, right, forward);
     }
@@ -121,8 +94,8 @@ public sealed class IntroLevel
         lev3.InitialCam = camGo;
         lev3.FightingObjects = fight;
         lev3.MoveScript = move;
-        lev3.ObjectsToHideFirst.Add(mainCamera);
-        lev3.ObjectsToHideFirst.Add(hud.drivingControls);
+        lev3.ObjectsToHideFirst.Add(b.mainCamera);
+        lev3.ObjectsToHideFirst.Add(b.hud.drivingControls);
         fight.SetActive(false);
         camGo.SetActive(false);
     }
@@ -134,7 +107,7 @@ public sealed class IntroLevel
         for (int k = 0; k < 8; k++)
         {
             int side = k % 2 == 0 ? 1 : -1;
-            var local = new Vector3(side * (map.roadWidth * 0.5f + 1.5f + (k / 2 % 2) * 1.2f), 0f, (k / 2 - 1.5f) * 1.6f);
+            var local = new Vector3(side * (b.map.roadWidth * 0.5f + 1.5f + (k / 2 % 2) * 1.2f), 0f, (k / 2 - 1.5f) * 1.6f);
             Townsfolk.Person(crowd, "Cheering" + k, local, side > 0 ? 270f : 90f, k + 3, armsUp: true).transform.localPosition = local;
         }
         crowd.SetActive(false);
@@ -153,5 +126,5 @@ public sealed class IntroLevel
         return badge.gameObject;
     }
 
-    private Vector3 Ground(Vector3 p) => new(p.X, map.GroundHeight(p.X, p.Z), p.Z);
+    private Vector3 Ground(Vector3 p) => new(p.X, b.map.GroundHeight(p.X, p.Z), p.Z);
 }

@@ -63,8 +63,8 @@ public sealed class LevelContent
             case LevelKind.Race: Race(); break;
             case LevelKind.Passenger: Passenger(); break;
             case LevelKind.Hazards: Hazards(); break;
-            case LevelKind.Intro: new IntroLevel(map, controller, hud, mainCamera, root, targets, info, path).Build(); break;
-            case LevelKind.Farm: new FarmLevel(map, controller, hud, mainCamera, root, targets, info).Build(); break;
+            case LevelKind.Intro: new IntroLevel(new LevelBuild(map, controller, hud, mainCamera, root, targets, info, path)).Build(); break;
+            case LevelKind.Farm: new FarmLevel(new LevelBuild(map, controller, hud, mainCamera, root, targets, info, path)).Build(); break;
             default: Finish(path.Legs - 1); break;
         }
         LevelMarkers.NextTargetArrow(root, targets);
