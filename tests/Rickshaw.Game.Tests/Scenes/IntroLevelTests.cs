@@ -65,6 +65,8 @@ public sealed class IntroLevelTests : TempDir
         Assert.False(stop.RealsePerSonScreen!.activeSelf);
         Assert.True(host.RunUntil(() => c.GameCompleteController!.activeSelf, 120f, Dt));
         Assert.True(stop.PausedScreen!.activeSelf);
+        // Passed during the introduction or after it, the stop's marker stays gone.
+        Assert.False(stop.transform.Find("Marker")!.gameObject.activeSelf);
         Assert.True(Rickshaw.Platform.Core.Object.IsAlive(stop.gameObject));
     }
 }

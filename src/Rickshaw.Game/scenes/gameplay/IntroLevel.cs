@@ -52,15 +52,16 @@ public sealed class IntroLevel
         cp.Janta = crowd;
         cp.PausedScreen = next;
         freed.AddComponent<HideOnShow>().objects.Add(marker);
+        crowd.AddComponent<HideOnShow>().objects.Add(marker);
         b.targets.targets.Add(marker);
 
         int last = b.path.Legs - 1;
         LevelFinish.Place(b, b.path.OnLeg(last, 0.6f), b.path.LegRotation(last));
 
-        Introduction(at, right, forward);
+        Introduction(at, right, forward, marker);
     }
 
-    private void Introduction(Vector3 at, Vector3 right, Vector3 forward)
+    private void Introduction(Vector3 at, Vector3 right, Vector3 forward, GameObject marker)
     {
         var intro = new GameObject(IntroName);
         var fight = LevelContent.Child(intro, "FightingObjects");
@@ -83,7 +84,8 @@ public sealed class IntroLevel
         var move = leaving.AddComponent<MoveScript>();
 
         var camGo = LevelContent.Child(intro, "InitialCam");
-        camGo.transform.position = at + right * 7f - forward * 7f + Vector3.UnitY * 3.2f;
+        // Ahead of the stop's gate and to the side, so its posts stay out of the shot.
+        camGo.transform.position = at + right * 1.5f + forward * 10f + Vector3.UnitY * 3f;
         camGo.transform.LookAt(at + Vector3.UnitY * 1.2f);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 50f;
@@ -96,6 +98,7 @@ public sealed class IntroLevel
         lev3.MoveScript = move;
         lev3.ObjectsToHideFirst.Add(b.mainCamera);
         lev3.ObjectsToHideFirst.Add(b.hud.drivingControls);
+        lev3.ObjectsToHideFirst.Add(marker);
         fight.SetActive(false);
         camGo.SetActive(false);
     }
