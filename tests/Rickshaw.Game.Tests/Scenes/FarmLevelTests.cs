@@ -100,6 +100,29 @@ public sealed class FarmLevelTests : TempDir
         Assert.Same(tractor.GetComponent<VehicleController>(), VehicleHandoff.player);
     }
 
+    [Theory]
+    [InlineData(FarmerController.TractorTralliIndex)]
+    [InlineData(FarmerController.HarvesterIndex)]
+    [InlineData(FarmerController.TractorIndex)]
+    public void Every_farm_vehicle_drives_off_on_the_throttle_and_stays_upright(int index)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var (_, farmer) = Start(host);
+        var vehicle = farmer.vehicles[index]!;
+        farmer.transform.position = vehicle.transform.GetChild(0).position;
+        host.RunFor(1.1f, Dt);
+        Assert.Same(vehicle, farmer.selectedVehicle);
+        farmer.VehicleSelection();
+        var from = vehicle.transform.position;
+
+        host.Input.SetKey(Rickshaw.Platform.Input.KeyCode.UpArrow, true);
+        host.RunFor(3f, Dt);
+        host.Input.SetKey(Rickshaw.Platform.Input.KeyCode.UpArrow, false);
+
+        Assert.True(Vector3.Distance(from, vehicle.transform.position) > 5f, $"{vehicle.name} moved {Vector3.Distance(from, vehicle.transform.position)}");
+        Assert.True(vehicle.transform.up.Y > 0.95f);
+    }
+
     [Fact]
     public void The_e_key_gets_the_farmer_in_and_out()
     {
