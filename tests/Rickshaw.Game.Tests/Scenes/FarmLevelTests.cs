@@ -81,6 +81,7 @@ public sealed class FarmLevelTests : TempDir
         host.Step(2, Dt);
         Assert.Same(tractor.GetComponent<VehicleController>(), VehicleHandoff.player);
         Assert.Same(tractor.transform, camera.target);
+        Assert.Same(tractor.transform, host.Find("RadarCamera")!.GetComponent<RadarCameraFollow>()!.target);
         Assert.True(tractor.GetComponent<FuelTank>()!.IsBurning);
         Assert.True(farmer.TractorFuel!.activeSelf);
         Assert.True(farmer.TractorMan!.activeSelf);

@@ -12,6 +12,7 @@ public sealed class FarmVehicleSwitch : Behaviour
     public List<GameObject?> vehicles = new();   // scene setting, the farmer's vehicles in the same order
     public Transform? StartPoint;                // scene setting; without it, the level's start point
     public DrivingCamera? DriveCamera;           // scene setting; without it the camera follows the driven vehicle
+    public RadarCameraFollow? Radar;             // scene setting; the scene's minimap camera when unset
 
     public void initPlayerPosition(GameObject player)
     {
@@ -35,6 +36,9 @@ public sealed class FarmVehicleSwitch : Behaviour
         }
         VehicleHandoff.SetPlayer(controller);
         if (DriveCamera != null) DriveCamera!.target = vehicle!.transform;
+        // The minimap follows the vehicle driven now; looked up on the first climb-in only.
+        Radar ??= FindObjectOfType<RadarCameraFollow>();
+        if (Radar != null) Radar!.target = vehicle!.transform;
     }
 
     private Transform? LevelStart()
