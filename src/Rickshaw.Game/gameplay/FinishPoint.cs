@@ -17,7 +17,8 @@ public sealed class FinishPoint : Behaviour
         ObjectSwitch.Send(GamePlay, "JeepGameCompleted");
         // Looked up on arrival rather than every frame: only the arrival uses it.
         PlayerCar = GameObject.FindWithTag(GameTags.Vehicle);
-        var body = PlayerCar != null ? PlayerCar!.GetComponent<Rigidbody>() : null;
+        // The vehicle that arrived is the one held; with several vehicles about, the first tagged may be another.
+        var body = other.attachedRigidbody ?? (PlayerCar != null ? PlayerCar!.GetComponent<Rigidbody>() : null);
         if (body != null) body!.isKinematic = true;
     }
 }

@@ -12,6 +12,9 @@ public sealed class FarmVehicleSwitch : Behaviour
     public List<GameObject?> vehicles = new();   // scene setting, the farmer's vehicles in the same order
     public Transform? StartPoint;                // scene setting; without it, the level's start point
     public DrivingCamera? DriveCamera;           // scene setting; without it the camera follows the driven vehicle
+    public RadarCameraFollow? Radar;             // scene setting; the scene's minimap camera when unset
+    public float cameraDistance = 11f;           // scene setting: farm vehicles are long, the camera hangs back
+    public float cameraHeight = 4.2f;            // scene setting
 
     public void initPlayerPosition(GameObject player)
     {
@@ -34,7 +37,15 @@ public sealed class FarmVehicleSwitch : Behaviour
             return;
         }
         VehicleHandoff.SetPlayer(controller);
-        if (DriveCamera != null) DriveCamera!.target = vehicle!.transform;
+        if (DriveCamera != null)
+        {
+            DriveCamera!.target = vehicle!.transform;
+            DriveCamera.distance = cameraDistance;
+            DriveCamera.height = cameraHeight;
+        }
+        // The minimap follows the vehicle driven now; looked up on the first climb-in only.
+        Radar ??= FindObjectOfType<RadarCameraFollow>();
+        if (Radar != null) Radar!.target = vehicle!.transform;
     }
 
     private Transform? LevelStart()

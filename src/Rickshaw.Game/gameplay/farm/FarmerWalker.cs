@@ -16,6 +16,7 @@ public sealed class FarmerWalker : Behaviour
     public float strideRate = 7f;                          // scene setting, radians of swing per unit walked
     public float swingDegrees = 35f;                       // scene setting
     public Transform? LeftLeg, RightLeg, LeftArm, RightArm; // the limbs swung, pivoting at hip and shoulder
+    public float autoTurn, autoWalk;                       // a computer walker's stick, -1..1, for demos and proving runs
 
     private const float StepHeight = 0.6f;   // a kerb he steps up
     private const float DropHeight = 2f;     // how far down he looks for the ground
@@ -31,8 +32,8 @@ public sealed class FarmerWalker : Behaviour
         if (VehicleHandoff.player != null) VehicleHandoff.SetPlayer(null);
 
         float dt = Time.deltaTime;
-        float turn = Pick(Rickshaw.Platform.Input.Input.GetAxis("Horizontal"), Joystick != null ? Joystick!.Horizontal : 0f);
-        float walk = Pick(Rickshaw.Platform.Input.Input.GetAxis("Vertical"), Joystick != null ? Joystick!.Vertical : 0f);
+        float turn = Pick(Pick(Rickshaw.Platform.Input.Input.GetAxis("Horizontal"), Joystick != null ? Joystick!.Horizontal : 0f), autoTurn);
+        float walk = Pick(Pick(Rickshaw.Platform.Input.Input.GetAxis("Vertical"), Joystick != null ? Joystick!.Vertical : 0f), autoWalk);
 
         if (turn != 0f) transform.rotation = MathUtil.Euler(0f, turn * turnSpeed * dt, 0f) * transform.rotation;
         float pace = walk >= 0f ? walk * walkSpeed : walk * backSpeed;

@@ -24,11 +24,12 @@ public static class GamePlayHud
         public Text earnedCoins = null!;
         public GameObject flash = null!;
         public Button? pauseButton;
+        public GameObject? drivingControls;   // the driving screen, hidden while a level is played on foot
     }
 
     public static Parts Build(GamePlayController c, DrivingHudParts driving)
     {
-        var parts = new Parts();
+        var parts = new Parts { drivingControls = driving.canvas.gameObject };
         c.Arrow = driving.arrowControls;
         c.Steering = driving.steeringControls;
         ControlModeIcons(c, driving);

@@ -41,6 +41,7 @@ public static class GamePlaySceneBuilder
         var hud = GamePlayHud.Build(controller, driving);
         GamePlayAds.AddPause(controller.PausedController);
         GamePlayEnvironment.Add(world, map, camera.transform);
+        TownProps.Build(map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)

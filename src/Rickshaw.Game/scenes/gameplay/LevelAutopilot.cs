@@ -12,6 +12,7 @@ public static class LevelAutopilot
 {
     public static VehicleAutopilot? Drive(GamePlayController c, TownMap map, float speedKmh = 36f)
     {
+        if (FarmAutopilot.Handles(c)) return FarmAutopilot.Drive(c, map, speedKmh);
         var vehicle = c.SelectedRickShaw != null ? c.SelectedRickShaw!.GetComponent<VehicleController>() : null;
         var root = c.LevelNo >= 0 && c.LevelNo < c.TLevels.Count ? c.TLevels[c.LevelNo] : null;
         var level = root != null ? root!.GetComponent<LevelTargets>() : null;

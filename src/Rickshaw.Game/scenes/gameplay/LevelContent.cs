@@ -65,6 +65,8 @@ public sealed class LevelContent
             case LevelKind.Hazards: Hazards(); break;
             case LevelKind.Chase: CriminalChase.Build(root, targets, map, path, hud, KeptVehicle.Of(controller)); break;
             case LevelKind.Police: PolicePursuit.Build(root, level, map, path, KeptVehicle.Of(controller)); Finish(path.Legs - 1); break;
+            case LevelKind.Intro: new IntroLevel(new LevelBuild(map, controller, hud, mainCamera, root, targets, info, path)).Build(); break;
+            case LevelKind.Farm: new FarmLevel(new LevelBuild(map, controller, hud, mainCamera, root, targets, info, path)).Build(); break;
             default: Finish(path.Legs - 1); break;
         }
         info.ObjectiveText = LevelTexts.Objective(level);

@@ -11,6 +11,8 @@ public enum LevelKind
     Chase,         // catch the criminal's getaway car
     Police,        // reach the finish point with police cars on the player's tail
     Finish,        // a drive to a finish point
+    Farm,          // on foot to the farm vehicles, then a drive
+    Intro,         // the scripted fight, a scripted stop, then a drive to the finish
 }
 
 // What each of the 21 levels asks of the player, and how long its drive is.
@@ -23,7 +25,7 @@ public static class LevelPlan
         (LevelKind.Checkpoints, 4),   // 0
         (LevelKind.Checkpoints, 5),   // 1
         (LevelKind.Objects, 4),       // 2
-        (LevelKind.Finish, 3),        // 3: the scripted introduction comes with its own content
+        (LevelKind.Intro, 3),         // 3: the scripted introduction
         (LevelKind.Checkpoints, 6),   // 4
         (LevelKind.Chase, 1),         // 5: the criminal chase
         (LevelKind.Photos, 3),        // 6
@@ -35,7 +37,7 @@ public static class LevelPlan
         (LevelKind.Checkpoints, 6),   // 12
         (LevelKind.Photos, 4),        // 13
         (LevelKind.Race, 5),          // 14
-        (LevelKind.Finish, 3),        // 15: farm vehicles
+        (LevelKind.Farm, 1),          // 15: farm vehicles
         (LevelKind.Passenger, 4),     // 16
         (LevelKind.Hazards, 5),       // 17
         (LevelKind.Police, 6),        // 18: three faster police cars, over the bridge

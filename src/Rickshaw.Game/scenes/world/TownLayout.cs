@@ -321,7 +321,7 @@ public static class TownLayout
             (GridJunction(0, 2), GridJunction(0, 3), 0.5f),
             (GridJunction(5, 0), GridJunction(5, 1), 0.5f),
             (GridJunction(2, 0), GridJunction(3, 0), 0.5f),
-            (GridJunction(3, 2), GridJunction(4, 2), 0.5f),
+            (JunctionAt(map, 370f, GridX(2)), JunctionAt(map, 440f, GridX(2)), 0.45f),
             (GridJunction(1, 4), GridJunction(1, 5), 0.5f),
             (GridJunction(4, 1), GridJunction(4, 2), 0.5f),
             (GridJunction(5, 2), JunctionAt(map, 255f, GridX(2)), 0.5f),
