@@ -42,6 +42,17 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
                 loads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
 
+            // Restart and next: "GamePlay" replaces "GamePlay".
+            var reloads = new double[Loads];
+            for (int i = 0; i < Loads; i++)
+            {
+                host.Step(2, Step);
+                long t0 = Stopwatch.GetTimestamp();
+                host.LoadScene(SceneNames.GamePlay);
+                host.Step(1, Step);
+                reloads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+
             var (frame, frameBytes) = Frames(host);
             var physics = host.Engine.GetSystem<PhysicsWorld>()!;
             var steps = new double[Measured];
@@ -64,6 +75,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             table.AddAtMost("gameplay", "main menu, allocated per steady frame", menuBytes, "bytes", 0);
             table.Add("gameplay", "\"GamePlay\" load + first frame, first", loads[0], "ms");
             table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", Median(loads[1..]), "ms", 100);
+            table.AddAtMost("gameplay", "\"GamePlay\" over \"GamePlay\" (restart, next), median", Median(reloads), "ms", 100);
         }
         finally
         {

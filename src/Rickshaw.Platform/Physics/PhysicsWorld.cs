@@ -28,6 +28,11 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly ContactTracker tracker = new();
     private readonly List<IDynamicTreeProxy> found = new();
+    // Static bodies let go during a flush, by what they were built from: a collider built the same
+    // way later in that flush (a scene loaded over itself) takes one over, which spares removing
+    // and re-inserting thousands of shapes. What is not taken leaves the world when the flush ends.
+    private readonly Dictionary<StaticShapeKey, int> parkedByKey = new();
+    private readonly List<ParkedStatic> parked = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int nextColliderId = 1;
     private bool warnedMeshOnBody;
@@ -141,6 +146,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             if (bodies[i].shapesDirty) RebuildShapes(bodies[i]);
         dirtyBodies.Clear();
         dirtyColliders.Clear();
+        DiscardParked();
     }
 
     private void CreateBody(Rigidbody rb)
@@ -190,9 +196,14 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         }
         if (c.staticBody is not null)
         {
-            ForgetShapes(c);
-            world.Remove(c.staticBody);
+            if (c.hasStaticKey) Park(c);
+            else
+            {
+                ForgetShapes(c);
+                world.Remove(c.staticBody);
+            }
             c.staticBody = null;
+            c.hasStaticKey = false;
             // Swap the last one into its place: scenes unload thousands of these at once.
             int at = c.staticIndex, last = statics.Count - 1;
             statics[at] = statics[last];
@@ -225,6 +236,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private void CreateStatic(Collider c)
     {
         var t = c.transform;
+        c.hasStaticKey = c.ShapeKey(t.lossyScale, out var key);
+        if (c.hasStaticKey)
+        {
+            c.staticKey = key with { position = t.position, rotation = t.rotation };
+            if (TakeParked(c)) return;
+        }
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
@@ -241,6 +258,54 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         c.staticIndex = statics.Count;
         statics.Add(c);
     }
+
+    private void Park(Collider c)
+    {
+        var body = c.staticBody!;
+        var shapes = c.shapes.ToArray();
+        for (int i = 0; i < shapes.Length; i++) byShape.Remove(shapes[i].ShapeId);
+        c.shapes.Clear();
+        body.Tag = null;
+        int next = parkedByKey.TryGetValue(c.staticKey, out int head) ? head : -1;
+        parkedByKey[c.staticKey] = parked.Count;
+        parked.Add(new ParkedStatic(body, shapes, c.placement, next));
+    }
+
+    private bool TakeParked(Collider c)
+    {
+        if (!parkedByKey.TryGetValue(c.staticKey, out int at)) return false;
+        var p = parked[at];
+        if (p.next >= 0) parkedByKey[c.staticKey] = p.next;
+        else parkedByKey.Remove(c.staticKey);
+        parked[at] = default;
+        var t = c.transform;
+        var body = p.body!;   // a taken entry is unlinked, so a linked one still holds its body
+        body.Tag = c;
+        for (int i = 0; i < p.shapes.Length; i++)
+        {
+            c.shapes.Add(p.shapes[i]);
+            byShape[p.shapes[i].ShapeId] = c;
+        }
+        c.placement = p.placement;
+        c.staticBody = body;
+        c.syncedVersion = t.version;
+        t.watcher = this;
+        if (c.isTrigger) WakeBodiesIn(c);
+        c.staticIndex = statics.Count;
+        statics.Add(c);
+        return true;
+    }
+
+    private void DiscardParked()
+    {
+        if (parked.Count == 0) return;
+        for (int i = 0; i < parked.Count; i++)
+            if (parked[i].body is { } body) world.Remove(body);
+        parked.Clear();
+        parkedByKey.Clear();
+    }
+
+    private readonly record struct ParkedStatic(JBody? body, RigidBodyShape[] shapes, ShapePlacement placement, int next);
 
     // Sleeping bodies are not looked at for triggers, so a trigger that appears around one wakes it.
     private void WakeBodiesIn(Collider trigger)
@@ -435,6 +500,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
                 if (list[k] is not Collider c || c.staticBody is null || t.version == c.syncedVersion) continue;
                 c.staticBody.Position = t.position.ToJ();
                 c.staticBody.Orientation = t.rotation.ToJ();
+                if (c.hasStaticKey) c.staticKey = c.staticKey with { position = t.position, rotation = t.rotation };
                 c.syncedVersion = t.version;
                 if (c.isTrigger) WakeBodiesIn(c);
             }
