@@ -28,11 +28,13 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly ContactTracker tracker = new();
     private readonly List<IDynamicTreeProxy> found = new();
-    // Static bodies let go during a flush, by what they were built from: a collider built the same
-    // way later in that flush (a scene loaded over itself) takes one over, which spares removing
-    // and re-inserting thousands of shapes. What is not taken leaves the world when the flush ends.
-    private readonly Dictionary<StaticShapeKey, int> parkedByKey = new();
-    private readonly List<ParkedStatic> parked = new();
+    // Static bodies let go during a flush: a collider built the same way later (the same scenery
+    // loaded again) takes one over, which spares removing and re-inserting thousands of shapes.
+    // What a flush parks leaves the world when it ends, except at a scene change: then it waits
+    // through the next scene (a menu between two levels) and goes at the scene change after.
+    private ParkedStatics parked = new();
+    private ParkedStatics kept = new();
+    private bool holdParked;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int nextColliderId = 1;
     private bool warnedMeshOnBody;
@@ -146,7 +148,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             if (bodies[i].shapesDirty) RebuildShapes(bodies[i]);
         dirtyBodies.Clear();
         dirtyColliders.Clear();
-        DiscardParked();
+        if (!holdParked) parked.Discard(world);
     }
 
     private void CreateBody(Rigidbody rb)
@@ -265,19 +267,13 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         var shapes = c.shapes.ToArray();
         for (int i = 0; i < shapes.Length; i++) byShape.Remove(shapes[i].ShapeId);
         c.shapes.Clear();
-        body.Tag = null;
-        int next = parkedByKey.TryGetValue(c.staticKey, out int head) ? head : -1;
-        parkedByKey[c.staticKey] = parked.Count;
-        parked.Add(new ParkedStatic(body, shapes, c.placement, next));
+        body.Tag = null!;
+        parked.Park(c.staticKey, body, shapes, c.placement);
     }
 
     private bool TakeParked(Collider c)
     {
-        if (!parkedByKey.TryGetValue(c.staticKey, out int at)) return false;
-        var p = parked[at];
-        if (p.next >= 0) parkedByKey[c.staticKey] = p.next;
-        else parkedByKey.Remove(c.staticKey);
-        parked[at] = default;
+        if (!parked.TryTake(c.staticKey, out var p) && !kept.TryTake(c.staticKey, out p)) return false;
         var t = c.transform;
         var body = p.body!;   // a taken entry is unlinked, so a linked one still holds its body
         body.Tag = c;
@@ -295,17 +291,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         statics.Add(c);
         return true;
     }
-
-    private void DiscardParked()
-    {
-        if (parked.Count == 0) return;
-        for (int i = 0; i < parked.Count; i++)
-            if (parked[i].body is { } body) world.Remove(body);
-        parked.Clear();
-        parkedByKey.Clear();
-    }
-
-    private readonly record struct ParkedStatic(JBody? body, RigidBodyShape[] shapes, ShapePlacement placement, int next);
 
     // Sleeping bodies are not looked at for triggers, so a trigger that appears around one wakes it.
     private void WakeBodiesIn(Collider trigger)
@@ -455,7 +440,15 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
 
     void IEngineSystem.FixedStep(float dt) => Simulate(dt);
 
-    void IEngineSystem.SceneChanged(Scene scene) => Flush();
+    void IEngineSystem.SceneChanged(Scene scene)
+    {
+        holdParked = true;
+        try { Flush(); }
+        finally { holdParked = false; }
+        // The old scene's scenery not taken waits through this scene; what the one before left goes.
+        kept.Discard(world);
+        (parked, kept) = (kept, parked);
+    }
 
     // One fixed step: poses in, step, poses out, touches reported.
     internal void Simulate(float dt)
@@ -795,10 +788,11 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     // Jitter never solves pairs that involve a trigger; the world reports those itself.
     private sealed class TriggerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
+        // Shapes the map does not know are parked scenery: nothing touches them.
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is RigidBodyShape a && owner.byShape.TryGetValue(a.ShapeId, out var ca) && ca.isTrigger) return false;
-            if (proxyB is RigidBodyShape b && owner.byShape.TryGetValue(b.ShapeId, out var cb) && cb.isTrigger) return false;
+            if (proxyA is RigidBodyShape a && (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || ca.isTrigger)) return false;
+            if (proxyB is RigidBodyShape b && (!owner.byShape.TryGetValue(b.ShapeId, out var cb) || cb.isTrigger)) return false;
             return true;
         }
     }

@@ -126,7 +126,7 @@ public sealed class StaticReuseTests : IDisposable
     }
 
     [Fact]
-    public void Another_scene_leaves_no_old_body_in_the_world()
+    public void Scenery_waits_through_one_other_scene_untouchable_and_then_goes()
     {
         using var host = Host();
         host.LoadScene("Yard");
@@ -135,10 +135,39 @@ public sealed class StaticReuseTests : IDisposable
         int before = physics.Jitter.RigidBodies.Count;
 
         host.LoadScene("Empty");
-        host.Step(1);
+        var crate = new GameObject("Crate");
+        crate.transform.position = new Vector3(0f, 2f, 0f);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().mass = 1f;
+        host.RunFor(1f);
 
         Assert.Equal(0, physics.StaticCount);
-        Assert.Equal(before - 4, physics.Jitter.RigidBodies.Count);
+        Assert.True(crate.transform.position.Y < -1f, $"the old floor held the crate at {crate.transform.position}");
         Assert.False(PhysicsApi.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out _, 100f, triggers: QueryTriggerInteraction.Collide));
+        Assert.False(PhysicsApi.Raycast(new Vector3(-20f, 5f, 45f), -Vector3.UnitY, out _, 10f));
+
+        host.LoadScene("Empty");
+        host.Step(1);
+        Assert.Equal(before - 4, physics.Jitter.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void A_level_after_a_menu_takes_over_the_bodies_it_left()
+    {
+        using var host = Host();
+        host.LoadScene("Yard");
+        host.Step(1);
+        var body = ColliderOf(host, "Ground").Body;
+
+        host.LoadScene("Empty");
+        host.Step(5);
+        host.LoadScene("Yard");
+        host.Step(1);
+
+        var ground = ColliderOf(host, "Ground");
+        Assert.Same(body, ground.Body);
+        Assert.True(PhysicsApi.Raycast(new Vector3(-20f, 5f, 45f), -Vector3.UnitY, out var down, 10f));
+        Assert.Same(ground, down.collider);
+        Assert.Equal(4, host.Engine.GetSystem<PhysicsWorld>()!.StaticCount);
     }
 }
