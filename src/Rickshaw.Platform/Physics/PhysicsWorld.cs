@@ -253,6 +253,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         try { c.CreateShapes(shapeScratch, t.lossyScale, Vector3.Zero, Quaternion.Identity); }
         catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name} on '{c.name}'"); shapeScratch.Clear(); }
         AddShapes(c, body);
+        ListStatic(c, body);
+    }
+
+    private void ListStatic(Collider c, JBody body)
+    {
+        var t = c.transform;
         c.staticBody = body;
         c.syncedVersion = t.version;
         t.watcher = this;
@@ -274,7 +280,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private bool TakeParked(Collider c)
     {
         if (!parked.TryTake(c.staticKey, out var p) && !kept.TryTake(c.staticKey, out p)) return false;
-        var t = c.transform;
         var body = p.body!;   // a taken entry is unlinked, so a linked one still holds its body
         body.Tag = c;
         for (int i = 0; i < p.shapes.Length; i++)
@@ -283,12 +288,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             byShape[p.shapes[i].ShapeId] = c;
         }
         c.placement = p.placement;
-        c.staticBody = body;
-        c.syncedVersion = t.version;
-        t.watcher = this;
-        if (c.isTrigger) WakeBodiesIn(c);
-        c.staticIndex = statics.Count;
-        statics.Add(c);
+        ListStatic(c, body);
         return true;
     }
 

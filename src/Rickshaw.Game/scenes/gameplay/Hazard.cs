@@ -44,14 +44,8 @@ public static class Hazard
         var hinge = LevelContent.Child(hurdle, "Arm");
         Shapes.Solid("ArmBar", hinge, Primitives.Cube, stripe, Vector3.UnitY * 2f, new Vector3(0.25f, 4f, 0.25f));
         LevelAnimations.Add(hurdle, LevelAnimations.Topple("Arm"), enabled: false);
-        var trigger = new GameObject("HurdleTrigger");
-        trigger.transform.SetParent(parent.transform, false);
-        trigger.transform.SetPositionAndRotation(at - Vector3.Transform(Vector3.UnitZ, rotation) * 10f, rotation);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(roadWidth, 4f, 3f);
-        box.center = new Vector3(0f, 2f, 0f);
-        trigger.AddComponent<Travler>().Hurdle = hurdle;
+        RoadTrigger(parent, "HurdleTrigger", at - Vector3.Transform(Vector3.UnitZ, rotation) * 10f, rotation, roadWidth)
+            .AddComponent<Travler>().Hurdle = hurdle;
     }
 
     // A striped gate beside the road that swings back off the verge when the player touches it.
@@ -69,14 +63,20 @@ public static class Hazard
         Shapes.Solid("GateBar", hinge, Primitives.Cube, stripe, new Vector3(0f, 1.1f, 1.6f), new Vector3(0.15f, 0.2f, 3.2f));
         Shapes.Solid("GateBarLow", hinge, Primitives.Cube, stripe, new Vector3(0f, 0.55f, 1.6f), new Vector3(0.15f, 0.2f, 3.2f));
         LevelAnimations.Add(gate, LevelAnimations.Swing("Swing", "Leaf", -85f, 1.2f), enabled: false);
-        var trigger = new GameObject("BarrierTrigger");
+        RoadTrigger(parent, "BarrierTrigger", at, rotation, roadWidth).AddComponent<CollidersTouch>().Hardle = gate;
+    }
+
+    // A trigger across the road, 3 m deep and 4 m high.
+    private static GameObject RoadTrigger(GameObject parent, string name, Vector3 at, Quaternion rotation, float roadWidth)
+    {
+        var trigger = new GameObject(name);
         trigger.transform.SetParent(parent.transform, false);
         trigger.transform.SetPositionAndRotation(at, rotation);
         var box = trigger.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(roadWidth, 4f, 3f);
         box.center = new Vector3(0f, 2f, 0f);
-        trigger.AddComponent<CollidersTouch>().Hardle = gate;
+        return trigger;
     }
 
     public static void Fan(GameObject parent, Vector3 at, GameObject controller)
@@ -142,14 +142,7 @@ public static class Hazard
             car.SetActive(s == 0);
             set.SetActive(s == 0);
         }
-        var trigger = new GameObject("CrashTrigger");
-        trigger.transform.SetParent(parent.transform, false);
-        trigger.transform.SetPositionAndRotation(at, rotation);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(roadWidth, 4f, 3f);
-        box.center = new Vector3(0f, 2f, 0f);
-        var swap = trigger.AddComponent<ColliderEnter>();
+        var swap = RoadTrigger(parent, "CrashTrigger", at, rotation, roadWidth).AddComponent<ColliderEnter>();
         swap.Car1 = stages[0]; swap.Car1Tyres = tyres[0];
         swap.Car2 = stages[1]; swap.Car2Tyres = tyres[1];
         swap.Car3 = stages[2]; swap.Car3Tyres = tyres[2];
