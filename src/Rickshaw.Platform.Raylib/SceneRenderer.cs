@@ -168,9 +168,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(1);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndScissorMode();
-            if (rt is not null) Raylib.EndTextureMode();
+            if (rt is not null)
+            {
+                Raylib.EndTextureMode();
+                if (rt.pendingStills.Count > 0) CopyStills(rt, target);
+            }
             else Rlgl.Viewport(0, 0, tw, th);
         }
+    }
+
+    // The picture just drawn into a render texture, copied into the stills asked of it (GL keeps
+    // rows bottom-up; textures here run from the top).
+    private static void CopyStills(Rickshaw.Platform.Rendering.RenderTexture rt, RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var colors = Raylib.LoadImageColors(image);
+        int w = image.Width, h = image.Height;
+        foreach (var still in rt.pendingStills)
+        {
+            for (int y = 0; y < Math.Min(h, still.height); y++)
+                for (int x = 0; x < Math.Min(w, still.width); x++)
+                {
+                    var c = colors[(h - 1 - y) * w + x];
+                    still.SetPixel(x, y, new Color32(c.R, c.G, c.B, 255));
+                }
+            still.Apply();
+        }
+        rt.pendingStills.Clear();
+        Raylib.UnloadImageColors(colors);
+        Raylib.UnloadImage(image);
     }
 
     private void SetSceneUniforms(RenderWorld world, Vector3 eye)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes;
+using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Services;
@@ -15,6 +16,12 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
     private const float Step = 0.02f;   // one fixed step per frame, so frame and step compare 1:1
     private const int Warmup = 300;
     private const int Measured = 1500;
+    // Level 0's countdown runs out about 23 s in and the level ends: warm-up and measured frames
+    // stay inside the time it is played.
+    private const int LevelMeasured = 600;
+    // The menu's feed strip names a new slot every 4 s and each name is looked up once: after
+    // 22 s the rotation is back at its first slot and the menu's frames are steady.
+    private const int MenuWarmup = 1100;
     private const int Loads = 7;
 
     public string Name => "gameplay";
@@ -42,7 +49,19 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
                 loads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
 
-            var (frame, frameBytes) = Frames(host);
+            // Restart and next: "GamePlay" replaces "GamePlay".
+            var reloads = new double[Loads];
+            for (int i = 0; i < Loads; i++)
+            {
+                host.Step(2, Step);
+                long t0 = Stopwatch.GetTimestamp();
+                host.LoadScene(SceneNames.GamePlay);
+                host.Step(1, Step);
+                reloads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+
+            var (frame, frameBytes) = Frames(host, Warmup, LevelMeasured);
+            if (Time.timeScale != 1f) Console.Error.WriteLine("warning: level 0 stopped being played while it was measured");
             var physics = host.Engine.GetSystem<PhysicsWorld>()!;
             var steps = new double[Measured];
             for (int i = 0; i < Measured; i++)
@@ -54,7 +73,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             double step = Median(steps);
 
             host.LoadScene(SceneNames.MainMenu);
-            var (menuFrame, menuBytes) = Frames(host);
+            var (menuFrame, menuBytes) = Frames(host, MenuWarmup, Measured);
 
             table.Add("gameplay", "level 0, median headless frame (one fixed step)", frame, "us");
             table.Add("gameplay", "level 0, physics step alone", step, "us");
@@ -64,6 +83,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             table.AddAtMost("gameplay", "main menu, allocated per steady frame", menuBytes, "bytes", 0);
             table.Add("gameplay", "\"GamePlay\" load + first frame, first", loads[0], "ms");
             table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", Median(loads[1..]), "ms", 100);
+            table.AddAtMost("gameplay", "\"GamePlay\" over \"GamePlay\" (restart, next), median", Median(reloads), "ms", 100);
         }
         finally
         {
@@ -72,19 +92,21 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
         }
     }
 
-    internal static (double medianMicros, double bytesPerFrame) Frames(GameHost host)
+    internal static (double medianMicros, double bytesPerFrame) Frames(GameHost host) => Frames(host, Warmup, Measured);
+
+    internal static (double medianMicros, double bytesPerFrame) Frames(GameHost host, int warmup, int count)
     {
-        host.Step(Warmup, Step);
-        var micros = new double[Measured];
+        host.Step(warmup, Step);
+        var micros = new double[count];
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Measured; i++)
+        for (int i = 0; i < count; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1, Step);
             micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return (Median(micros), (double)bytes / Measured);
+        return (Median(micros), (double)bytes / count);
     }
 
     internal static double Median(double[] values)

@@ -1,5 +1,6 @@
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Rendering;
 
 namespace Rickshaw.Game.Gameplay;
 
@@ -11,6 +12,7 @@ public sealed class CollidersTouch : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.Player)) return;
-        // Pending animators: enables the Animator of Hardle.
+        var animator = Hardle != null ? Hardle!.GetComponent<Animator>() : null;
+        if (animator != null) animator!.enabled = true;
     }
 }

@@ -1,5 +1,6 @@
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Rendering;
 
 namespace Rickshaw.Game.Gameplay;
 
@@ -13,7 +14,8 @@ public sealed class Drum : Behaviour
     {
         if (!other.CompareTag(GameTags.Player)) return;
         if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
-        // Pending the renderer: the drum's own mesh renderer is switched off here.
+        var mesh = GetComponent<MeshRenderer>();
+        if (mesh != null) mesh!.enabled = false;
         Destroy(DestroyThings, 2f);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
@@ -39,6 +38,7 @@ public sealed class Timer : Behaviour
         StopTimer();
         isHurry = true;
         Invoke(nameof(InitHuury), HurryShowSeconds);
+        PrepareInvoke(nameof(HideHurry));
     }
 
     protected override void Update()
@@ -55,6 +55,7 @@ public sealed class Timer : Behaviour
         isRunning = true;
         CurrentTime = startTime;
         LegStartTime = startTime;
+        TimerTexts.Prepare(isCheckPointFormat, startTime, Interval);
         if (TimerText != null) TimerText!.text = GetTImeValueFormated();
     }
 
@@ -82,10 +83,7 @@ public sealed class Timer : Behaviour
     public string GetTImeValueFormated()
     {
         // The value read as seconds, rounded to the millisecond; components truncate toward zero.
-        long ms = (long)Math.Round(CurrentTime * 1000.0, MidpointRounding.AwayFromZero);
-        long hours = ms / 3_600_000 % 24;
-        long minutes = ms / 60_000 % 60;
-        long seconds = ms / 1000 % 60;
+        var (hours, minutes, seconds) = TimerTexts.Components(CurrentTime);
         if (hours != shownHours || minutes != shownMinutes || seconds != shownSeconds
             || isCheckPointFormat != shownCheckPointFormat)
         {
@@ -93,9 +91,7 @@ public sealed class Timer : Behaviour
             shownMinutes = minutes;
             shownSeconds = seconds;
             shownCheckPointFormat = isCheckPointFormat;
-            shownText = isCheckPointFormat
-                ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds)
-                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", hours, minutes);
+            shownText = TimerTexts.For(isCheckPointFormat, hours, minutes, seconds);
         }
         HurryTest(CurrentTime);
         return shownText;

@@ -1,5 +1,6 @@
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Rendering;
 
 namespace Rickshaw.Game.Gameplay;
 
@@ -11,6 +12,7 @@ public sealed class Travler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.Player) && !other.CompareTag(GameTags.Vehicle)) return;
-        // Pending animators: enables the Animator of Hurdle.
+        var animator = Hurdle != null ? Hurdle!.GetComponent<Animator>() : null;
+        if (animator != null) animator!.enabled = true;
     }
 }

@@ -1,5 +1,6 @@
 #pragma warning disable CS8981
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
 
 namespace Rickshaw.Game.Gameplay;
 
@@ -10,8 +11,8 @@ public sealed class photoCameraHandle : Behaviour
     public Transform? playertrans;   // set by the photo spot
     public GameObject? flash;        // scene setting
     public GameObject? gameplay;     // scene setting, receives "TuKhichMeriPhoto"
-    // The picture: a Texture2D or the RenderTexture this camera draws into, once cameras render
-    // to textures. Sent along with "TuKhichMeriPhoto" for the HUD to show.
+    // What this camera draws into (a RenderTexture) or a ready picture (a Texture2D). The photo
+    // sent along with "TuKhichMeriPhoto" is a still of it taken at that moment.
     public object? photoTexture;     // scene setting
 
     protected override void Start()
@@ -27,6 +28,7 @@ public sealed class photoCameraHandle : Behaviour
     public void Captured()
     {
         ObjectSwitch.Set(flash, true);
-        if (gameplay != null) gameplay!.SendMessage("TuKhichMeriPhoto", photoTexture);
+        object? photo = photoTexture is RenderTexture live ? live.CaptureStill() : photoTexture;
+        if (gameplay != null) gameplay!.SendMessage("TuKhichMeriPhoto", photo);
     }
 }

@@ -62,6 +62,9 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string methodName, float time, float repeatRate)
         => Engine.Require().scheduler.Schedule(this, methodName, time, repeatRate);
 
+    // Looks a method up now, so its first call by name later (say mid-level) costs a frame nothing.
+    protected void PrepareInvoke(string methodName) => MethodCache.Get(GetType(), methodName);
+
     public void CancelInvoke() => Scheduler.CancelAll(this);
 
     public void CancelInvoke(string methodName) => Scheduler.Cancel(this, methodName);

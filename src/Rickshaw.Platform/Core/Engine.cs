@@ -36,6 +36,10 @@ public sealed class Engine
     private SceneEntry? pendingLoad;
     private long loadCounter;
 
+    // Rises whenever objects or components come, go, or switch on or off, so systems that
+    // derive state from the hierarchy (the UI layout) can tell it has not changed.
+    internal int structureVersion;
+
     public Engine(SceneRegistry scenes, Logger logger, PrefsStore prefs, AppServices app)
     {
         this.scenes = scenes;
@@ -304,6 +308,7 @@ public sealed class Engine
 
         activeScene = next;
         next.isLoaded = true;
+        structureVersion++;
         clock.levelLoadTime = clock.time;
         var roots = next.roots.ToArray();
         foreach (var go in roots)
@@ -332,6 +337,7 @@ public sealed class Engine
 
     internal void Register(GameObject go)
     {
+        structureVersion++;
         var scene = buildTarget ?? activeScene;
         go.owner = scene;
         scene.AddNewRoot(go);
@@ -339,6 +345,7 @@ public sealed class Engine
 
     internal void RegisterClone(GameObject copy, Transform? parent)
     {
+        structureVersion++;
         var scene = parent?.gameObject.owner ?? buildTarget ?? activeScene;
         SetOwner(copy, scene);
         if (parent is null) scene.AddRoot(copy);
@@ -375,6 +382,7 @@ public sealed class Engine
 
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
+        structureVersion++;
         if (!IsLive(go)) return;
         if (nowActive) ActivateTree(go);
         else DeactivateTree(go);
@@ -382,6 +390,7 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
+        structureVersion++;
         var go = c.gameObject;
         if (!IsLive(go) || !go.activeInHierarchy) return;
         if (c is Behaviour b) ActivateBehaviour(b);
@@ -390,6 +399,7 @@ public sealed class Engine
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        structureVersion++;
         var go = b.gameObject;
         if (!IsLive(go) || !b.awakeCalled || !go.activeInHierarchy) return;
         if (b.enabled) EnableBehaviour(b);
@@ -506,6 +516,7 @@ public sealed class Engine
     internal void DestroyNow(Object target)
     {
         if (target.destroyed) return;
+        structureVersion++;
         switch (target)
         {
             case GameObject go:

@@ -22,4 +22,10 @@ public sealed class BoxCollider : Collider
     }
 
     internal override Vector3 LocalCentre(Vector3 scale) => center * scale;
+
+    internal override bool ShapeKey(Vector3 scale, out StaticShapeKey key)
+    {
+        key = new StaticShapeKey(typeof(BoxCollider), null, null, 0, center, size, scale, default, default);
+        return true;
+    }
 }

@@ -37,4 +37,10 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override Vector3 LocalCentre(Vector3 scale) => center * scale;
+
+    internal override bool ShapeKey(Vector3 scale, out StaticShapeKey key)
+    {
+        key = new StaticShapeKey(typeof(CapsuleCollider), null, null, 0, center, new Vector3(radius, height, direction), scale, default, default);
+        return true;
+    }
 }

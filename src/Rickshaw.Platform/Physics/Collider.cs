@@ -20,6 +20,8 @@ public abstract class Collider : Behaviour
     internal int staticIndex = -1;
     internal bool queued;                // waiting in the world's list of changes
     internal ShapePlacement placement;   // where a single primitive shape sits in its body, for quick ray tests
+    internal StaticShapeKey staticKey;   // what its static body was built from, while it has one
+    internal bool hasStaticKey;
 
     public Rigidbody? attachedRigidbody => owner ?? GetComponentInParent<Rigidbody>();
 
@@ -31,6 +33,13 @@ public abstract class Collider : Behaviour
     // Volume and centre in the collider's own frame, for working out a body's centre of mass.
     internal abstract float Volume(Vector3 scale);
     internal virtual Vector3 LocalCentre(Vector3 scale) => Vector3.Zero;
+
+    // The shape settings a static body is built from (pose left at zero); false when it can't be told.
+    internal virtual bool ShapeKey(Vector3 scale, out StaticShapeKey key)
+    {
+        key = default;
+        return false;
+    }
 
     internal override void OnEngineActivate() => PhysicsWorld.ForCurrent()?.Register(this);
     internal override void OnEngineDeactivate() => PhysicsWorld.ForCurrent()?.Unregister(this);

@@ -28,4 +28,14 @@ public sealed class MeshCollider : Collider
     }
 
     internal override float Volume(Vector3 scale) => 0f;
+
+    // The arrays and the version stand for the triangles: a mesh changed through Apply builds anew.
+    internal override bool ShapeKey(Vector3 scale, out StaticShapeKey key)
+    {
+        var mesh = sharedMesh;
+        key = mesh is null
+            ? new StaticShapeKey(typeof(MeshCollider), null, null, 0, default, default, scale, default, default)
+            : new StaticShapeKey(typeof(MeshCollider), mesh.vertices, mesh.triangles, mesh.version, default, default, scale, default, default);
+        return true;
+    }
 }

@@ -28,6 +28,13 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly ContactTracker tracker = new();
     private readonly List<IDynamicTreeProxy> found = new();
+    // Static bodies let go during a flush: a collider built the same way later (the same scenery
+    // loaded again) takes one over, which spares removing and re-inserting thousands of shapes.
+    // What a flush parks leaves the world when it ends, except at a scene change: then it waits
+    // through the next scene (a menu between two levels) and goes at the scene change after.
+    private ParkedStatics parked = new();
+    private ParkedStatics kept = new();
+    private bool holdParked;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int nextColliderId = 1;
     private bool warnedMeshOnBody;
@@ -145,6 +152,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
             if (bodies[i].shapesDirty) RebuildShapes(bodies[i]);
         dirtyBodies.Clear();
         dirtyColliders.Clear();
+        if (!holdParked) parked.Discard(world);
     }
 
     private void CreateBody(Rigidbody rb)
@@ -194,9 +202,14 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         }
         if (c.staticBody is not null)
         {
-            ForgetShapes(c);
-            world.Remove(c.staticBody);
+            if (c.hasStaticKey) Park(c);
+            else
+            {
+                ForgetShapes(c);
+                world.Remove(c.staticBody);
+            }
             c.staticBody = null;
+            c.hasStaticKey = false;
             // Swap the last one into its place: scenes unload thousands of these at once.
             int at = c.staticIndex, last = statics.Count - 1;
             statics[at] = statics[last];
@@ -229,6 +242,12 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private void CreateStatic(Collider c)
     {
         var t = c.transform;
+        c.hasStaticKey = c.ShapeKey(t.lossyScale, out var key);
+        if (c.hasStaticKey)
+        {
+            c.staticKey = key with { position = t.position, rotation = t.rotation };
+            if (TakeParked(c)) return;
+        }
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
@@ -241,12 +260,43 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         // Asleep from the start: otherwise Jitter carries every new static through its first second
         // of steps, then puts them all to sleep in one step mid-level, growing a list to do so.
         body.SetActivationState(false);
+        ListStatic(c, body);
+    }
+
+    private void ListStatic(Collider c, JBody body)
+    {
+        var t = c.transform;
         c.staticBody = body;
         c.syncedVersion = t.version;
         t.watcher = this;
         if (c.isTrigger) WakeBodiesIn(c);
         c.staticIndex = statics.Count;
         statics.Add(c);
+    }
+
+    private void Park(Collider c)
+    {
+        var body = c.staticBody!;
+        var shapes = c.shapes.ToArray();
+        for (int i = 0; i < shapes.Length; i++) byShape.Remove(shapes[i].ShapeId);
+        c.shapes.Clear();
+        body.Tag = null!;
+        parked.Park(c.staticKey, body, shapes, c.placement);
+    }
+
+    private bool TakeParked(Collider c)
+    {
+        if (!parked.TryTake(c.staticKey, out var p) && !kept.TryTake(c.staticKey, out p)) return false;
+        var body = p.body!;   // a taken entry is unlinked, so a linked one still holds its body
+        body.Tag = c;
+        for (int i = 0; i < p.shapes.Length; i++)
+        {
+            c.shapes.Add(p.shapes[i]);
+            byShape[p.shapes[i].ShapeId] = c;
+        }
+        c.placement = p.placement;
+        ListStatic(c, body);
+        return true;
     }
 
     // Sleeping bodies are not looked at for triggers, so a trigger that appears around one wakes it.
@@ -397,7 +447,15 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
 
     void IEngineSystem.FixedStep(float dt) => Simulate(dt);
 
-    void IEngineSystem.SceneChanged(Scene scene) => Flush();
+    void IEngineSystem.SceneChanged(Scene scene)
+    {
+        holdParked = true;
+        try { Flush(); }
+        finally { holdParked = false; }
+        // The old scene's scenery not taken waits through this scene; what the one before left goes.
+        kept.Discard(world);
+        (parked, kept) = (kept, parked);
+    }
 
     // One fixed step: poses in, step, poses out, touches reported.
     internal void Simulate(float dt)
@@ -442,6 +500,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
                 if (list[k] is not Collider c || c.staticBody is null || t.version == c.syncedVersion) continue;
                 c.staticBody.Position = t.position.ToJ();
                 c.staticBody.Orientation = t.rotation.ToJ();
+                if (c.hasStaticKey) c.staticKey = c.staticKey with { position = t.position, rotation = t.rotation };
                 c.syncedVersion = t.version;
                 if (c.isTrigger) WakeBodiesIn(c);
             }
@@ -785,10 +844,11 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     // Jitter never solves pairs that involve a trigger; the world reports those itself.
     private sealed class TriggerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
+        // Shapes the map does not know are parked scenery: nothing touches them.
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is RigidBodyShape a && owner.byShape.TryGetValue(a.ShapeId, out var ca) && ca.isTrigger) return false;
-            if (proxyB is RigidBodyShape b && owner.byShape.TryGetValue(b.ShapeId, out var cb) && cb.isTrigger) return false;
+            if (proxyA is RigidBodyShape a && (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || ca.isTrigger)) return false;
+            if (proxyB is RigidBodyShape b && (!owner.byShape.TryGetValue(b.ShapeId, out var cb) || cb.isTrigger)) return false;
             return true;
         }
     }

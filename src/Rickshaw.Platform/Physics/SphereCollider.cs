@@ -25,4 +25,10 @@ public sealed class SphereCollider : Collider
     }
 
     internal override Vector3 LocalCentre(Vector3 scale) => center * scale;
+
+    internal override bool ShapeKey(Vector3 scale, out StaticShapeKey key)
+    {
+        key = new StaticShapeKey(typeof(SphereCollider), null, null, 0, center, new Vector3(radius, 0f, 0f), scale, default, default);
+        return true;
+    }
 }

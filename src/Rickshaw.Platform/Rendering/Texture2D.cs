@@ -47,10 +47,23 @@ public sealed class RenderTexture
     public int width { get; }
     public int height { get; }
     internal object? gpuHandle;
+    // Stills asked for since the camera last drew: the backend copies its next picture into each.
+    internal readonly List<Texture2D> pendingStills = new();
 
     public RenderTexture(int width, int height)
     {
         this.width = width;
         this.height = height;
     }
+
+    // A picture of what the camera shows now, kept when the camera moves on: a texture of this
+    // size that the backend fills once the camera has drawn this frame (headless it stays blank).
+    public Texture2D CaptureStill()
+    {
+        var still = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { name = "Still", repeat = false };
+        pendingStills.Add(still);
+        return still;
+    }
+
+    public int PendingStills => pendingStills.Count;
 }

@@ -26,6 +26,7 @@ public sealed class PrefsStore
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly PrefsFile? file;
     private readonly MemoryStream buffer = new();
     private Utf8JsonWriter? writer;
     private readonly Logger log;
@@ -42,6 +43,7 @@ public sealed class PrefsStore
         this.log = log ?? Logger.Fallback;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
+        file = new PrefsFile(path);
         Load();
     }
 
@@ -122,7 +124,7 @@ public sealed class PrefsStore
     public void Save(bool flushToDisk = false)
     {
         Dirty = false;
-        if (path is null) return;
+        if (path is null || file is null) return;
         buffer.SetLength(0);
         // One writer for the store's life: a value that changes every second must not cost a new one.
         var w = writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
@@ -134,15 +136,9 @@ public sealed class PrefsStore
         WriteSection(w, "intArray", Kind.IntArray);
         w.WriteEndObject();
         w.Flush();
-        string temp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-                fs.Flush(flushToDisk);
-            }
-            File.Move(temp, path, overwrite: true);
+            file.Write(buffer.GetBuffer(), (int)buffer.Length, flushToDisk);
             SaveCount++;
             if (failures > 0) log.Write(LogLevel.Info, $"Prefs written to {path} again after {failures} failed attempts");
             failures = 0;

@@ -104,7 +104,24 @@ internal sealed class UILayout
     {
         var f = parent;
         var t = go.transform;
-        var rt = go.GetComponent<RectTransform>();
+        // One pass over the components for the parts a node can have (the first live one of each).
+        RectTransform? rt = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        Selectable? own = null;   // the enclosing widget of this node's graphics is its own, else the nearest above
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case CanvasGroup g: group ??= g; break;
+                case RectMask m: mask ??= m; break;
+                case Selectable s when own is null && s.enabled: own = s; break;
+            }
+        }
         if (!isRoot && rt is not null)
         {
             var size = (rt.anchorMax - rt.anchorMin) * parent.rectSize + rt.sizeDelta;
@@ -137,7 +154,6 @@ internal sealed class UILayout
             rt.laidOutFrame = frame;
         }
 
-        var group = go.GetComponent<CanvasGroup>();
         if (group is not null && group.enabled)
         {
             f.alpha *= Math.Clamp(group.alpha, 0f, 1f);
@@ -145,11 +161,6 @@ internal sealed class UILayout
             f.blocks &= group.blocksRaycasts;
         }
 
-        // The enclosing widget of this node's graphics is its own, else the nearest above.
-        Selectable? own = null;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable s && !s.destroyed && s.enabled) { own = s; break; }
         own?.SyncVisuals();
 
         bool masks = false;
@@ -184,11 +195,7 @@ internal sealed class UILayout
             }
             if (u is ScrollRect { clipContent: true }) masks = true;
         }
-        if (!masks)
-        {
-            var mask = go.GetComponent<RectMask>();
-            masks = mask is not null && mask.enabled;
-        }
+        if (!masks) masks = mask is not null && mask.enabled;
         if (masks)
         {
             f.clip = f.clipped ? f.clip.Intersect(screenRect) : screenRect;

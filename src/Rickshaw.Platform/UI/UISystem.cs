@@ -21,6 +21,15 @@ public sealed class UISystem : IEngineSystem
     private Selectable? hitNow;
     private readonly FocusNavigator navigator;
 
+    // What the end-of-frame layout was made for. The next frame starts from it when nothing that
+    // could move a widget happened in between: same screen, metrics and hierarchy, no pointer or
+    // key the routing would act on. Between frames only the backend runs, so in a window the
+    // start-of-frame layout would repeat the last one.
+    private bool frameEndLayoutCurrent;
+    private int laidOutWidth, laidOutHeight, laidOutStructure;
+    private ITextMetrics? laidOutMetrics;
+    private Vector2 laidOutPointer;
+
     public UISystem(Engine engine, InputState input)
     {
         this.engine = engine;
@@ -73,16 +82,35 @@ public sealed class UISystem : IEngineSystem
 
     void IEngineSystem.FrameStart()
     {
-        Layout();
+        if (!LastLayoutStillHolds()) Layout();
+        frameEndLayoutCurrent = false;
         RoutePointer();
         RouteKeys();
         UpdateStates(engine.ClockUnscaledDelta);
     }
 
-    void IEngineSystem.FrameEnd() => Layout();
+    void IEngineSystem.FrameEnd()
+    {
+        Layout();
+        frameEndLayoutCurrent = true;
+        laidOutWidth = engine.app.screenWidth;
+        laidOutHeight = engine.app.screenHeight;
+        laidOutMetrics = textMetrics;
+        laidOutStructure = engine.structureVersion;
+        laidOutPointer = input.pointerPosition;
+    }
+
+    private bool LastLayoutStillHolds()
+        => frameEndLayoutCurrent
+            && laidOutWidth == engine.app.screenWidth && laidOutHeight == engine.app.screenHeight
+            && ReferenceEquals(laidOutMetrics, textMetrics) && laidOutStructure == engine.structureVersion
+            && laidOutPointer == input.pointerPosition && input.scrollDelta == Vector2.Zero
+            && !input.GetKey(KeyCode.Mouse0) && !input.GetKeyUp(KeyCode.Mouse0)
+            && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.Escape) && !input.GetKeyDown(KeyCode.JoystickB);
 
     void IEngineSystem.SceneChanged(Scene scene)
     {
+        frameEndLayoutCurrent = false;
         pressed = null;
         hoveredWidget = null;
         navigator.focused = null;

@@ -146,7 +146,9 @@ public sealed class GamePlaySceneTests : TempDir
         Assert.True(host.RunUntil(() => picture.gameObject.activeSelf, 120f, Dt));
 
         Assert.Equal(PhotoController.PhotoTimeScale, Time.timeScale, 4);
-        Assert.NotNull(picture.renderTexture);
+        // A still taken at the shot, not the camera's live picture.
+        Assert.Null(picture.renderTexture);
+        Assert.NotNull(picture.texture);
         Assert.True(host.Find("Flash")!.activeSelf);
     }
 

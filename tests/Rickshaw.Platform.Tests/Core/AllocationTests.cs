@@ -115,4 +115,27 @@ public sealed class AllocationTests : IDisposable
         Assert.Equal(5 * 600 - 1, seeker.found);
         Assert.Equal(1, host.Prefs.SaveCount);
     }
+
+    // Writes a new value every half second, as the menu's score ticker does every four.
+    private sealed class Ticker : Behaviour
+    {
+        public int value;
+        protected internal override void Start() => InvokeRepeating(nameof(Tick), 0.5f, 0.5f);
+        private void Tick() => Prefs.SetInt("Score", ++value);
+    }
+
+    [Fact]
+    public void Frames_that_save_a_changed_value_allocate_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var ticker = new GameObject("ticker").AddComponent<Ticker>();
+
+        long allocated = AllocatedOver(host, 300);
+        int saves = host.Prefs.SaveCount;
+
+        Assert.Equal(0, allocated);
+        Assert.True(saves >= 19, $"{saves} saves");
+        host.Dispose();
+        Assert.Contains($"\"Score\": {ticker.value}", File.ReadAllText(Path.Combine(dir.Path, PrefsStore.FileName)));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;
 
@@ -194,5 +195,56 @@ public sealed class ScaledPointerTests
         Assert.True(ui.Host.Click(new Vector2(440f, 360f)));
         Assert.Equal(2, clicks);
         Assert.NotSame(original.GetComponent<RectTransform>(), copy.GetComponent<RectTransform>());
+    }
+
+    // A frame starts from the last frame's layout only while nothing could have moved a widget.
+    [Fact]
+    public void A_quiet_frame_lays_out_once_and_any_change_between_frames_lays_out_again()
+    {
+        Button? button = null;
+        using var ui = new UiHost(() =>
+        {
+            var c = UiKit.Canvas();
+            button = UiKit.Button(c, "Play", UiKit.Center, Vector2.Zero, new Vector2(200f, 100f), Color.red);
+        });
+        var rect = button!.GetComponent<RectTransform>()!;
+        ui.Host.Step(2);
+        int pass = rect.laidOutFrame;
+
+        ui.Host.Step(1);
+        Assert.Equal(pass + 1, rect.laidOutFrame);
+
+        new GameObject("Extra").transform.SetParent(button.transform.parent, false);
+        ui.Host.Step(1);
+        Assert.Equal(pass + 3, rect.laidOutFrame);
+
+        ui.Host.Input.SetPointer(new Vector2(640f, 360f));
+        ui.Host.Step(1);
+        Assert.Equal(pass + 5, rect.laidOutFrame);
+        Assert.Same(button, ui.Host.UI.hoveredWidget);
+
+        ui.Host.App.screenWidth = 1920;
+        ui.Host.Step(1);
+        Assert.Equal(pass + 7, rect.laidOutFrame);
+    }
+
+    [Fact]
+    public void A_panel_shown_between_frames_takes_the_next_press()
+    {
+        int under = 0, over = 0;
+        GameObject? panel = null;
+        using var ui = new UiHost(() =>
+        {
+            var c = UiKit.Canvas();
+            UiKit.Button(c, "Under", UiKit.Center, Vector2.Zero, new Vector2(200f, 100f), Color.red, onClick: () => under++);
+            panel = UiKit.Button(c, "Over", UiKit.Center, Vector2.Zero, new Vector2(200f, 100f), Color.green, onClick: () => over++).gameObject;
+            panel.SetActive(false);
+        });
+        ui.Host.Step(3);
+
+        panel!.SetActive(true);
+        Assert.True(ui.Host.Click(new Vector2(640f, 360f)));
+
+        Assert.Equal((0, 1), (under, over));
     }
 }

@@ -36,17 +36,47 @@ public static class Hazard
         var side = at + right * (roadWidth * 0.5f + 0.8f);
         var stand = Shapes.Solid("HurdlePost", parent, Primitives.Cube, post, side + Vector3.UnitY * 0.6f, new Vector3(0.5f, 1.2f, 0.5f));
         stand.transform.rotation = rotation;
-        // The arm stands raised so the road is clear.
-        var arm = Shapes.Solid("Hurdle", parent, Primitives.Cube, stripe, side + Vector3.UnitY * 3.2f, new Vector3(0.25f, 4f, 0.25f));
-        arm.transform.rotation = rotation;
-        var trigger = new GameObject("HurdleTrigger");
+        // The arm stands on its post beside the road and topples along the verge as the vehicle
+        // comes by, so the road stays clear.
+        var hurdle = new GameObject("Hurdle");
+        hurdle.transform.SetParent(parent.transform, false);
+        hurdle.transform.SetPositionAndRotation(side + Vector3.UnitY * 1.2f, rotation);
+        var hinge = LevelContent.Child(hurdle, "Arm");
+        Shapes.Solid("ArmBar", hinge, Primitives.Cube, stripe, Vector3.UnitY * 2f, new Vector3(0.25f, 4f, 0.25f));
+        LevelAnimations.Add(hurdle, LevelAnimations.Topple("Arm"), enabled: false);
+        RoadTrigger(parent, "HurdleTrigger", at - Vector3.Transform(Vector3.UnitZ, rotation) * 10f, rotation, roadWidth)
+            .AddComponent<Travler>().Hurdle = hurdle;
+    }
+
+    // A striped gate beside the road that swings back off the verge when the player touches it.
+    public static void SwingGate(GameObject parent, Vector3 at, Quaternion rotation, float roadWidth)
+    {
+        var stripe = Shapes.Paint(Color.Hex(0xF0484E), "BarrierRed");
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var side = at - right * (roadWidth * 0.5f + 0.6f);
+        Shapes.Solid("GatePost", parent, Primitives.Cube, Shapes.Paint(Color.Hex(0x7A7F88), "Post"), side + Vector3.UnitY * 0.7f, new Vector3(0.3f, 1.4f, 0.3f));
+        var gate = new GameObject("Barrier");
+        gate.transform.SetParent(parent.transform, false);
+        gate.transform.SetPositionAndRotation(side, rotation);
+        var hinge = LevelContent.Child(gate, "Leaf");
+        // The leaf runs along the verge from the post; opening turns it away from the road.
+        Shapes.Solid("GateBar", hinge, Primitives.Cube, stripe, new Vector3(0f, 1.1f, 1.6f), new Vector3(0.15f, 0.2f, 3.2f));
+        Shapes.Solid("GateBarLow", hinge, Primitives.Cube, stripe, new Vector3(0f, 0.55f, 1.6f), new Vector3(0.15f, 0.2f, 3.2f));
+        LevelAnimations.Add(gate, LevelAnimations.Swing("Swing", "Leaf", -85f, 1.2f), enabled: false);
+        RoadTrigger(parent, "BarrierTrigger", at, rotation, roadWidth).AddComponent<CollidersTouch>().Hardle = gate;
+    }
+
+    // A trigger across the road, 3 m deep and 4 m high.
+    private static GameObject RoadTrigger(GameObject parent, string name, Vector3 at, Quaternion rotation, float roadWidth)
+    {
+        var trigger = new GameObject(name);
         trigger.transform.SetParent(parent.transform, false);
-        trigger.transform.SetPositionAndRotation(at - Vector3.Transform(Vector3.UnitZ, rotation) * 10f, rotation);
+        trigger.transform.SetPositionAndRotation(at, rotation);
         var box = trigger.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(roadWidth, 4f, 3f);
         box.center = new Vector3(0f, 2f, 0f);
-        trigger.AddComponent<Travler>().Hurdle = arm;
+        return trigger;
     }
 
     public static void Fan(GameObject parent, Vector3 at, GameObject controller)
@@ -116,14 +146,7 @@ public static class Hazard
             car.SetActive(s == 0);
             set.SetActive(s == 0);
         }
-        var trigger = new GameObject("CrashTrigger");
-        trigger.transform.SetParent(parent.transform, false);
-        trigger.transform.SetPositionAndRotation(at, rotation);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(roadWidth, 4f, 3f);
-        box.center = new Vector3(0f, 2f, 0f);
-        var swap = trigger.AddComponent<ColliderEnter>();
+        var swap = RoadTrigger(parent, "CrashTrigger", at, rotation, roadWidth).AddComponent<ColliderEnter>();
         swap.Car1 = stages[0]; swap.Car1Tyres = tyres[0];
         swap.Car2 = stages[1]; swap.Car2Tyres = tyres[1];
         swap.Car3 = stages[2]; swap.Car3Tyres = tyres[2];

@@ -278,15 +278,16 @@ public sealed class LevelContent
         var dropOff = drop.AddComponent<PassengerDropOff>();
 
         var doorway = Trigger(root, "DoorWaypoint", doorAt, MathUtil.Euler(0f, door.Heading, 0f), new Vector3(2.4f, 3f, 2.4f));
-        var mat = Shapes.Solid("DoorMat", doorway, Primitives.Cube, Shapes.Glow(LevelMarkers.PhotoColor), new Vector3(0f, 0.05f, 0f), new Vector3(1.8f, 0.04f, 1.2f));
+        Shapes.Solid("DoorMat", doorway, Primitives.Cube, Shapes.Glow(LevelMarkers.PhotoColor), new Vector3(0f, 0.05f, 0f), new Vector3(1.8f, 0.04f, 1.2f));
         var waypoint = doorway.AddComponent<WappointCollisionScript>();
         waypoint.GameplayControler = controller.gameObject;
-        waypoint.leftDoor = mat;
+        waypoint.leftDoor = Door(doorway);
         LevelMarkers.Beacon(doorway, LevelMarkers.PhotoColor);
 
         var passenger = new GameObject("Passenger") { tag = GameTags.Human };
         passenger.transform.SetParent(root.transform, false);
         var figure = Child(passenger, "Figure");
+        LevelAnimations.Add(figure, LevelAnimations.Walk(), enabled: true);
         Shapes.Solid("Body", figure, Primitives.Capsule, Shapes.Paint(Color.Hex(0xF06EAA), "Sari"), new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.8f, 0.6f));
         Shapes.Solid("Head", figure, Primitives.Sphere, Shapes.Paint(Color.Hex(0xC68642), "Skin"), new Vector3(0f, 1.85f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
         var prb = passenger.AddComponent<Rigidbody>();
@@ -304,6 +305,24 @@ public sealed class LevelContent
 
         targets.targets.Add(drop);
         targets.targets.Add(doorway);
+    }
+
+    // The front door on the facade 1.2 m ahead of the waypoint: a frame and a leaf hung on its
+    // left edge, which swings out towards the sidewalk when its animator runs.
+    private static GameObject Door(GameObject doorway)
+    {
+        var wood = Shapes.Paint(Color.Hex(0x8A5A2B), "DoorWood");
+        var frame = Shapes.Paint(Color.Hex(0xE8E2D0), "DoorFrame");
+        var door = Child(doorway, "LeftDoor");
+        door.transform.localPosition = new Vector3(-0.55f, 0f, 1.12f);
+        Shapes.Solid("FrameLeft", doorway, Primitives.Cube, frame, new Vector3(-0.62f, 1.1f, 1.16f), new Vector3(0.12f, 2.2f, 0.08f));
+        Shapes.Solid("FrameRight", doorway, Primitives.Cube, frame, new Vector3(0.62f, 1.1f, 1.16f), new Vector3(0.12f, 2.2f, 0.08f));
+        Shapes.Solid("FrameTop", doorway, Primitives.Cube, frame, new Vector3(0f, 2.24f, 1.16f), new Vector3(1.36f, 0.12f, 0.08f));
+        var leaf = Child(door, "Leaf");
+        Shapes.Solid("DoorLeaf", leaf, Primitives.Cube, wood, new Vector3(0.55f, 1.05f, 0f), new Vector3(1.1f, 2.1f, 0.06f));
+        Shapes.Solid("Handle", leaf, Primitives.Sphere, Shapes.Paint(Color.Hex(0xD8B23A), "Brass"), new Vector3(0.95f, 1.0f, -0.06f), new Vector3(0.08f, 0.08f, 0.08f));
+        LevelAnimations.Add(door, LevelAnimations.Swing("Open", "Leaf", 100f, 1f), enabled: false);
+        return door;
     }
 
     private TownSpot NearestDoor(Vector3 p)
@@ -351,6 +370,7 @@ public sealed class LevelContent
                 case 2:
                     Hazard.Pit(course, path.OnLeg(k, 0.5f) + right * 7f, rot, controller.gameObject);
                     Hazard.Pit(course, path.OnLeg(k, 0.5f) - right * 7f, rot, controller.gameObject);
+                    Hazard.SwingGate(course, path.OnLeg(k, 0.25f), rot, map.roadWidth);
                     break;
                 default:
                     Hazard.CrashCar(course, path.OnLeg(k, 0.5f), rot, map.roadWidth);
