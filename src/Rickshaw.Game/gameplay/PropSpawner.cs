@@ -44,6 +44,7 @@ public abstract class PropSpawner : Behaviour
     private void Keep(GameObject copy)
     {
         Prune();
+        copies.Remove(copy);   // a recycled copy becomes the newest
         copies.Add(copy);
         int cap = Math.Max(1, maxCopies);
         while (copies.Count > cap)

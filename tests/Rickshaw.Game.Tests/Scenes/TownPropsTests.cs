@@ -37,8 +37,15 @@ public sealed class TownPropsTests : TempDir
         Assert.True(props.GetComponentsInChildren<Broken>().Count() >= 9);
         Assert.True(props.GetComponentsInChildren<particleHandler>().Count() >= 3);
         Assert.NotEmpty(props.GetComponentsInChildren<RotationScript>());
-        var spawner = Assert.Single(props.GetComponentsInChildren<InstantiateBox>());
+        var spawners = props.GetComponentsInChildren<InstantiateBox>().ToList();
+        if (scene == SceneNames.GamePlay)
+        {
+            Assert.Empty(spawners);   // a level's frames make no new objects
+            return;
+        }
+        var spawner = Assert.Single(spawners);
         Assert.Equal(TownProps.SpawnerCap, spawner.maxCopies);
+        Assert.True(spawner.recycle);
     }
 
     [Fact]
@@ -50,12 +57,19 @@ public sealed class TownPropsTests : TempDir
 
         host.RunFor(78f, 1f / 15f);    // one box every five seconds
         Assert.Equal(15, spawner.LiveCopies);
+        Assert.Equal(15, BoxesAboveGround());
         host.RunFor(90f, 1f / 15f);    // past thirty
 
         Assert.Equal(TownProps.SpawnerCap, spawner.LiveCopies);
-        int boxes = SceneManager.GetActiveScene().GetRootGameObjects().Count(g => g.name.StartsWith("FallingBox"));
-        Assert.Equal(TownProps.SpawnerCap, boxes);
+        Assert.Equal(TownProps.SpawnerCap, BoxesAboveGround());
+        // The chute reuses its copies, the oldest first: never more boxes than the cap in the scene.
+        Assert.Equal(TownProps.SpawnerCap, Boxes().Count());
     }
+
+    private static IEnumerable<GameObject> Boxes() =>
+        SceneManager.GetActiveScene().GetRootGameObjects().Where(g => g.name.StartsWith("FallingBox"));
+
+    private static int BoxesAboveGround() => Boxes().Count(g => g.transform.position.Y > -10f);
 
     [Fact]
     public void The_first_level_drives_through_the_sparks_on_its_street()

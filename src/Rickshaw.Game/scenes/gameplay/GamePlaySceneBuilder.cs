@@ -41,7 +41,7 @@ public static class GamePlaySceneBuilder
         var hud = GamePlayHud.Build(controller, driving);
         GamePlayAds.AddPause(controller.PausedController);
         GamePlayEnvironment.Add(world, map, camera.transform);
-        TownProps.Build(map);
+        TownProps.Build(map, withChute: free);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)

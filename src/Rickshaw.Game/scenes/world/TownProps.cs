@@ -31,7 +31,8 @@ public static class TownProps
         public RotationScript? pinwheels;
     }
 
-    public static Built Build(TownMap map)
+    // The box chute only stands in the free drive: a level's frames stay free of new objects.
+    public static Built Build(TownMap map, bool withChute = true)
     {
         Materials();
         var b = new Built { root = new GameObject(RootName) };
@@ -62,7 +63,7 @@ public static class TownProps
         if (market.Count > 0)
         {
             var square = market[0];
-            b.spawner = Chute(b.root, templates, OnGround(map, new Vector3(square.Max.X - 6f, 0f, square.Max.Z - 6f)));
+            if (withChute) b.spawner = Chute(b.root, templates, OnGround(map, new Vector3(square.Max.X - 6f, 0f, square.Max.Z - 6f)));
             PinwheelCart(b.root, OnGround(map, new Vector3(square.Min.X + 5f, 0f, square.Max.Z - 5f)));
             CrateStack(b, bits, OnGround(map, new Vector3(square.Min.X + 4f, 0f, square.Min.Z + 4f)));
             CrateStack(b, bits, OnGround(map, new Vector3(square.Max.X - 4f, 0f, square.Min.Z + 4f)));
@@ -188,6 +189,7 @@ public static class TownProps
         var spawner = chute.AddComponent<InstantiateBox>();
         spawner.Box = box;
         spawner.maxCopies = SpawnerCap;
+        spawner.recycle = true;
         return spawner;
     }
 
