@@ -29,8 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] transparentKeys = new float[64];
     private int transparentCount;
     private bool depthClearAvailable = true;
+    private bool depthMask = true;
 
     public GpuCache Gpu => gpu;
+    // When set, every camera pass and draw of the frame is written here (benchmarks replay it).
+    internal DrawLog? log;
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
 
@@ -147,8 +150,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var frustum = Frustum.From(view * proj);
             var eye = cam.transform.position;
             SetSceneUniforms(world, eye);
+            log?.passes.Add(new DrawLog.Pass
+            {
+                target = target, toTexture = rt is not null, x0 = x0, y0 = y0, w = w, h = h, yTop = yTop,
+                clear = cam.clearFlags, clearColor = ToRl(cam.backgroundColor), skyTop = ToRl(s.skyTop), skyHorizon = ToRl(s.skyHorizon),
+                view = view, projection = proj, eye = eye, firstDraw = log.draws.Count,
+            });
             DrawOpaque(world.renderers.Items, frustum, eye, cam);
             DrawTransparent();
+            if (log is not null) FinishLoggedPass(world);
 
             var rot = cam.transform.rotation;
             Rlgl.DisableBackfaceCulling();
@@ -176,13 +186,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetSceneUniforms(RenderWorld world, Vector3 eye)
     {
         if (shader is null || !shader.IsValid) return;
+        SceneLight(world, out var sunDir, out var sunColor, out var ambient, out var fogColor, out var fog);
+        shader.SetScene(sunDir, sunColor, ambient, fogColor, fog, eye);
+    }
+
+    private static void SceneLight(RenderWorld world, out Vector3 sunDir, out Vector3 sunColor, out Vector3 ambient, out Vector3 fogColor, out Vector4 fog)
+    {
         var s = world.settings;
         var sun = world.Sun;
-        var sunDir = sun is not null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sunColor = sun is not null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.Zero;
+        sunDir = sun is not null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        sunColor = sun is not null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.Zero;
         float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        shader.SetScene(sunDir, sunColor, new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b),
-            new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b), new Vector4(mode, s.fogDensity, s.fogStart, s.fogEnd), eye);
+        ambient = new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b);
+        fogColor = new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b);
+        fog = new Vector4(mode, s.fogDensity, s.fogStart, s.fogEnd);
+    }
+
+    private void FinishLoggedPass(RenderWorld world)
+    {
+        var passes = log!.passes;
+        var p = passes[^1];
+        SceneLight(world, out p.sunDirection, out p.sunColor, out p.ambient, out p.fogColor, out p.fog);
+        p.drawCount = log.draws.Count - p.firstDraw;
+        passes[^1] = p;
     }
 
     private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam)
@@ -231,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (transparentCount == 0) return;
         Array.Sort(transparentKeys, transparent, 0, transparentCount);
         Rlgl.DisableDepthMask();
+        depthMask = false;
         for (int i = 0; i < transparentCount; i++)
         {
             ref var it = ref transparent[i];
@@ -238,6 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             it.material = null!;
         }
         Rlgl.EnableDepthMask();
+        depthMask = true;
         transparentCount = 0;
     }
 
@@ -246,13 +274,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &rlMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(mat.color);
         map->Texture = gpu.GetTexture(mat.mainTexture);
+        var e = mat.emissionColor;
+        var sc = mat.mainTextureScale;
+        var off = mat.mainTextureOffset;
+        var glow = new Vector4(e.r, e.g, e.b, 0f);
+        var uv = new Vector4(sc.X, sc.Y, off.X, off.Y);
         if (shader is { IsValid: true })
+            shader.SetSurface(glow, uv, mat.unlit, mat.receiveFog, mat.mainTexture is not null);
+        log?.draws.Add(new DrawLog.Draw
         {
-            var e = mat.emissionColor;
-            var sc = mat.mainTextureScale;
-            var off = mat.mainTextureOffset;
-            shader.SetSurface(new Vector4(e.r, e.g, e.b, 0f), new Vector4(sc.X, sc.Y, off.X, off.Y), mat.unlit, mat.receiveFog, mat.mainTexture is not null);
-        }
+            mesh = mesh, texture = map->Texture, color = map->Color, emission = glow, uv = uv, unlit = mat.unlit, fogged = mat.receiveFog,
+            textured = mat.mainTexture is not null, doubleSided = mat.doubleSided, transparent = !depthMask, matrix = m,
+        });
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, rlMaterial, Matrix4x4.Transpose(m));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();

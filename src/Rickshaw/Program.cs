@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Rickshaw.Game.Scenes;
 using Rickshaw.Platform.Hosting;
+using Rickshaw;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.Services;
 
@@ -18,6 +19,6 @@ void RequestQuit(PosixSignalContext ctx)
 using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
 using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
 
-using var backend = new RaylibBackend();
+using IBackend backend = FirstMenuFrameProbe.Requested ? new FirstMenuFrameProbe(new RaylibBackend()) : new RaylibBackend();
 host.Run(backend);
 Log.Info("Goodbye");

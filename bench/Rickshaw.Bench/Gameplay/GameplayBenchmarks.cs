@@ -22,13 +22,26 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
 
     public void Run(ResultTable table)
     {
+        var f = Measure();
+        table.Add("gameplay", "level 0, median headless frame (one fixed step)", f.frameMicros, "us");
+        table.Add("gameplay", "level 0, physics step alone", f.stepMicros, "us");
+        table.AddAtMost("gameplay", "level 0, frame / physics step", f.FrameOverStep, "x", 1.3);
+        table.AddAtMost("gameplay", "level 0, allocated per steady frame", f.levelBytesPerFrame, "bytes", 0);
+        table.Add("gameplay", "main menu, median headless frame", f.menuFrameMicros, "us");
+        table.AddAtMost("gameplay", "main menu, allocated per steady frame", f.menuBytesPerFrame, "bytes", 0);
+        table.Add("gameplay", "\"GamePlay\" load + first frame, first", f.firstLoadMs, "ms");
+        table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", f.loadMs, "ms", 100);
+    }
+
+    // Level 0 and the main menu, headless; the quality table reads the same figures.
+    public static GameplayFigures Measure()
+    {
         GameScenes.EnsureRegistered();
         var dir = Directory.CreateTempSubdirectory("rk-bench-").FullName;
         try
         {
             // No promo, no ad fill, no background fetch: the figures are the game's, not the services'.
-            var settings = new Settings { promoDocument = "", remoteSettingsSource = "", adFillAdMob = 0f, adFillNorvex = 0f, adFillChartboost = 0f };
-            using var host = GameHost.CreateHeadless(dir, settings);
+            using var host = GameHost.CreateHeadless(dir, QuietSettings());
             host.Prefs.SetInt(PrefKeys.SelectedTask, 0);
 
             var loads = new double[Loads];
@@ -51,19 +64,11 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
                 physics.Simulate(Step);
                 steps[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
             }
-            double step = Median(steps);
+            double step = Stats.Median(steps);
 
             host.LoadScene(SceneNames.MainMenu);
             var (menuFrame, menuBytes) = Frames(host);
-
-            table.Add("gameplay", "level 0, median headless frame (one fixed step)", frame, "us");
-            table.Add("gameplay", "level 0, physics step alone", step, "us");
-            table.AddAtMost("gameplay", "level 0, frame / physics step", frame / step, "x", 1.3);
-            table.AddAtMost("gameplay", "level 0, allocated per steady frame", frameBytes, "bytes", 0);
-            table.Add("gameplay", "main menu, median headless frame", menuFrame, "us");
-            table.AddAtMost("gameplay", "main menu, allocated per steady frame", menuBytes, "bytes", 0);
-            table.Add("gameplay", "\"GamePlay\" load + first frame, first", loads[0], "ms");
-            table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", Median(loads[1..]), "ms", 100);
+            return new GameplayFigures(frame, step, frameBytes, menuFrame, menuBytes, loads[0], Stats.Median(loads[1..]));
         }
         finally
         {
@@ -71,6 +76,10 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             catch (IOException) { }
         }
     }
+
+    // Settings with no promo, no ad fill and no background fetch, for every benchmark of the real scenes.
+    public static Settings QuietSettings()
+        => new() { promoDocument = "", remoteSettingsSource = "", adFillAdMob = 0f, adFillNorvex = 0f, adFillChartboost = 0f };
 
     private static (double medianMicros, double bytesPerFrame) Frames(GameHost host)
     {
@@ -84,14 +93,6 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return (Median(micros), (double)bytes / Measured);
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        return (Stats.Median(micros), (double)bytes / Measured);
     }
 }
