@@ -28,6 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Item[] transparent = new Item[64];
     private float[] transparentKeys = new float[64];
     private int transparentCount;
+    private Item[] opaque = new Item[256];
+    private float[] opaqueKeys = new float[256];
+    private int opaqueCount;
+    private int frame;
     private bool depthClearAvailable = true;
     private bool depthMask = true;
 
@@ -68,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < order.Count; i++) DrawCamera(world, order[i]);
         order.Clear();
         gpu.EndFrame();
+        frame++;
     }
 
     private void SortCameras(List<EngineCamera> cams)
@@ -90,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (rt is not null)
         {
             target = gpu.GetTarget(rt);
+            // Its picture is kept between redraws (the target stays in the cache meanwhile).
+            if (cam.renderInterval > 1 && cam.lastRenderedFrame >= 0 && frame - cam.lastRenderedFrame < cam.renderInterval) return;
+            cam.lastRenderedFrame = frame;
             Raylib.BeginTextureMode(target);
             tw = target.Texture.Width;
             th = target.Texture.Height;
@@ -114,12 +122,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The gradient covers every pixel of the viewport, so only depth needs clearing.
-                ClearDepth();
-                Rlgl.DisableColorBlend();
-                Raylib.DrawRectangleGradientV(x0, yTop, w, h, ToRl(s.skyTop), ToRl(s.skyHorizon));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                // The sky is painted after the opaque meshes, only where they left the far depth;
+                // a clear of both buffers is nearly free on a tiled software renderer.
+                Raylib.ClearBackground(ToRl(s.skyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -157,6 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 view = view, projection = proj, eye = eye, firstDraw = log.draws.Count,
             });
             DrawOpaque(world.renderers.Items, frustum, eye, cam);
+            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSkyBehind(ToRl(s.skyTop), ToRl(s.skyHorizon), view);
             DrawTransparent();
             if (log is not null) FinishLoggedPass(world);
 
@@ -214,6 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam)
     {
         transparentCount = 0;
+        opaqueCount = 0;
         int mask = cam.cullingMask;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -234,9 +241,72 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     AddTransparent(gm, mat, m, Vector3.DistanceSquared(box.center, eye));
                     continue;
                 }
-                DrawOne(gm, mat, m);
+                AddOpaque(gm, mat, m, DistanceSquaredToBox(box, eye));
             }
         }
+        // Nearest first, so the depth test spares the pixels of what is hidden; opaque pixels
+        // replace what is below them, so blending (a read of every pixel) stays off.
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            DrawOne(it.mesh, it.material, it.matrix);
+            it.material = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        opaqueCount = 0;
+    }
+
+    private static float DistanceSquaredToBox(in Bounds box, Vector3 eye)
+        => Vector3.DistanceSquared(Vector3.Clamp(eye, box.min, box.max), eye);
+
+    private void AddOpaque(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaqueCount * 2);
+            Array.Resize(ref opaqueKeys, opaqueCount * 2);
+        }
+        opaque[opaqueCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        opaqueKeys[opaqueCount] = distanceSq;
+        opaqueCount++;
+    }
+
+    // The sky gradient as a quad at the far end of the depth range: drawn after the opaque
+    // meshes, it only colours the pixels none of them covered.
+    internal static void DrawSkyBehind(Raylib_cs.Color top, Raylib_cs.Color horizon, Matrix4x4 view)
+    {
+        const float farDepth = 0.99999f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Not pushed: rlgl's modelview push only moves vertices, the flush would still apply the view.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, farDepth);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, -1f, farDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, farDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
     }
 
     private void AddTransparent(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)

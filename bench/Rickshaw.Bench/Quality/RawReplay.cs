@@ -33,11 +33,7 @@ internal sealed unsafe class RawReplay : IDisposable
         switch (p.clear)
         {
             case CameraClearFlags.Skybox:
-                glClear(0x00000100);
-                Rlgl.DisableColorBlend();
-                Raylib.DrawRectangleGradientV(p.x0, p.yTop, p.w, p.h, p.skyTop, p.skyHorizon);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                Raylib.ClearBackground(p.skyHorizon);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(p.clearColor);
@@ -62,9 +58,18 @@ internal sealed unsafe class RawReplay : IDisposable
         Rlgl.SetCullFace(0);
         lit.SetScene(p.sunDirection, p.sunColor, p.ambient, p.fogColor, p.fog, p.eye);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        Rlgl.DisableColorBlend();
+        bool blending = false;
         for (int i = p.firstDraw; i < p.firstDraw + p.drawCount; i++)
         {
             var d = log.draws[i];
+            if (d.transparent && !blending)
+            {
+                // The renderer's order: opaque meshes unblended, the sky behind them, then the see-through ones.
+                if (p.clear == CameraClearFlags.Skybox) SceneRenderer.DrawSkyBehind(p.skyTop, p.skyHorizon, view);
+                Rlgl.EnableColorBlend();
+                blending = true;
+            }
             map->Color = d.color;
             map->Texture = d.texture;
             lit.SetSurface(d.emission, d.uv, d.unlit, d.fogged, d.textured);
@@ -73,6 +78,11 @@ internal sealed unsafe class RawReplay : IDisposable
             Raylib.DrawMesh(d.mesh, material, Matrix4x4.Transpose(d.matrix));
             if (d.doubleSided) Rlgl.EnableBackfaceCulling();
             if (d.transparent) Rlgl.EnableDepthMask();
+        }
+        if (!blending)
+        {
+            if (p.clear == CameraClearFlags.Skybox) SceneRenderer.DrawSkyBehind(p.skyTop, p.skyHorizon, view);
+            Rlgl.EnableColorBlend();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
