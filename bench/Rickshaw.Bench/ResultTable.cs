@@ -13,6 +13,10 @@ public sealed class ResultTable
 
     public void Add(string group, string measure, double value, string unit) => rows.Add(new Row(group, measure, Format(value), unit, "", null));
 
+    // A whole number (draw calls, levels), shown without decimals.
+    public void AddCount(string group, string measure, long value, string unit)
+        => rows.Add(new Row(group, measure, value.ToString(CultureInfo.InvariantCulture), unit, "", null));
+
     // A figure that must stay at or below its goal.
     public void AddAtMost(string group, string measure, double value, string unit, double goal)
         => rows.Add(new Row(group, measure, Format(value), unit, "<= " + Format(goal), value <= goal));

@@ -161,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 clear = cam.clearFlags, clearColor = ToRl(cam.backgroundColor), skyTop = ToRl(s.skyTop), skyHorizon = ToRl(s.skyHorizon),
                 view = view, projection = proj, eye = eye, firstDraw = log.draws.Count,
             });
-            DrawOpaque(world.renderers.Items, frustum, eye, cam);
+            DrawOpaque(world.renderers.Items, frustum, eye, cam, FullFogDistanceSquared(s, cam));
             if (cam.clearFlags == CameraClearFlags.Skybox) DrawSkyBehind(ToRl(s.skyTop), ToRl(s.skyHorizon), view);
             DrawTransparent();
             if (log is not null) FinishLoggedPass(world);
@@ -217,7 +217,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         passes[^1] = p;
     }
 
-    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam)
+    // Past the end of linear fog a fogged mesh is flat fog colour; where that is the sky's colour at
+    // the horizon it is left out (infinity: nothing is).
+    private static float FullFogDistanceSquared(RenderSettingsData s, EngineCamera cam)
+    {
+        Color32 f = s.fogColor.ToColor32(), h = s.skyHorizon.ToColor32();
+        bool fogIsHorizon = f.r == h.r && f.g == h.g && f.b == h.b;
+        return cam.clearFlags == CameraClearFlags.Skybox && fogIsHorizon && s.fog && s.fogMode == FogMode.Linear && s.fogEnd > s.fogStart
+            ? s.fogEnd * s.fogEnd : float.PositiveInfinity;
+    }
+
+    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam, float fullFogSq)
     {
         transparentCount = 0;
         opaqueCount = 0;
@@ -231,17 +241,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.DrawMatrix;
             var box = Bounds.FromMinMax(mesh.boundsMin, mesh.boundsMax).Transformed(m);
             if (!frustum.BoxVisible(box)) { Culled++; continue; }
+            float nearSq = DistanceSquaredToBox(box, eye);
             int n = r.materialCount;
             for (int k = 0; k < n; k++)
             {
                 var mat = r.GetMaterial(k);
                 if (mat is null) continue;
+                if (mat.receiveFog && nearSq > fullFogSq) { Culled++; continue; }
                 if (mat.transparent || mat.color.a < 0.999f)
                 {
                     AddTransparent(gm, mat, m, Vector3.DistanceSquared(box.center, eye));
                     continue;
                 }
-                AddOpaque(gm, mat, m, DistanceSquaredToBox(box, eye));
+                AddOpaque(gm, mat, m, nearSq);
             }
         }
         // Nearest first, so the depth test spares the pixels of what is hidden; opaque pixels

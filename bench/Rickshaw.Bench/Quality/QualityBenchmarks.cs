@@ -27,7 +27,7 @@ public sealed class QualityBenchmarks : IBenchmarkGroup
             r = RenderedLevel.Measure();
             table.AddAtMost(G, $"\"GamePlay\" rendered frame / raw raylib, level {r.busiestLevel}", r.engineMs / r.rawMs, "x", 1.15);
             table.AddAtLeast(G, $"busiest level ({r.busiestLevel}) at 1280x720, frames per second", r.fps, "fps", 300);
-            table.Add(G, $"level {r.busiestLevel}: draw calls / culled per frame", r.drawCalls, $"/ {r.culled}");
+            table.AddCount(G, $"level {r.busiestLevel}: draw calls per frame (culled: {r.culled})", r.drawCalls, "calls");
         }
         else
         {
@@ -69,7 +69,7 @@ public sealed class QualityBenchmarks : IBenchmarkGroup
         if (b is not null)
         {
             table.AddAtMost(G, $"peak resident memory, {b.simulatedSeconds / 60:0}-minute bot session", b.peakMiB, "MiB", 300);
-            table.Add(G, "bot session: levels played / completed", b.levelsPlayed, $"/ {b.levelsCompleted}");
+            table.AddCount(G, $"bot session: levels played ({b.levelsCompleted} completed)", b.levelsPlayed, "levels");
         }
         else table.AddMissing(G, "peak resident memory, bot session", failed, "MiB", "<= 300");
     }
