@@ -28,9 +28,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Item[] transparent = new Item[64];
     private float[] transparentKeys = new float[64];
     private int transparentCount;
+    private Item[] opaque = new Item[256];
+    private float[] opaqueKeys = new float[256];
+    private int opaqueCount;
+    private int frame;
     private bool depthClearAvailable = true;
+    private bool depthMask = true;
 
     public GpuCache Gpu => gpu;
+    // When set, every camera pass and draw of the frame is written here (benchmarks replay it).
+    internal DrawLog? log;
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
 
@@ -65,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < order.Count; i++) DrawCamera(world, order[i]);
         order.Clear();
         gpu.EndFrame();
+        frame++;
     }
 
     private void SortCameras(List<EngineCamera> cams)
@@ -87,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (rt is not null)
         {
             target = gpu.GetTarget(rt);
+            // Its picture is kept between redraws (the target stays in the cache meanwhile).
+            if (cam.renderInterval > 1 && cam.lastRenderedFrame >= 0 && frame - cam.lastRenderedFrame < cam.renderInterval) return;
+            cam.lastRenderedFrame = frame;
             Raylib.BeginTextureMode(target);
             tw = target.Texture.Width;
             th = target.Texture.Height;
@@ -111,12 +122,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The gradient covers every pixel of the viewport, so only depth needs clearing.
-                ClearDepth();
-                Rlgl.DisableColorBlend();
-                Raylib.DrawRectangleGradientV(x0, yTop, w, h, ToRl(s.skyTop), ToRl(s.skyHorizon));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                // The sky is painted after the opaque meshes, only where they left the far depth;
+                // a clear of both buffers is nearly free on a tiled software renderer.
+                Raylib.ClearBackground(ToRl(s.skyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -147,8 +155,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var frustum = Frustum.From(view * proj);
             var eye = cam.transform.position;
             SetSceneUniforms(world, eye);
-            DrawOpaque(world.renderers.Items, frustum, eye, cam);
+            log?.passes.Add(new DrawLog.Pass
+            {
+                target = target, toTexture = rt is not null, x0 = x0, y0 = y0, w = w, h = h, yTop = yTop,
+                clear = cam.clearFlags, clearColor = ToRl(cam.backgroundColor), skyTop = ToRl(s.skyTop), skyHorizon = ToRl(s.skyHorizon),
+                view = view, projection = proj, eye = eye, firstDraw = log.draws.Count,
+            });
+            DrawOpaque(world.renderers.Items, frustum, eye, cam, FullFogDistanceSquared(s, cam));
+            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSkyBehind(ToRl(s.skyTop), ToRl(s.skyHorizon), view);
             DrawTransparent();
+            if (log is not null) FinishLoggedPass(world);
 
             var rot = cam.transform.rotation;
             Rlgl.DisableBackfaceCulling();
@@ -202,18 +218,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetSceneUniforms(RenderWorld world, Vector3 eye)
     {
         if (shader is null || !shader.IsValid) return;
-        var s = world.settings;
-        var sun = world.Sun;
-        var sunDir = sun is not null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sunColor = sun is not null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.Zero;
-        float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        shader.SetScene(sunDir, sunColor, new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b),
-            new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b), new Vector4(mode, s.fogDensity, s.fogStart, s.fogEnd), eye);
+        SceneLight(world, out var sunDir, out var sunColor, out var ambient, out var fogColor, out var fog);
+        shader.SetScene(sunDir, sunColor, ambient, fogColor, fog, eye);
     }
 
-    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam)
+    private static void SceneLight(RenderWorld world, out Vector3 sunDir, out Vector3 sunColor, out Vector3 ambient, out Vector3 fogColor, out Vector4 fog)
+    {
+        var s = world.settings;
+        var sun = world.Sun;
+        sunDir = sun is not null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        sunColor = sun is not null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.Zero;
+        float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        ambient = new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b);
+        fogColor = new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b);
+        fog = new Vector4(mode, s.fogDensity, s.fogStart, s.fogEnd);
+    }
+
+    private void FinishLoggedPass(RenderWorld world)
+    {
+        var passes = log!.passes;
+        var p = passes[^1];
+        SceneLight(world, out p.sunDirection, out p.sunColor, out p.ambient, out p.fogColor, out p.fog);
+        p.drawCount = log.draws.Count - p.firstDraw;
+        passes[^1] = p;
+    }
+
+    // Past the end of linear fog a fogged mesh is flat fog colour; where that is the sky's colour at
+    // the horizon it is left out (infinity: nothing is).
+    private static float FullFogDistanceSquared(RenderSettingsData s, EngineCamera cam)
+    {
+        Color32 f = s.fogColor.ToColor32(), h = s.skyHorizon.ToColor32();
+        bool fogIsHorizon = f.r == h.r && f.g == h.g && f.b == h.b;
+        return cam.clearFlags == CameraClearFlags.Skybox && fogIsHorizon && s.fog && s.fogMode == FogMode.Linear && s.fogEnd > s.fogStart
+            ? s.fogEnd * s.fogEnd : float.PositiveInfinity;
+    }
+
+    private void DrawOpaque(List<Renderer> renderers, in Frustum frustum, Vector3 eye, EngineCamera cam, float fullFogSq)
     {
         transparentCount = 0;
+        opaqueCount = 0;
         int mask = cam.cullingMask;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -224,19 +267,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.DrawMatrix;
             var box = Bounds.FromMinMax(mesh.boundsMin, mesh.boundsMax).Transformed(m);
             if (!frustum.BoxVisible(box)) { Culled++; continue; }
+            float nearSq = DistanceSquaredToBox(box, eye);
             int n = r.materialCount;
             for (int k = 0; k < n; k++)
             {
                 var mat = r.GetMaterial(k);
                 if (mat is null) continue;
+                if (mat.receiveFog && nearSq > fullFogSq) { Culled++; continue; }
                 if (mat.transparent || mat.color.a < 0.999f)
                 {
                     AddTransparent(gm, mat, m, Vector3.DistanceSquared(box.center, eye));
                     continue;
                 }
-                DrawOne(gm, mat, m);
+                AddOpaque(gm, mat, m, nearSq);
             }
         }
+        // Nearest first, so the depth test spares the pixels of what is hidden; opaque pixels
+        // replace what is below them, so blending (a read of every pixel) stays off.
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            DrawOne(it.mesh, it.material, it.matrix);
+            it.material = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        opaqueCount = 0;
+    }
+
+    private static float DistanceSquaredToBox(in Bounds box, Vector3 eye)
+        => Vector3.DistanceSquared(Vector3.Clamp(eye, box.min, box.max), eye);
+
+    private void AddOpaque(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaqueCount * 2);
+            Array.Resize(ref opaqueKeys, opaqueCount * 2);
+        }
+        opaque[opaqueCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        opaqueKeys[opaqueCount] = distanceSq;
+        opaqueCount++;
+    }
+
+    // The sky gradient as a quad at the far end of the depth range: drawn after the opaque
+    // meshes, it only colours the pixels none of them covered.
+    internal static void DrawSkyBehind(Raylib_cs.Color top, Raylib_cs.Color horizon, Matrix4x4 view)
+    {
+        const float farDepth = 0.99999f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Not pushed: rlgl's modelview push only moves vertices, the flush would still apply the view.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, farDepth);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, -1f, farDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, farDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
     }
 
     private void AddTransparent(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
@@ -257,6 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (transparentCount == 0) return;
         Array.Sort(transparentKeys, transparent, 0, transparentCount);
         Rlgl.DisableDepthMask();
+        depthMask = false;
         for (int i = 0; i < transparentCount; i++)
         {
             ref var it = ref transparent[i];
@@ -264,6 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             it.material = null!;
         }
         Rlgl.EnableDepthMask();
+        depthMask = true;
         transparentCount = 0;
     }
 
@@ -272,13 +382,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &rlMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(mat.color);
         map->Texture = gpu.GetTexture(mat.mainTexture);
+        var e = mat.emissionColor;
+        var sc = mat.mainTextureScale;
+        var off = mat.mainTextureOffset;
+        var glow = new Vector4(e.r, e.g, e.b, 0f);
+        var uv = new Vector4(sc.X, sc.Y, off.X, off.Y);
         if (shader is { IsValid: true })
+            shader.SetSurface(glow, uv, mat.unlit, mat.receiveFog, mat.mainTexture is not null);
+        log?.draws.Add(new DrawLog.Draw
         {
-            var e = mat.emissionColor;
-            var sc = mat.mainTextureScale;
-            var off = mat.mainTextureOffset;
-            shader.SetSurface(new Vector4(e.r, e.g, e.b, 0f), new Vector4(sc.X, sc.Y, off.X, off.Y), mat.unlit, mat.receiveFog, mat.mainTexture is not null);
-        }
+            mesh = mesh, texture = map->Texture, color = map->Color, emission = glow, uv = uv, unlit = mat.unlit, fogged = mat.receiveFog,
+            textured = mat.mainTexture is not null, doubleSided = mat.doubleSided, transparent = !depthMask, matrix = m,
+        });
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, rlMaterial, Matrix4x4.Transpose(m));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();

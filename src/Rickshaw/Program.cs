@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Rickshaw.Bot;
 using Rickshaw.Game.Scenes;
 using Rickshaw.Platform.Hosting;
+using Rickshaw;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.Services;
 
@@ -19,8 +20,11 @@ void RequestQuit(PosixSignalContext ctx)
 using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
 using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
 
-// RICKSHAW_BOT=level0: a scripted player for the end-to-end test (see README).
+// RICKSHAW_BOT=level0: a scripted player for the end-to-end test; RICKSHAW_EXIT_AT_MENU=1: the
+// start-up probe of the benchmark (see README).
 var bot = Level0Bot.FromEnvironment();
-using IBackend backend = bot is null ? new RaylibBackend() : new BotBackend(new RaylibBackend(), bot);
+IBackend window = new RaylibBackend();
+if (FirstMenuFrameProbe.Requested) window = new FirstMenuFrameProbe(window);
+using IBackend backend = bot is null ? window : new BotBackend(window, bot);
 host.Run(backend);
 Log.Info("Goodbye");

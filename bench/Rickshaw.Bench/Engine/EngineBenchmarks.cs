@@ -47,7 +47,7 @@ public sealed class EngineBenchmarks : IBenchmarkGroup
             table.AddAtMost("engine", $"{Objects} objects / {Behaviours} behaviours, median frame", largeMedian, "us", 150);
             table.AddAtMost("engine", $"{Objects} objects / {Behaviours} behaviours, allocated per frame", largeBytes, "bytes", 0);
             table.Add("engine", $"{Objects}-object scene build and load, first", loads[0], "ms");
-            table.Add("engine", $"{Objects}-object scene build and load, median", Median(loads[1..]), "ms");
+            table.Add("engine", $"{Objects}-object scene build and load, median", Stats.Median(loads[1..]), "ms");
         }
         finally
         {
@@ -83,7 +83,7 @@ public sealed class EngineBenchmarks : IBenchmarkGroup
             micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return (Median(micros), (double)bytes / MeasuredFrames);
+        return (Stats.Median(micros), (double)bytes / MeasuredFrames);
     }
 
     private static void CheckLargeSceneRan(GameHost host)
@@ -96,13 +96,5 @@ public sealed class EngineBenchmarks : IBenchmarkGroup
             if (s.repeat) { repeating++; if (s.ticks == 0) throw new InvalidOperationException("a repeating call did not run"); }
         }
         if (spinners.Count != Behaviours || repeating != Behaviours / 2) throw new InvalidOperationException("the large scene has the wrong behaviours");
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 }

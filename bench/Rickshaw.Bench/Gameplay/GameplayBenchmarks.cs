@@ -29,13 +29,27 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
 
     public void Run(ResultTable table)
     {
+        var f = Measure();
+        table.Add("gameplay", "level 0, median headless frame (one fixed step)", f.frameMicros, "us");
+        table.Add("gameplay", "level 0, physics step alone", f.stepMicros, "us");
+        table.AddAtMost("gameplay", "level 0, frame / physics step", f.FrameOverStep, "x", 1.3);
+        table.AddAtMost("gameplay", "level 0, allocated per steady frame", f.levelBytesPerFrame, "bytes", 0);
+        table.Add("gameplay", "main menu, median headless frame", f.menuFrameMicros, "us");
+        table.AddAtMost("gameplay", "main menu, allocated per steady frame", f.menuBytesPerFrame, "bytes", 0);
+        table.Add("gameplay", "\"GamePlay\" load + first frame, first", f.firstLoadMs, "ms");
+        table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", f.loadMs, "ms", 100);
+        table.AddAtMost("gameplay", "\"GamePlay\" over \"GamePlay\" (restart, next), median", f.reloadMs, "ms", 100);
+    }
+
+    // Level 0 and the main menu, headless; the quality table reads the same figures.
+    public static GameplayFigures Measure()
+    {
         GameScenes.EnsureRegistered();
         var dir = Directory.CreateTempSubdirectory("rk-bench-").FullName;
         try
         {
             // No promo, no ad fill, no background fetch: the figures are the game's, not the services'.
-            var settings = new Settings { promoDocument = "", remoteSettingsSource = "", adFillAdMob = 0f, adFillNorvex = 0f, adFillChartboost = 0f };
-            using var host = GameHost.CreateHeadless(dir, settings);
+            using var host = GameHost.CreateHeadless(dir, QuietSettings());
             host.Prefs.SetInt(PrefKeys.SelectedTask, 0);
 
             var loads = new double[Loads];
@@ -70,20 +84,11 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
                 physics.Simulate(Step);
                 steps[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
             }
-            double step = Median(steps);
+            double step = Stats.Median(steps);
 
             host.LoadScene(SceneNames.MainMenu);
             var (menuFrame, menuBytes) = Frames(host, MenuWarmup, Measured);
-
-            table.Add("gameplay", "level 0, median headless frame (one fixed step)", frame, "us");
-            table.Add("gameplay", "level 0, physics step alone", step, "us");
-            table.AddAtMost("gameplay", "level 0, frame / physics step", frame / step, "x", 1.3);
-            table.AddAtMost("gameplay", "level 0, allocated per steady frame", frameBytes, "bytes", 0);
-            table.Add("gameplay", "main menu, median headless frame", menuFrame, "us");
-            table.AddAtMost("gameplay", "main menu, allocated per steady frame", menuBytes, "bytes", 0);
-            table.Add("gameplay", "\"GamePlay\" load + first frame, first", loads[0], "ms");
-            table.AddAtMost("gameplay", "\"GamePlay\" load + first frame, median of the rest", Median(loads[1..]), "ms", 100);
-            table.AddAtMost("gameplay", "\"GamePlay\" over \"GamePlay\" (restart, next), median", Median(reloads), "ms", 100);
+            return new GameplayFigures(frame, step, frameBytes, menuFrame, menuBytes, loads[0], Stats.Median(loads[1..]), Stats.Median(reloads));
         }
         finally
         {
@@ -91,6 +96,10 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             catch (IOException) { }
         }
     }
+
+    // Settings with no promo, no ad fill and no background fetch, for every benchmark of the real scenes.
+    public static Settings QuietSettings()
+        => new() { promoDocument = "", remoteSettingsSource = "", adFillAdMob = 0f, adFillNorvex = 0f, adFillChartboost = 0f };
 
     internal static (double medianMicros, double bytesPerFrame) Frames(GameHost host) => Frames(host, Warmup, Measured);
 
@@ -106,14 +115,6 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             micros[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return (Median(micros), (double)bytes / count);
-    }
-
-    internal static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        return (Stats.Median(micros), (double)bytes / count);
     }
 }

@@ -37,7 +37,7 @@ public sealed class TenLevelBenchmarks : IBenchmarkGroup
             var (frame, bytes) = GameplayBenchmarks.Frames(host);
 
             table.Add("tenlevel", "\"TenLevelPlay\" load + first frame, first", loads[0], "ms");
-            table.AddAtMost("tenlevel", "\"TenLevelPlay\" load + first frame, median of the rest", GameplayBenchmarks.Median(loads[1..]), "ms", 100);
+            table.AddAtMost("tenlevel", "\"TenLevelPlay\" load + first frame, median of the rest", Stats.Median(loads[1..]), "ms", 100);
             table.Add("tenlevel", "level scene, median headless frame (one fixed step)", frame, "us");
             table.AddAtMost("tenlevel", "level scene, allocated per steady frame", bytes, "bytes", 0);
         }

@@ -19,6 +19,11 @@ public sealed class Camera : Behaviour, ISlotted
     public float orthographicSize { get; set; } = 5f;
     // Bit per object layer; objects whose layer bit is clear are not drawn by this camera.
     public int cullingMask { get; set; } = -1;
+    // A camera drawing into a texture redraws it every this many frames (a minimap need not
+    // follow every frame); the picture stays between redraws. 1 redraws every frame.
+    public int renderInterval { get; set; } = 1;
+    // The window frame that last drew this camera into its texture; -1 before the first.
+    internal int lastRenderedFrame = -1;
 
     int ISlotted.Slot { get; set; } = -1;
 
@@ -134,6 +139,7 @@ public sealed class Camera : Behaviour, ISlotted
         orthographic = s.orthographic;
         orthographicSize = s.orthographicSize;
         cullingMask = s.cullingMask;
+        renderInterval = s.renderInterval;
     }
 
     public bool Sees(GameObject go) => (cullingMask & (1 << (go.layer & 31))) != 0;

@@ -52,6 +52,8 @@ public sealed class TownWindowTests : TempDir
         int calls = (int)renderer.GetType().GetProperty("DrawCalls")!.GetValue(renderer)!;
         output.WriteLine($"{file}: {calls} draw calls");
         Assert.True(File.Exists(shot));
-        Assert.InRange(calls, 1, 250);
+        // The town comes in 80 m patches per material, so a street view skips most of them; from
+        // the air nearly all are in view.
+        Assert.InRange(calls, 1, 800);
     }
 }

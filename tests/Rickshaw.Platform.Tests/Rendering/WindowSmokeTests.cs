@@ -180,6 +180,67 @@ public sealed class WindowSmokeTests : IDisposable
         finally { Raylib.UnloadImage(picture); }
     }
 
+    // Camera passes drawn per frame (the minimap at renderInterval 2 skips every other one).
+    [WindowFact]
+    public void A_texture_camera_with_an_interval_redraws_only_every_that_many_frames()
+    {
+        var map = new RenderTexture(32, 32);
+        void Build()
+        {
+            BuildKnownScene();
+            var mapCam = new GameObject("Map Camera").AddComponent<Camera>();
+            mapCam.transform.position = new Vector3(1.6f, 1f, -1.5f);
+            mapCam.targetTexture = map;
+            mapCam.clearFlags = CameraClearFlags.SolidColor;
+            mapCam.renderInterval = 3;
+        }
+        var passes = new List<int>();
+        var log = new RaylibBackend.DrawLog();
+        RunFrames(Build, 7, backend =>
+        {
+            passes.Add(log.passes.Count);
+            Assert.True(RaylibBackend.GpuCache.TryGetTargetTexture(map, out var tex));
+            var image = Raylib.LoadImageFromTexture(tex);
+            try { Near(Pixel(image, 0.5f, 0.5f), EngineColor.red, 4, "kept map picture"); }
+            finally { Raylib.UnloadImage(image); }
+        }, perFrame: (_, backend, frame) =>
+        {
+            if (frame > 0) passes.Add(log.passes.Count);
+            log.Clear();
+            backend.Scene.log = log;
+        });
+        // The main camera every frame; the map camera on frames 0, 3 and 6.
+        Assert.Equal(new[] { 2, 1, 1, 2, 1, 1, 2 }, passes);
+    }
+
+    // A box wholly past the end of linear fog (fog colour = horizon) is left out; one inside is drawn.
+    [WindowFact]
+    public void Meshes_past_the_end_of_horizon_coloured_fog_are_not_drawn() => FarBoxDrawCalls(fogMatchesHorizon: true, drawnFarBoxes: 0);
+
+    [WindowFact]
+    public void Meshes_past_the_end_of_fog_of_another_colour_are_still_drawn() => FarBoxDrawCalls(fogMatchesHorizon: false, drawnFarBoxes: 1);
+
+    private void FarBoxDrawCalls(bool fogMatchesHorizon, int drawnFarBoxes)
+    {
+        void Build()
+        {
+            BuildKnownScene();
+            RenderSettings.fog = true;
+            RenderSettings.fogMode = FogMode.Linear;
+            RenderSettings.fogStartDistance = 10f;
+            RenderSettings.fogEndDistance = 50f;
+            RenderSettings.fogColor = fogMatchesHorizon ? SkyHorizon : EngineColor.FromBytes(90, 90, 90);
+            var far = new GameObject("Far");
+            far.transform.position = new Vector3(0f, 1f, 70f);
+            far.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube;
+            far.AddComponent<MeshRenderer>().sharedMaterial = new Material(EngineColor.green);
+        }
+        int calls = 0;
+        RunFrames(Build, 3, backend => calls = backend.Scene.DrawCalls);
+        // The known scene's two boxes and sign, plus the far box when it is drawn.
+        Assert.Equal(3 + drawnFarBoxes, calls);
+    }
+
     [WindowFact]
     public void Full_screen_from_the_game_fills_the_screen_and_returns_to_the_window_size()
     {

@@ -98,6 +98,8 @@ public static class DrivingHud
         camera.backgroundColor = Color.Hex(0x5E8F4E);
         camera.depth = -10f;
         camera.targetTexture = new RenderTexture(MinimapPixels, MinimapPixels);
+        // Every other frame: the map moves slowly and the software renderers pay for each pass.
+        camera.renderInterval = 2;
         var follow = go.AddComponent<RadarCameraFollow>();
         follow.distance = 0f;
         follow.height = 120f;

@@ -9,7 +9,7 @@ namespace Rickshaw.Game.Scenes.World;
 // every load of a gameplay scene; only the objects and materials are made afresh each load.
 public sealed class TownGeometry
 {
-    public const float CellSize = 250f;
+    public const float CellSize = 80f;
     // Kept under the graphics backend's 16-bit index limit.
     public const int MaxVertices = 60000;
 

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Rickshaw.Bench.Gameplay;
+using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Menus;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes;
+using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.RaylibBackend;
+
+namespace Rickshaw.Bench.Quality;
+
+// "GamePlay" in a 1280x720 window while the autopilot drives: every level briefly to find the
+// busiest, then that level's frames through the engine and the same draws replayed by raylib.
+public static class RenderedLevel
+{
+    private const float Dt = 1f / 60f;
+    private const int ScanWarm = 30, ScanFrames = 40;
+    private const int Warm = 120, Measured = 300, Pairs = 300;
+
+    public sealed record Result(int busiestLevel, double fps, double engineMs, double rawMs, double levelBytes, double menuBytes, int drawCalls, int culled);
+
+    public static Result Measure()
+    {
+        GameScenes.EnsureRegistered();
+        var dir = Directory.CreateTempSubdirectory("rk-render-").FullName;
+        try
+        {
+            var settings = GameplayBenchmarks.QuietSettings();
+            settings.vsync = false;
+            settings.targetFrameRate = 0;
+            settings.windowWidth = 1280;
+            settings.windowHeight = 720;
+            using var host = GameHost.CreateHeadless(dir, settings);
+            using var backend = new RaylibBackend { antialiasing = false };
+            backend.Open(host);
+            host.Prefs.SetInt(PrefKeys.lockFrom, LevelPlan.LevelCount - 1);
+            var frame = new Frame(host, backend);
+
+            int busiest = 0;
+            double slowest = 0;
+            var scan = new double[ScanFrames];
+            for (int level = 0; level < LevelPlan.LevelCount; level++)
+            {
+                StartLevel(host, frame, level);
+                frame.Run(ScanWarm);
+                for (int i = 0; i < ScanFrames; i++) scan[i] = frame.Timed();
+                double ms = Stats.Median(scan);
+                if (ms > slowest) { slowest = ms; busiest = level; }
+            }
+
+            StartLevel(host, frame, busiest);
+            frame.Run(Warm);
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Measured; i++) frame.Once();
+            double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            double levelBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Measured;
+            int drawCalls = backend.Scene.DrawCalls, culled = backend.Scene.Culled;
+
+            // Frame by frame: the engine draws (and logs its draws), then raylib alone replays them.
+            var log = new DrawLog();
+            backend.Scene.log = log;
+            var engineMs = new double[Pairs];
+            var rawMs = new double[Pairs];
+            using (var raw = new RawReplay())
+            {
+                for (int i = 0; i < Pairs; i++)
+                {
+                    log.Clear();
+                    engineMs[i] = frame.Timed();
+                    long r0 = Stopwatch.GetTimestamp();
+                    raw.Frame(log);
+                    rawMs[i] = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
+                }
+            }
+            backend.Scene.log = null;
+
+            host.LoadScene(SceneNames.MainMenu);
+            frame.Run(Warm);
+            long m0 = GC.GetAllocatedBytesForCurrentThread();
+            frame.Run(Measured);
+            double menuBytes = (GC.GetAllocatedBytesForCurrentThread() - m0) / (double)Measured;
+
+            return new Result(busiest, Measured / seconds, Stats.Median(engineMs), Stats.Median(rawMs), levelBytes, menuBytes, drawCalls, culled);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void StartLevel(GameHost host, Frame frame, int level)
+    {
+        host.Prefs.SetInt(PrefKeys.SelectedTask, level);
+        host.LoadScene(SceneNames.GamePlay);
+        frame.Run(2);
+        var c = host.Find("GamePlayController")?.GetComponent<GamePlayController>()
+            ?? throw new InvalidOperationException("no level controller in \"GamePlay\"");
+        LevelAutopilot.Drive(c, GamePlaySceneBuilder.Town());
+    }
+
+    // One window frame at a fixed step, as GameHost.Run does it, with no frame-rate cap.
+    private sealed class Frame
+    {
+        private readonly GameHost host;
+        private readonly RaylibBackend backend;
+
+        public Frame(GameHost host, RaylibBackend backend)
+        {
+            this.host = host;
+            this.backend = backend;
+        }
+
+        public void Once()
+        {
+            host.App.targetFrameRate = 0;
+            backend.BeginFrame();
+            host.Engine.RunFrame(Dt);
+            backend.Render(host.Engine);
+            host.Engine.EndFrame();
+        }
+
+        public void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++) Once();
+        }
+
+        public double Timed()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Once();
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+    }
+}
