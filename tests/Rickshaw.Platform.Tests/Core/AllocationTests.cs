@@ -77,7 +77,13 @@ public sealed class AllocationTests : IDisposable
 
     private static long AllocatedOver(GameHost host, int frames)
     {
-        host.Step(300);   // warm up: first calls, JIT tiers, list growth
+        // Warm up: first calls, list growth, and the runtime's tiered compilation, whose background
+        // compiles lag on a busy machine (until they land, early-tier code may box).
+        for (int round = 0; round < 2; round++)
+        {
+            host.Step(300);
+            Thread.Sleep(150);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
         return GC.GetAllocatedBytesForCurrentThread() - before;
