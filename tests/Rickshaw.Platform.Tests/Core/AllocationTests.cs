@@ -81,7 +81,7 @@ public sealed class AllocationTests : IDisposable
         // compiles lag on a busy machine (until they land, early-tier code may box).
         for (int round = 0; round < 2; round++)
         {
-            host.Step(300);
+            host.Step(150);
             Thread.Sleep(150);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
