@@ -89,7 +89,11 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
     {
         var doc = document switch
         {
-            "settings" => SettingsFile, "prefs" => PrefsFile, "links" => LinksDocument, "promo" => PromoDocument, _ => RemoteDocument,
+            "settings" => SettingsFile,
+            "prefs" => PrefsFile,
+            "links" => LinksDocument,
+            "promo" => PromoDocument,
+            _ => RemoteDocument,
         };
         // Seeded per case; string hash codes differ from run to run, so the seed is built by hand.
         var rng = new Random(20261222 + 100 * Array.IndexOf(Documents, document) + (int)fault);
