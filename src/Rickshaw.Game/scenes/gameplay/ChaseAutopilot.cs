@@ -32,20 +32,8 @@ public static class ChaseAutopilot
             var right = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X)) : Vector3.Zero;
             points.Add(to.position + right * SideOffset);
         }
-        var pilot = vehicle.gameObject.AddComponent<VehicleAutopilot>();
-        pilot.enabled = false;
-        pilot.vehicle = vehicle;
-        pilot.speedKmh = SpeedKmh;
+        var pilot = LevelAutopilot.Take(vehicle, points, SpeedKmh);
         pilot.bendSpeedFactor = BendFactor;
-        var route = new GameObject("ChaseAutopilotRoute");
-        for (int i = 1; i < points.Count; i++)
-        {
-            var p = new GameObject("Point" + i);
-            p.transform.SetParent(route.transform, false);
-            p.transform.position = points[i];
-            pilot.route.Add(p.transform);
-        }
-        pilot.enabled = true;
         return pilot;
     }
 }
