@@ -68,10 +68,30 @@ public sealed class Engine
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
+    // Systems are looked up many times a frame (input, UI, shakes); the first match per type is
+    // kept, and stays the first match since systems are only ever added at the end.
+    private object?[] systemByType = new object?[16];
+
     public T? GetSystem<T>() where T : class
     {
-        foreach (var s in systems) if (s is T t) return t;
+        int id = SystemTypeId<T>.value;
+        // Only a T is ever stored under T's id.
+        if (id < systemByType.Length && systemByType[id] is { } known) return System.Runtime.CompilerServices.Unsafe.As<T>(known);
+        foreach (var s in systems)
+        {
+            if (s is not T t) continue;
+            if (id >= systemByType.Length) Array.Resize(ref systemByType, Math.Max(id + 1, systemByType.Length * 2));
+            systemByType[id] = t;
+            return t;
+        }
         return null;
+    }
+
+    private static int systemTypeCount;
+
+    private static class SystemTypeId<T>
+    {
+        public static readonly int value = Interlocked.Increment(ref systemTypeCount) - 1;
     }
 
     // One frame of the loop, up to and including the destroy step; the host renders after it

@@ -16,6 +16,10 @@ public sealed class BlobShadow : Behaviour
 
     private Transform? patch;
     private Material? material;
+    // What the patch was last placed for: a vehicle standing still leaves it where it is.
+    private int placedVersion = -1, patchVersion = -1;
+    private Vector2 placedSize;
+    private float placedGround;
 
     public Transform? shadowTransform => patch;
 
@@ -49,10 +53,17 @@ public sealed class BlobShadow : Behaviour
     {
         if (patch is null || patch.destroyed) return;
         var t = transform;
-        var f = t.forward;
-        float yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
-        patch.SetPositionAndRotation(t.position + new Vector3(0f, 0.03f - groundHeight, 0f), MathUtil.Euler(90f, yaw, 0f));
-        patch.localScale = new Vector3(size.X, size.Y, 1f);
+        var f = t.forward;   // brings the version up to date with the parents' moves
+        if (t.version != placedVersion || patch.version != patchVersion || size != placedSize || groundHeight != placedGround)
+        {
+            float yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+            patch.SetPositionAndRotation(t.position + new Vector3(0f, 0.03f - groundHeight, 0f), MathUtil.Euler(90f, yaw, 0f));
+            patch.localScale = new Vector3(size.X, size.Y, 1f);
+            placedVersion = t.version;
+            patchVersion = patch.version;
+            placedSize = size;
+            placedGround = groundHeight;
+        }
         if (material is not null && MathF.Abs(material.alpha - opacity) > 1e-4f) material.alpha = opacity;
     }
 

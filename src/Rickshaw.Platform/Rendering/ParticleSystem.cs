@@ -134,7 +134,8 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     // Advances the particles by dt seconds of game time.
     public void Simulate(float dt)
     {
-        if (dt <= 0f) return;
+        // An idle system with nothing in the air has nothing to move.
+        if (dt <= 0f || (count == 0 && !playing)) return;
         var gravity = new Vector3(0f, -9.81f * gravityModifier, 0f);
         if (simulationSpace == ParticleSystemSimulationSpace.Local)
             gravity = transform.InverseTransformDirection(gravity);

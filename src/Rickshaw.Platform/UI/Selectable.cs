@@ -21,10 +21,19 @@ public abstract class Selectable : UIBehaviour
         if (!interactable || !isActiveAndEnabled) return false;
         for (var t = transform; t is not null; t = t.parent)
         {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
+            var g = GroupOn(t.gameObject);
             if (g is not null && g.enabled && !g.interactable) return false;
         }
         return true;
+    }
+
+    // GetComponent<CanvasGroup> without the generic lookup: the routing asks this for every widget every frame.
+    private static CanvasGroup? GroupOn(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is CanvasGroup g && !g.destroyed) return g;
+        return null;
     }
 
     internal Graphic? TintTarget => targetGraphic ?? gameObject.GetComponent<Graphic>();

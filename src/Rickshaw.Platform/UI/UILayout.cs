@@ -5,8 +5,11 @@ namespace Rickshaw.Platform.UI;
 
 // Works out where every UI object sits on screen, canvas by canvas, and lists the graphics and
 // widgets in drawing order. Reuses its lists: nothing is allocated in the steady frame.
+// Each pass also notes what it read (transforms, rectangles, texts, groups, canvases), so the UI
+// system can tell a pass would come out the same and skip it.
 internal sealed class UILayout
 {
+    private readonly UILayoutInputs inputs = new();
     private readonly List<Canvas> registered = new();
     internal readonly List<Canvas> sorted = new();
     internal readonly List<Graphic> drawList = new();
@@ -40,14 +43,31 @@ internal sealed class UILayout
         if (registered.Contains(c)) return;
         c.registrationOrder = registrations++;
         registered.Add(c);
+        inputs.Invalidate();
     }
 
-    public void Unregister(Canvas c) => registered.Remove(c);
+    public void Unregister(Canvas c)
+    {
+        registered.Remove(c);
+        inputs.Invalidate();
+    }
+
+    // Brings widgets in line with their own state (a scroll view's content, a slider's fill), as a
+    // pass would, then tells whether a pass would see anything different from the last one.
+    public bool InputsUnchanged()
+    {
+        inputs.SyncWidgets();
+        return inputs.Unchanged();
+    }
+
+    // Passes made so far.
+    public int passes => frame;
 
     public void Run(int screenWidth, int screenHeight, ITextMetrics textMetrics)
     {
         frame++;
         metrics = textMetrics;
+        inputs.Clear();
         drawList.Clear();
         selectables.Clear();
         modalFloor = 0;
@@ -64,6 +84,7 @@ internal sealed class UILayout
         {
             var c = registered[i];
             if (!Core.Object.IsAlive(c) || !c.isActiveAndEnabled || HasCanvasAbove(c)) continue;
+            inputs.Note(c);
             // Insertion keeps equal orders in registration order without allocating.
             int at = sorted.Count;
             while (at > 0 && Later(sorted[at - 1], c)) at--;
@@ -122,6 +143,7 @@ internal sealed class UILayout
                 case Selectable s when own is null && s.enabled: own = s; break;
             }
         }
+        inputs.Note(t, rt);
         if (!isRoot && rt is not null)
         {
             var size = (rt.anchorMax - rt.anchorMin) * parent.rectSize + rt.sizeDelta;
@@ -156,12 +178,17 @@ internal sealed class UILayout
 
         if (group is not null && group.enabled)
         {
+            inputs.Note(group);
             f.alpha *= Math.Clamp(group.alpha, 0f, 1f);
             f.interactable &= group.interactable;
             f.blocks &= group.blocksRaycasts;
         }
 
-        own?.SyncVisuals();
+        if (own is not null)
+        {
+            own.SyncVisuals();
+            inputs.NoteWidget(own);
+        }
 
         bool masks = false;
         for (int i = 0; i < comps.Count; i++)
@@ -186,6 +213,7 @@ internal sealed class UILayout
                     selectables.Add(s);
                     break;
                 case Graphic g:
+                    inputs.Note(g);
                     g.handler = own ?? parent.handler;
                     drawList.Add(g);
                     if (g.raycastTarget && f.blocks && g.handler is null && CoversScreen(screenRect)) modalFloor = selectables.Count;
@@ -193,7 +221,11 @@ internal sealed class UILayout
                         screenRect.height / MathF.Max(pxScale, 1e-4f), metrics);
                     break;
             }
-            if (u is ScrollRect { clipContent: true }) masks = true;
+            if (u is ScrollRect sr)
+            {
+                inputs.Note(sr);
+                if (sr.clipContent) masks = true;
+            }
         }
         if (!masks) masks = mask is not null && mask.enabled;
         if (masks)

@@ -21,11 +21,10 @@ public sealed class UISystem : IEngineSystem
     private Selectable? hitNow;
     private readonly FocusNavigator navigator;
 
-    // What the end-of-frame layout was made for. The next frame starts from it when nothing that
-    // could move a widget happened in between: same screen, metrics and hierarchy, no pointer or
-    // key the routing would act on. Between frames only the backend runs, so in a window the
-    // start-of-frame layout would repeat the last one.
-    private bool frameEndLayoutCurrent;
+    // What the last layout pass was made for. A pass is skipped while nothing it reads has changed:
+    // same screen, metrics and hierarchy, the same values in every transform, rectangle, text and
+    // group it noted, and no pointer or key the routing would act on.
+    private bool laidOutValid;
     private int laidOutWidth, laidOutHeight, laidOutStructure;
     private ITextMetrics? laidOutMetrics;
     private Vector2 laidOutPointer;
@@ -78,39 +77,48 @@ public sealed class UISystem : IEngineSystem
     internal void Unregister(Canvas c) => layout.Unregister(c);
 
     // Lays out every canvas at the current screen size (the backend calls it again before drawing).
-    public void Layout() => layout.Run(engine.app.screenWidth, engine.app.screenHeight, textMetrics);
-
-    void IEngineSystem.FrameStart()
+    public void Layout()
     {
-        if (!LastLayoutStillHolds()) Layout();
-        frameEndLayoutCurrent = false;
-        RoutePointer();
-        RouteKeys();
-        UpdateStates(engine.ClockUnscaledDelta);
-    }
-
-    void IEngineSystem.FrameEnd()
-    {
-        Layout();
-        frameEndLayoutCurrent = true;
+        // Noted before the pass: a widget the pass itself moves gets a second pass next time.
+        laidOutValid = true;
         laidOutWidth = engine.app.screenWidth;
         laidOutHeight = engine.app.screenHeight;
         laidOutMetrics = textMetrics;
         laidOutStructure = engine.structureVersion;
         laidOutPointer = input.pointerPosition;
+        layout.Run(engine.app.screenWidth, engine.app.screenHeight, textMetrics);
+    }
+
+    // Layout passes made so far, for tests and benchmarks.
+    public int layoutPasses => layout.passes;
+
+    void IEngineSystem.FrameStart()
+    {
+        LayOutIfChanged();
+        RoutePointer();
+        RouteKeys();
+        UpdateStates(engine.ClockUnscaledDelta);
+    }
+
+    void IEngineSystem.FrameEnd() => LayOutIfChanged();
+
+    private void LayOutIfChanged()
+    {
+        if (!LastLayoutStillHolds()) Layout();
     }
 
     private bool LastLayoutStillHolds()
-        => frameEndLayoutCurrent
+        => laidOutValid
             && laidOutWidth == engine.app.screenWidth && laidOutHeight == engine.app.screenHeight
             && ReferenceEquals(laidOutMetrics, textMetrics) && laidOutStructure == engine.structureVersion
             && laidOutPointer == input.pointerPosition && input.scrollDelta == Vector2.Zero
             && !input.GetKey(KeyCode.Mouse0) && !input.GetKeyUp(KeyCode.Mouse0)
-            && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.Escape) && !input.GetKeyDown(KeyCode.JoystickB);
+            && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.Escape) && !input.GetKeyDown(KeyCode.JoystickB)
+            && layout.InputsUnchanged();
 
     void IEngineSystem.SceneChanged(Scene scene)
     {
-        frameEndLayoutCurrent = false;
+        laidOutValid = false;
         pressed = null;
         hoveredWidget = null;
         navigator.focused = null;

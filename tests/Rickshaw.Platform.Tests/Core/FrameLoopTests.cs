@@ -51,6 +51,36 @@ public sealed class FrameLoopTests : IDisposable
         }, probe.calls);
     }
 
+    private interface IMarked { }
+    private sealed class MarkedProbe : IEngineSystem, IMarked
+    {
+        public void FrameStart() { }
+        public void FixedStep(float dt) { }
+        public void SceneChanged(Scene scene) { }
+        public void FrameEnd() { }
+    }
+
+    // Lookups are remembered per type: a system added later never takes the place of the first match,
+    // and a type with no system yet is found once one is added.
+    [Fact]
+    public void A_system_lookup_finds_the_first_match_and_later_additions_too()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        Assert.Null(host.Engine.GetSystem<IMarked>());
+        var first = new MarkedProbe();
+        host.Engine.AddSystem(first);
+        Assert.Same(first, host.Engine.GetSystem<IMarked>());
+        host.Engine.AddSystem(new MarkedProbe());
+        Assert.Same(first, host.Engine.GetSystem<IMarked>());
+        Assert.Same(first, host.Engine.GetSystem<MarkedProbe>());
+        Assert.Same(host.UI, host.Engine.GetSystem<Rickshaw.Platform.UI.UISystem>());
+
+        using var otherDir = new TempFolder();
+        using var other = TestHost.Empty(otherDir.Path);
+        Assert.Null(other.Engine.GetSystem<MarkedProbe>());
+        Assert.NotSame(host.UI, other.Engine.GetSystem<Rickshaw.Platform.UI.UISystem>());
+    }
+
     [Fact]
     public void The_clocks_count_scaled_and_unscaled_time_and_restart_the_level_clock_on_a_load()
     {

@@ -168,6 +168,38 @@ public sealed class RendererTests
         Assert.True(patch == null);
     }
 
+    // A still vehicle leaves its shadow alone; a parent's move, a turn or a new size places it again.
+    [Fact]
+    public void Blob_shadow_is_placed_again_only_when_its_vehicle_moves_or_it_changes()
+    {
+        using var f = new RenderFixture();
+        var trailer = new GameObject("Trailer");
+        var car = new GameObject("Car");
+        car.transform.SetParent(trailer.transform, false);
+        var blob = car.AddComponent<BlobShadow>();
+        f.Host.Step(2);
+        var patch = blob.shadowTransform!;
+        int still = patch.version;
+        f.Host.Step(3);
+        Assert.Equal(still, patch.version);
+
+        trailer.transform.position = new Vector3(10f, 0f, 0f);
+        f.Host.Step();
+        Assert.Equal(10f, patch.position.X, 3);
+
+        car.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
+        f.Host.Step();
+        Assert.True(Vector3.Transform(Vector3.UnitY, patch.rotation).X > 0.999f, "its length should follow the heading");
+
+        blob.size = new Vector2(4f, 6f);
+        f.Host.Step();
+        Assert.Equal(new Vector3(4f, 6f, 1f), patch.localScale);
+
+        patch.position = Vector3.Zero;   // someone else moved it: put back
+        f.Host.Step();
+        Assert.Equal(10f, patch.position.X, 3);
+    }
+
     [Fact]
     public void Create_object_makes_a_drawable_primitive()
     {

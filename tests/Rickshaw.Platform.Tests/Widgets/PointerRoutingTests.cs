@@ -197,37 +197,6 @@ public sealed class ScaledPointerTests
         Assert.NotSame(original.GetComponent<RectTransform>(), copy.GetComponent<RectTransform>());
     }
 
-    // A frame starts from the last frame's layout only while nothing could have moved a widget.
-    [Fact]
-    public void A_quiet_frame_lays_out_once_and_any_change_between_frames_lays_out_again()
-    {
-        Button? button = null;
-        using var ui = new UiHost(() =>
-        {
-            var c = UiKit.Canvas();
-            button = UiKit.Button(c, "Play", UiKit.Center, Vector2.Zero, new Vector2(200f, 100f), Color.red);
-        });
-        var rect = button!.GetComponent<RectTransform>()!;
-        ui.Host.Step(2);
-        int pass = rect.laidOutFrame;
-
-        ui.Host.Step(1);
-        Assert.Equal(pass + 1, rect.laidOutFrame);
-
-        new GameObject("Extra").transform.SetParent(button.transform.parent, false);
-        ui.Host.Step(1);
-        Assert.Equal(pass + 3, rect.laidOutFrame);
-
-        ui.Host.Input.SetPointer(new Vector2(640f, 360f));
-        ui.Host.Step(1);
-        Assert.Equal(pass + 5, rect.laidOutFrame);
-        Assert.Same(button, ui.Host.UI.hoveredWidget);
-
-        ui.Host.App.screenWidth = 1920;
-        ui.Host.Step(1);
-        Assert.Equal(pass + 7, rect.laidOutFrame);
-    }
-
     [Fact]
     public void A_panel_shown_between_frames_takes_the_next_press()
     {
