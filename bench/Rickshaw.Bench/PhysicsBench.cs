@@ -53,7 +53,7 @@ public static class PhysicsBench
             host.Step(Warmup, Dt);
             var engine = new EngineSide(host);
             var bare = new BareSide(engine.vehicles);
-            SettleJit(() => { engine.Run(Block, null, null, null, 0); bare.Run(Block, null, null, 0); });
+            Stats.SettleJit(() => { engine.Run(Block, null, null, null, 0); bare.Run(Block, null, null, 0); }, Settle);
 
             var times = new double[Measured];
             var worldTimes = new double[Measured];
@@ -216,17 +216,6 @@ public static class PhysicsBench
                 if (world.DynamicTree.RayCast(from, down, rays[i].reach, pre, null, out _, out _, out _) && count) grounded++;
             }
             self = null;
-        }
-    }
-
-    // Keeps running a warm loop, with pauses for the background compiler, until the JIT is done with it.
-    private static void SettleJit(Action step)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < Settle)
-        {
-            step();
-            Thread.Sleep(50);
         }
     }
 

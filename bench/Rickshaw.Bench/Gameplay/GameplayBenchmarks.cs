@@ -23,6 +23,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
     // 22 s the rotation is back at its first slot and the menu's frames are steady.
     private const int MenuWarmup = 1100;
     private const int Loads = 7;
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
 
     public string Name => "gameplay";
     public string Description => "\"GamePlay\" headless frame vs its physics step, bytes per frame in a level and the menu, level load time";
@@ -74,6 +75,16 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
                 reloads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
 
+            // Level frames until the JIT has settled (a fresh level every 10 s of play, before its
+            // countdown runs out), then a fresh level measured: frame and physics step both on final code.
+            int blocks = 0;
+            Stats.SettleJit(() =>
+            {
+                if (++blocks % 50 == 0) host.LoadScene(SceneNames.GamePlay);
+                host.Step(10, Step);
+            }, Settle);
+            host.LoadScene(SceneNames.GamePlay);
+            host.Step(1, Step);
             var (frame, frameBytes) = Frames(host, Warmup, LevelMeasured);
             if (Time.timeScale != 1f) Console.Error.WriteLine("warning: level 0 stopped being played while it was measured");
             var physics = host.Engine.GetSystem<PhysicsWorld>()!;
@@ -87,6 +98,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             double step = Stats.Median(steps);
 
             host.LoadScene(SceneNames.MainMenu);
+            Stats.SettleJit(() => host.Step(10, Step), Settle);
             var (menuFrame, menuBytes) = Frames(host, MenuWarmup, Measured);
             return new GameplayFigures(frame, step, frameBytes, menuFrame, menuBytes, loads[0], Stats.Median(loads[1..]), Stats.Median(reloads));
         }
