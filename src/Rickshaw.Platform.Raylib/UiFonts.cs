@@ -36,6 +36,7 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
             advRegular[c] = MeasureGlyph(Largest(false), c);
             advBold[c] = MeasureGlyph(Largest(true), c);
         }
+        StartupClock.Mark("fonts loaded");
     }
 
     // The rasterisation to draw at a pixel size: the smallest at least that big, else the largest.
