@@ -54,6 +54,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         workingDirectory = Directory.GetCurrentDirectory();
+        UiFonts.FindFilesAhead();
         Raylib.InitWindow(s.windowWidth, s.windowHeight, s.productName);
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupClock.Mark("window open");
