@@ -4,11 +4,21 @@ using Rickshaw.Platform.Services;
 namespace Rickshaw.Game.Scenes.Art;
 
 // Warms every texture, icon and sound on worker threads, one asset per work item and the main
-// menu's first, so the launch finds them made while the window opens. Anything not finished yet is
-// simply made (or waited for) when a scene asks for it.
+// menu's first, so the launch finds them made (or read from the data folder's cache) while the
+// window opens. Anything not finished yet is simply made (or waited for) when a scene asks for it.
 public static class GameArt
 {
+    public const string CacheFolderName = "art-cache";
+
     private static Task? preload;
+    private static volatile ArtDiskCache? disk;
+
+    // Where made art is kept between starts; null (tests, tools) makes everything afresh.
+    internal static ArtDiskCache? Disk => disk;
+
+    // The window game keeps its art in the data folder; call before the first asset is asked for.
+    public static void UseDiskCache(string dataFolder, Logger log) =>
+        disk = new ArtDiskCache(Path.Combine(dataFolder, CacheFolderName), ArtDiskCache.CodeVersion, log);
 
     public static Task Preload() => preload ??= Task.Run(Run);
 
