@@ -37,9 +37,10 @@ public sealed class FirstMenuFrameProbe : IBackend
 
     public void Render(Engine engine)
     {
-        if (frames < 8) StartupClock.Mark($"frame {frames} render begins");
+        bool mark = frames < 8 && Logger.DebugEnabled;
+        if (mark) StartupClock.Mark($"frame {frames} render begins");
         inner.Render(engine);
-        if (frames < 8) StartupClock.Mark($"frame {frames++} rendered");
+        if (mark) StartupClock.Mark($"frame {frames++} rendered");
         if (reported || !MenuTakesPresses()) return;
         reported = true;
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
