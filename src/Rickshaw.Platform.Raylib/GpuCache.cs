@@ -87,12 +87,15 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             if (gt is not null) { Raylib.UnloadTexture(gt.texture); textures.Remove(gt); }
             gt = new GpuTexture { owner = source };
-            fixed (Rendering.Color32* p = source.pixels)
+            bool cpuMips = !source.filterPoint && MipChain.Fits(source.width, source.height);
+            int levels = 1;
+            var data = cpuMips ? MipChain.Build(source.pixels, source.width, source.height, out levels) : source.pixels;
+            fixed (Rendering.Color32* p = data)
             {
-                uint id = Rlgl.LoadTexture(p, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gt.texture = new Texture2D { Id = id, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                uint id = Rlgl.LoadTexture(p, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, levels);
+                gt.texture = new Texture2D { Id = id, Width = source.width, Height = source.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
-            if (!source.filterPoint) Raylib.GenTextureMipmaps(ref gt.texture);
+            if (!source.filterPoint && !cpuMips) Raylib.GenTextureMipmaps(ref gt.texture);
             Raylib.SetTextureFilter(gt.texture, source.filterPoint ? TextureFilter.Point : gt.texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gt.texture, source.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             source.gpuHandle = gt;

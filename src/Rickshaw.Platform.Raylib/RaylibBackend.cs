@@ -54,8 +54,10 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         workingDirectory = Directory.GetCurrentDirectory();
+        UiFonts.FindFilesAhead();
         Raylib.InitWindow(s.windowWidth, s.windowHeight, s.productName);
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupClock.Mark("window open");
         open = Raylib.IsWindowReady();
         if (!open)
         {
@@ -70,6 +72,7 @@ public sealed class RaylibBackend : IBackend
         if (s.fullScreen) { host.App.fullScreen = true; SetFullScreen(true); }
         host.App.fullScreen = fullScreen;
         audio.Open();
+        StartupClock.Mark("audio device open");
         Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(s.vsync ? "on" : "off")}, target {host.App.targetFrameRate} fps");
     }
 

@@ -49,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles = new ParticleDrawer();
         rlMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) rlMaterial.Shader = shader.shader;
+        Services.StartupClock.Mark("lit shader compiled");
     }
 
     // True when the first camera paints the whole window, so the frame needs no clearing first.

@@ -22,20 +22,34 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
     private readonly float[] advBold = new float[256];
     private Font fallback;
 
+    // fontconfig is asked on a worker thread while the window opens; Load waits for its answers.
+    private static readonly Lazy<Task<(string? regular, string? bold, string? problem)>> Files = new(() => Task.Run(() =>
+    {
+        string? problem = null;
+        var regularFile = FindFontFile(RegularPatterns, ref problem);
+        var boldFile = problem is null ? FindFontFile(BoldPatterns, ref problem) : null;
+        return (regularFile, boldFile, problem);
+    }));
+
+    public static void FindFilesAhead() => _ = Files.Value;
+
     public void Load()
     {
         if (loaded) return;
         loaded = true;
         fallback = Raylib.GetFontDefault();
         var codepoints = Codepoints();
-        loadedRegular = LoadFamily(RegularPatterns, regular, codepoints);
-        loadedBold = LoadFamily(BoldPatterns, bold, codepoints);
+        var (regularFile, boldFile, problem) = Files.Value.GetAwaiter().GetResult();
+        if (problem is not null) Log.Warning(problem);
+        loadedRegular = LoadFamily(regularFile, regular, codepoints);
+        loadedBold = LoadFamily(boldFile, bold, codepoints);
         if (!loadedRegular && !loadedBold) Log.Warning("UI: no system font found through fontconfig; using the built-in font");
         for (int c = 0; c < 256; c++)
         {
             advRegular[c] = MeasureGlyph(Largest(false), c);
             advBold[c] = MeasureGlyph(Largest(true), c);
         }
+        StartupClock.Mark("fonts loaded");
     }
 
     // The rasterisation to draw at a pixel size: the smallest at least that big, else the largest.
@@ -75,9 +89,8 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         return adv / font.BaseSize;
     }
 
-    private bool LoadFamily(string[] patterns, Font[] into, int[] codepoints)
+    private static bool LoadFamily(string? file, Font[] into, int[] codepoints)
     {
-        var file = FindFontFile(patterns);
         if (file is null) return false;
         for (int i = 0; i < Sizes.Length; i++)
         {
@@ -95,7 +108,7 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
     }
 
     // Asks fontconfig for a TrueType file; the patterns are our own constants, passed as one argument.
-    private static string? FindFontFile(string[] patterns)
+    private static string? FindFontFile(string[] patterns, ref string? problem)
     {
         foreach (var pattern in patterns)
         {
@@ -113,7 +126,7 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
             }
             catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
             {
-                Log.Warning($"UI: fontconfig is not available ({ex.Message})");
+                problem = $"UI: fontconfig is not available ({ex.Message})";
                 return null;
             }
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Rickshaw.Game.Menus;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 
 namespace Rickshaw;
@@ -18,6 +19,7 @@ public sealed class FirstMenuFrameProbe : IBackend
     private readonly IBackend inner;
     private GameHost host = null!;
     private bool reported;
+    private int frames;
 
     public FirstMenuFrameProbe(IBackend inner) => this.inner = inner;
 
@@ -35,7 +37,10 @@ public sealed class FirstMenuFrameProbe : IBackend
 
     public void Render(Engine engine)
     {
+        bool mark = frames < 8 && Logger.DebugEnabled;
+        if (mark) StartupClock.Mark($"frame {frames} render begins");
         inner.Render(engine);
+        if (mark) StartupClock.Mark($"frame {frames++} rendered");
         if (reported || !MenuTakesPresses()) return;
         reported = true;
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

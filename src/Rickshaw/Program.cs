@@ -1,15 +1,21 @@
 using System.Runtime.InteropServices;
 using Rickshaw.Bot;
 using Rickshaw.Game.Scenes;
+using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Platform.Hosting;
 using Rickshaw;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.Services;
 
+StartupClock.Mark("runtime started");
 GameScenes.EnsureRegistered();
 var settings = Settings.LoadDefaultLocation();
 using var host = GameHost.CreateForWindow(settings);
 Log.Info($"{settings.productName} starting; data folder {host.DataDir}");
+// The art is pure CPU work: worker threads make it (or read it back) while the window opens.
+GameArt.UseDiskCache(host.DataDir, host.Logger);
+_ = GameArt.Preload();
+StartupClock.Mark("settings and host ready");
 
 // A terminal's Ctrl+C or a session's SIGTERM ends the loop normally, so the save is written.
 void RequestQuit(PosixSignalContext ctx)

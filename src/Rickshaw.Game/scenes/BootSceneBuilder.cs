@@ -2,6 +2,7 @@ using Rickshaw.Game.Audio;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Scenes;
 
@@ -20,5 +21,6 @@ public static class BootSceneBuilder
         Ads.AdBootBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;
+        StartupClock.Mark("boot scene built");
     }
 }

@@ -2,6 +2,7 @@ using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Menu;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Scenes;
 
@@ -12,6 +13,7 @@ public static class MainMenuSceneBuilder
 {
     public static void Build()
     {
+        StartupClock.Mark("main menu build begins");
         var controller = new GameObject("MenuController");
         var refs = new MenuRefs
         {
@@ -23,17 +25,29 @@ public static class MainMenuSceneBuilder
         refs.canvas = UiBuilder.Canvas("MenuCanvas");
 
         MenuBackdrop.Build(refs.canvas);
+        StartupClock.Mark("menu: MenuBackdrop.Build");
         MenuShowroom.Build(refs);
+        StartupClock.Mark("menu: MenuShowroom.Build");
         MainPanelBuilder.Build(refs);
+        StartupClock.Mark("menu: MainPanelBuilder.Build");
         MenuShowcase.Build(refs);
+        StartupClock.Mark("menu: MenuShowcase.Build");
         GaragePanelBuilder.Build(refs);
+        StartupClock.Mark("menu: GaragePanelBuilder.Build");
         EnvPanelBuilder.BuildMainRoad(refs);
+        StartupClock.Mark("menu: EnvPanelBuilder.BuildMainRoad");
         EnvPanelBuilder.BuildQuickDrive(refs);
+        StartupClock.Mark("menu: EnvPanelBuilder.BuildQuickDrive");
         LevelPanelBuilder.Build(refs);
+        StartupClock.Mark("menu: LevelPanelBuilder.Build");
         SettingsPanelBuilder.Build(refs);
+        StartupClock.Mark("menu: SettingsPanelBuilder.Build");
         MenuOverlays.Build(refs);
+        StartupClock.Mark("menu: MenuOverlays.Build");
         MenuAds.Build(refs);
+        StartupClock.Mark("menu: MenuAds.Build");
         Wire(refs);
+        StartupClock.Mark("menu: Wire");
     }
 
     private static void Wire(MenuRefs refs)

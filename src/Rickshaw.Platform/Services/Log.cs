@@ -10,6 +10,7 @@ public static class Log
     public static void Info(string message) => Sink.Write(LogLevel.Info, message);
     public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
+    public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
 
     public static void Exception(Exception ex, string where) => Sink.Write(LogLevel.Error, $"{where}: {ex}");
 }

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Rickshaw.Platform.Services;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Info, Warning, Error, Debug }
 
 // Where log lines go: the console, rickshaw.log in the data folder, and a short in-memory tail
 // that tests and the soak run read. Safe to call from any thread.
@@ -41,8 +41,12 @@ public sealed class Logger : IDisposable
 
     public static Logger Fallback { get; } = new(null, console: true);
 
+    // Debug lines (start-up phase times and the like) are written only with RICKSHAW_LOG_DEBUG=1.
+    public static bool DebugEnabled { get; } = Environment.GetEnvironmentVariable("RICKSHAW_LOG_DEBUG") == "1";
+
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !DebugEnabled) return;
         string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{Label(level)}] {message}";
         lock (gate)
         {
@@ -54,7 +58,7 @@ public sealed class Logger : IDisposable
             catch (IOException) { file = null; }
             if (console)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                if (level is LogLevel.Info or LogLevel.Debug) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
             }
         }
@@ -87,6 +91,7 @@ public sealed class Logger : IDisposable
     {
         LogLevel.Warning => "warning",
         LogLevel.Error => "error",
+        LogLevel.Debug => "debug",
         _ => "info",
     };
 }

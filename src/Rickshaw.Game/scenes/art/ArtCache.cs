@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Scenes.Art;
 
@@ -11,7 +14,16 @@ internal sealed class ArtCache<T> where T : class
     public T Get(string key, Func<string, T> make)
     {
         if (made.TryGetValue(key, out var lazy)) return lazy.Value;
-        lazy = made.GetOrAdd(key, k => new Lazy<T>(() => make(k), LazyThreadSafetyMode.ExecutionAndPublication));
+        lazy = made.GetOrAdd(key, k => new Lazy<T>(() => Timed(k, make), LazyThreadSafetyMode.ExecutionAndPublication));
         return lazy.Value;
+    }
+
+    private static T Timed(string key, Func<string, T> make)
+    {
+        if (!Logger.DebugEnabled) return make(key);
+        long t0 = Stopwatch.GetTimestamp();
+        var made = make(key);
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"art: {key} made in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms on thread {Environment.CurrentManagedThreadId}"));
+        return made;
     }
 }

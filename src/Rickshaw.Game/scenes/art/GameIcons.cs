@@ -16,7 +16,10 @@ public static class GameIcons
 
     private static readonly ArtCache<Texture2D> Cache = new();
 
-    private static Texture2D Get(string name) => Cache.Get(name, Make);
+    private static Texture2D Get(string name) => Cache.Get(name, MakeOrRead);
+
+    private static Texture2D MakeOrRead(string name) =>
+        GameArt.Disk is { } disk ? disk.Texture("icon-" + name, name, Make) : Make(name);
 
     // Makes the named asset afresh, without the cache.
     internal static Texture2D Make(string name) => name switch

@@ -9,7 +9,10 @@ public static class GameSounds
 {
     private static readonly ArtCache<AudioClip> Cache = new();
 
-    private static AudioClip Get(string name) => Cache.Get(name, Make);
+    private static AudioClip Get(string name) => Cache.Get(name, MakeOrRead);
+
+    private static AudioClip MakeOrRead(string name) =>
+        GameArt.Disk is { } disk ? disk.Clip("sound-" + name, name, Make) : Make(name);
 
     // Makes the named asset afresh, without the cache.
     internal static AudioClip Make(string name) => name switch

@@ -49,7 +49,10 @@ public static class GameTextures
         }
     }
 
-    private static Texture2D Get(string name) => Cache.Get(name, Make);
+    private static Texture2D Get(string name) => Cache.Get(name, MakeOrRead);
+
+    private static Texture2D MakeOrRead(string name) =>
+        GameArt.Disk is { } disk ? disk.Texture("texture-" + name, name, Make) : Make(name);
 
     // Paints the named texture afresh, without the cache.
     internal static Texture2D Make(string name)
