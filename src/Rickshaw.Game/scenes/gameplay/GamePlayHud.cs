@@ -16,6 +16,9 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // with the loading cover. Every button is bound to the level controller.
 public static class GamePlayHud
 {
+    // Message banners across the top fit between the minimap and the target counter.
+    public const float BannerWidth = 760f;
+
     public sealed class Parts
     {
         public Timer timer = null!;
@@ -164,7 +167,7 @@ public static class GamePlayHud
     private static void Objective(Canvas canvas, GamePlayController c)
     {
         var holder = UiBuilder.Group(canvas, "ObjectiveBanner");
-        var banner = UiBuilder.Rect(holder.GetComponent<RectTransform>()!, "ObjectivePanel", UiBuilder.Top, new Vector2(0f, -150f), new Vector2(820f, 88f), new Color(0.08f, 0.1f, 0.16f, 0.82f), radius: 44f);
+        var banner = UiBuilder.Rect(holder.GetComponent<RectTransform>()!, "ObjectivePanel", UiBuilder.Top, new Vector2(0f, -150f), new Vector2(BannerWidth, 88f), new Color(0.08f, 0.1f, 0.16f, 0.82f), radius: 44f);
         banner.raycastTarget = false;
         banner.shadow = true;
         banner.outlineWidth = 4f;
