@@ -324,8 +324,8 @@ public static class TownLayout
             (JunctionAt(map, 370f, GridX(2)), JunctionAt(map, 440f, GridX(2)), 0.45f),
             (GridJunction(1, 4), GridJunction(1, 5), 0.5f),
             (GridJunction(4, 1), GridJunction(4, 2), 0.5f),
-            // 18 and 19 head into town: the lanes east of it end in the fields after a junction or two.
-            (JunctionAt(map, 255f, GridX(2)), GridJunction(5, 2), 0.5f),
+            (GridJunction(5, 2), JunctionAt(map, 255f, GridX(2)), 0.5f),
+            // Into town: the lane this level once started on ends in the fields one junction on.
             (GridJunction(3, 2), GridJunction(3, 3), 0.5f),
             (GridJunction(2, 4), GridJunction(2, 5), 0.5f),
         };
