@@ -1,5 +1,6 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
@@ -40,5 +41,32 @@ public sealed class HudBannerClearanceTests : TempDir
             Assert.True(o.width * o.height < 1f, $"'{banner}' covers '{name}'");
         }
         Assert.True(seen >= 2, "the driving screen was not up");
+    }
+
+    // A session with ads keeps the banner strip at the bottom through the levels and the free drive.
+    [Theory]
+    [InlineData(SceneNames.GamePlay)]
+    [InlineData(SceneNames.GamePlayFree)]
+    public void The_bottom_banner_leaves_the_driving_controls_uncovered(string scene)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        host.LoadScene(scene);
+        AdOverlayBuilder.Build();
+        host.Find("AdBanner1")!.SetActive(true);
+        host.Step(3, 1f / 30f);
+        var banner = host.Find("AdBanner1")!.GetComponent<RectTransform>()!.screenRectangle;
+        Assert.True(banner.width > 0);
+
+        var speed = host.Find("Speedometer")!;
+        Assert.True(speed.activeInHierarchy);
+        var o = banner.Intersect(speed.GetComponent<RectTransform>()!.screenRectangle);
+        Assert.True(o.width * o.height < 1f, "the banner covers the speedometer");
+        foreach (var button in Platform.Core.Object.FindObjectsOfType<Button>())
+        {
+            if (button.gameObject.name.StartsWith("AdBanner", StringComparison.Ordinal)) continue;
+            var r = button.GetComponent<RectTransform>()!.screenRectangle;
+            o = banner.Intersect(r);
+            Assert.True(o.width * o.height < 1f, $"the banner covers '{button.gameObject.name}'");
+        }
     }
 }
