@@ -16,6 +16,7 @@ public sealed class BannerClearanceTests : TempDir
     [InlineData("garage, a locked vehicle", new[] { "PlayButton", "GarageRight" })]
     [InlineData("places", new[] { "PlayButton", "GaragePlayButton" })]
     [InlineData("levels, one chosen", new[] { "PlayButton", "GaragePlayButton", "GreenEnvButton", "LevelButton0" })]
+    [InlineData("quick drive", new[] { "PlayButton", "QuickDriveButton" })]
     [InlineData("settings", new[] { "SettingsButton" })]
     [InlineData("store", new[] { "StoreButton" })]
     public void No_shown_button_lies_under_the_banner(string screen, string[] road)
