@@ -50,6 +50,9 @@ public static class GamePlayHud
         c.GameCompleteController = CompletePanel(panels, c, parts);
         c.GameOverController = GameOverPanel(panels, c);
         c.RateUsDlg = RatePanel(panels, c);
+        var room = c.RateUsDlg.AddComponent<MakeRoomWhileShown>();
+        room.other = c.GameCompleteController!.transform.Find("CompleteCard")!.GetComponent<RectTransform>();
+        room.aside = new Vector2(-150f, 0f);
         c.loading = Loading(panels);
         c.PhotoShowTime = 4f;
         return parts;
@@ -210,7 +213,8 @@ public static class GamePlayHud
     private static GameObject CompletePanel(Canvas canvas, GamePlayController c, Parts parts)
     {
         var dim = UiBuilder.Overlay(canvas, "GameComplete", UiStyle.Dim);
-        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, new Vector2(-150f, 0f), new Vector2(640f, 500f));
+        // Centred; the rate prompt moves it aside while it shows (RatePanel).
+        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 500f));
         Heading(card, "LEVEL COMPLETE!", UiStyle.Play);
         var stars = card.gameObject.AddComponent<CompleteStars>();
         for (int s = 0; s < StarRating.MaxStars; s++)
