@@ -26,10 +26,18 @@ void RequestQuit(PosixSignalContext ctx)
 using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
 using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
 
-// RICKSHAW_BOT=level0: a scripted player for the end-to-end test; RICKSHAW_EXIT_AT_MENU=1: the
+// RICKSHAW_BOT=level0: a scripted player for the end-to-end test (script: one for pictures); RICKSHAW_EXIT_AT_MENU=1: the
 // start-up probe of the benchmark (see README).
 var bot = Level0Bot.FromEnvironment();
-IBackend window = new RaylibBackend();
+var raylib = new RaylibBackend();
+IBackend window = raylib;
+if (bot is ScriptBot script) script.shoot = path =>
+{
+    // Saved when this frame is drawn; the game goes on.
+    raylib.quitAfterAutomaticScreenshot = false;
+    raylib.automaticScreenshotPath = path;
+    raylib.automaticScreenshotFrame = raylib.frameCount;
+};
 if (FirstMenuFrameProbe.Requested) window = new FirstMenuFrameProbe(window);
 using IBackend backend = bot is null ? window : new BotBackend(window, bot);
 host.Run(backend);

@@ -1,3 +1,3 @@
 namespace Rickshaw.Platform.Ads;
 
-public enum AdFormat { Interstitial, RewardedVideo }
+public enum AdFormat { Interstitial, RewardedVideo, Banner }

@@ -62,7 +62,9 @@ public sealed class AdService : IEngineSystem
     {
         if (!art.TryGetValue((network, format), out var tex))
         {
-            tex = HouseAdArt.Create(network, format);
+            tex = format == AdFormat.Banner
+                ? HouseAdArt.Create(network, format, HouseAdArt.BannerWidth, HouseAdArt.BannerHeight)
+                : HouseAdArt.Create(network, format);
             art[(network, format)] = tex;
         }
         return tex;

@@ -6,6 +6,9 @@ namespace Rickshaw.Platform.Ads;
 // framed panel and a "play" triangle, so each network's ads are told apart at a glance.
 public static class HouseAdArt
 {
+    // A banner is drawn at its own shape: a squeezed full-screen picture reads as stray stripes.
+    public const int BannerWidth = 320, BannerHeight = 50;
+
     public static Texture2D Create(string network, AdFormat format, int width = 320, int height = 180)
     {
         var (a, b) = Palette(network);
@@ -15,11 +18,13 @@ public static class HouseAdArt
             {
                 float t = (x / (float)width + y / (float)height) * 0.5f;
                 var c = Color.Lerp(a, b, t);
-                bool frame = x < 6 || y < 6 || x >= width - 6 || y >= height - 6;
+                int edge = format == AdFormat.Banner ? 2 : 6;
+                bool frame = x < edge || y < edge || x >= width - edge || y >= height - edge;
                 if (frame) c = Color.white;
                 tex.SetPixel(x, y, c);
             }
-        if (format == AdFormat.RewardedVideo)
+        if (format == AdFormat.Banner) BannerLayout(tex, b);
+        else if (format == AdFormat.RewardedVideo)
         {
             // A play triangle in the middle.
             int cx = width / 2, cy = height / 2, r = Math.Min(width, height) / 5;
@@ -39,6 +44,28 @@ public static class HouseAdArt
         }
         tex.Apply();
         return tex;
+    }
+
+    // An app icon on the left, a title and a line of text, and an install pill on the right.
+    private static void BannerLayout(Texture2D tex, Color accent)
+    {
+        int w = tex.width, h = tex.height, m = Math.Max(2, h / 8);
+        int icon = h - 2 * m;
+        Fill(tex, m + 2, m, icon, icon, Color.white);
+        Fill(tex, m + 2 + icon / 4, m + icon / 4, icon / 2, icon / 2, accent);
+        int textX = m + 2 + icon + m * 2;
+        Fill(tex, textX, m * 2, w * 2 / 5, Math.Max(3, h / 6), Color.white);
+        Fill(tex, textX, h / 2 + m, w / 4, Math.Max(2, h / 10), new Color(1f, 1f, 1f, 0.75f));
+        int pillW = w / 5, pillH = h / 2;
+        Fill(tex, w - m - 2 - pillW, (h - pillH) / 2, pillW, pillH, Color.white);
+        Fill(tex, w - m - 2 - pillW * 3 / 4, (h - Math.Max(2, pillH / 4)) / 2, pillW / 2, Math.Max(2, pillH / 4), accent);
+    }
+
+    private static void Fill(Texture2D tex, int x0, int y0, int width, int height, Color c)
+    {
+        for (int y = Math.Max(0, y0); y < Math.Min(tex.height, y0 + height); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(tex.width, x0 + width); x++)
+                tex.SetPixel(x, y, c);
     }
 
     private static (Color, Color) Palette(string network) => network switch

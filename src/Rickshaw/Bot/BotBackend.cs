@@ -11,10 +11,10 @@ public sealed class BotBackend : IBackend
     public const float FrameSeconds = 0.1f;
 
     private readonly IBackend window;
-    private readonly Level0Bot bot;
+    private readonly IBotPlayer bot;
     private GameHost? host;
 
-    public BotBackend(IBackend window, Level0Bot bot)
+    public BotBackend(IBackend window, IBotPlayer bot)
     {
         this.window = window;
         this.bot = bot;

@@ -12,7 +12,7 @@ namespace Rickshaw.Bot;
 // RICKSHAW_BOT=level0: clicks through the menus as a player would (play, the garage's play, the
 // green valley, level 1, play), lets the level autopilot drive level 0, and quits the game once the
 // level-complete panel shows. Any step that does not happen in time ends the run with exit code 1.
-public sealed class Level0Bot
+public sealed class Level0Bot : IBotPlayer
 {
     public const string Variable = "RICKSHAW_BOT";
     public const string Level0 = "level0";
@@ -37,11 +37,12 @@ public sealed class Level0Bot
     private System.Numerics.Vector2 pointer;
 
     // The bot the environment asks for, or null.
-    public static Level0Bot? FromEnvironment()
+    public static IBotPlayer? FromEnvironment()
     {
         var value = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(value)) return null;
         if (value == Level0) return new Level0Bot();
+        if (value == ScriptBot.Name) return ScriptBot.FromEnvironment();
         Log.Warning($"{Variable}: unknown bot '{value}'; playing normally");
         return null;
     }

@@ -151,6 +151,19 @@ public sealed class AdMobTests : AdTestBase
     }
 
     [Fact]
+    public void A_loaded_banner_shows_a_picture_of_its_own_shape()
+    {
+        using var host = Host();
+        var banner = new BannerView("unit", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(Request());
+        host.Step(2);
+
+        var art = banner.Artwork!;
+        var (_, _, w, h) = banner.Rect;
+        Assert.Equal(w * art.height, h * art.width);
+    }
+
+    [Fact]
     public void A_hidden_banner_is_not_drawn_and_a_destroyed_one_leaves_the_screen()
     {
         using var host = Host();

@@ -13,6 +13,10 @@ namespace Rickshaw.Game.Scenes.Ads;
 // banner strips, and the full-window ad with its badge, close, skip and progress bar.
 public static class AdOverlayBuilder
 {
+    // The banner strip across the middle of the screen's lower edge; screens keep their controls clear of it.
+    public const float BannerWidth = 320f;
+    public const float BannerHeight = 50f;
+
     public const string CanvasName = "AdOverlayCanvas";
     public const int SortingOrder = 1000;
     public const int BannerStrips = 4;
@@ -40,7 +44,7 @@ public static class AdOverlayBuilder
         for (int i = 0; i < BannerStrips; i++)
         {
             int index = i;
-            var img = AdScreenParts.TapImage(group.transform, "AdBanner" + (i + 1), Bottom, Vector2.Zero, new Vector2(320f, 50f), () => strips.StripClick(index));
+            var img = AdScreenParts.TapImage(group.transform, "AdBanner" + (i + 1), Bottom, Vector2.Zero, new Vector2(BannerWidth, BannerHeight), () => strips.StripClick(index));
             img.gameObject.SetActive(false);
             strips.strips[i] = img;
         }

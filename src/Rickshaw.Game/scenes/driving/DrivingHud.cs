@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Platform.Audio;
@@ -133,7 +134,8 @@ public static class DrivingHud
     // The speed badge at the bottom middle.
     public static SpeedLabel Speedometer(Component canvas)
     {
-        var badge = UiBuilder.Rect(canvas, "Speedometer", UiBuilder.Bottom, new Vector2(0f, 20f), new Vector2(210f, 96f), new Color(0.08f, 0.1f, 0.16f, 0.72f), radius: 28f);
+        // Above the banner strip that a session with ads keeps at the bottom of the screen.
+        var badge = UiBuilder.Rect(canvas, "Speedometer", UiBuilder.Bottom, new Vector2(0f, AdOverlayBuilder.BannerHeight + 12f), new Vector2(210f, 96f), new Color(0.08f, 0.1f, 0.16f, 0.72f), radius: 28f);
         badge.raycastTarget = false;
         var number = UiBuilder.Label(badge, "SpeedValue", "0", 54, Color.white, UiBuilder.Left, new Vector2(10f, 4f), new Vector2(116f, 80f), TextAnchor.MiddleRight);
         number.raycastTarget = false;

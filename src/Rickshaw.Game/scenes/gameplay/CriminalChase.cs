@@ -124,7 +124,8 @@ public static class CriminalChase
         return dim.gameObject;
     }
 
-    // Shown when the criminal reaches the bridge; it fails the level as it comes up.
+    // Shown when the criminal reaches the bridge; it fails the level as it comes up. The chase has
+    // no clock, so the title says the player came too late rather than that time ran out.
     private static GameObject TimesUpScreen(Canvas canvas)
     {
         var screen = UiBuilder.Group(canvas, "TimesUpScreen", active: false);
@@ -133,7 +134,7 @@ public static class CriminalChase
         ribbon.shadow = true;
         ribbon.outlineWidth = 5f;
         ribbon.outlineColor = Color.white;
-        var title = UiBuilder.Label(ribbon, "TimesUpText", "TIME UP!", 56, Color.white, UiBuilder.Top, new Vector2(0f, -8f), new Vector2(700f, 64f));
+        var title = UiBuilder.Label(ribbon, "TimesUpText", "TOO LATE!", 56, Color.white, UiBuilder.Top, new Vector2(0f, -8f), new Vector2(700f, 64f));
         title.outline = true;
         title.outlineColor = UiStyle.Shade(UiStyle.Danger, 0.45f);
         title.outlineWidth = 3f;

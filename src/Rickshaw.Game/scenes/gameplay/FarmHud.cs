@@ -62,7 +62,8 @@ public static class FarmHud
         knob.raycastTarget = false;
         var stick = pad.gameObject.AddComponent<FarmerJoystick>();
         stick.Knob = knob.GetComponent<RectTransform>();
-        var hint = UiBuilder.Label(pad, "JoyStickHint", "WALK", 26, UiStyle.Ink, UiBuilder.Top, new Vector2(0f, 34f), new Vector2(200f, 34f));
+        var hint = UiBuilder.Label(pad, "JoyStickHint", "WALK", 26, Color.white, UiBuilder.Top, new Vector2(0f, 34f), new Vector2(200f, 34f));
+        hint.outline = true;   // over road and grass alike
         hint.raycastTarget = false;
         return stick;
     }

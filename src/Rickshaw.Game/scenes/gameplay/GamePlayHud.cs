@@ -16,6 +16,9 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // with the loading cover. Every button is bound to the level controller.
 public static class GamePlayHud
 {
+    // Message banners across the top fit between the minimap and the target counter.
+    public const float BannerWidth = 760f;
+
     public sealed class Parts
     {
         public Timer timer = null!;
@@ -47,6 +50,9 @@ public static class GamePlayHud
         c.GameCompleteController = CompletePanel(panels, c, parts);
         c.GameOverController = GameOverPanel(panels, c);
         c.RateUsDlg = RatePanel(panels, c);
+        var room = c.RateUsDlg.AddComponent<MakeRoomWhileShown>();
+        room.other = c.GameCompleteController!.transform.Find("CompleteCard")!.GetComponent<RectTransform>();
+        room.aside = new Vector2(-150f, 0f);
         c.loading = Loading(panels);
         c.PhotoShowTime = 4f;
         return parts;
@@ -164,7 +170,7 @@ public static class GamePlayHud
     private static void Objective(Canvas canvas, GamePlayController c)
     {
         var holder = UiBuilder.Group(canvas, "ObjectiveBanner");
-        var banner = UiBuilder.Rect(holder.GetComponent<RectTransform>()!, "ObjectivePanel", UiBuilder.Top, new Vector2(0f, -150f), new Vector2(820f, 88f), new Color(0.08f, 0.1f, 0.16f, 0.82f), radius: 44f);
+        var banner = UiBuilder.Rect(holder.GetComponent<RectTransform>()!, "ObjectivePanel", UiBuilder.Top, new Vector2(0f, -150f), new Vector2(BannerWidth, 88f), new Color(0.08f, 0.1f, 0.16f, 0.82f), radius: 44f);
         banner.raycastTarget = false;
         banner.shadow = true;
         banner.outlineWidth = 4f;
@@ -207,7 +213,8 @@ public static class GamePlayHud
     private static GameObject CompletePanel(Canvas canvas, GamePlayController c, Parts parts)
     {
         var dim = UiBuilder.Overlay(canvas, "GameComplete", UiStyle.Dim);
-        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, new Vector2(-150f, 0f), new Vector2(640f, 500f));
+        // Centred; the rate prompt moves it aside while it shows (RatePanel).
+        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 500f));
         Heading(card, "LEVEL COMPLETE!", UiStyle.Play);
         var stars = card.gameObject.AddComponent<CompleteStars>();
         for (int s = 0; s < StarRating.MaxStars; s++)

@@ -118,12 +118,15 @@ public sealed class IntroLevel
 
     private static GameObject Banner(Canvas canvas, string name, string text, Color edge)
     {
-        var badge = UiBuilder.Rect(canvas, name, UiBuilder.Top, new Vector2(0f, -112f), new Vector2(900f, 70f), new Color(0.08f, 0.1f, 0.16f, 0.8f), radius: 35f);
+        var badge = UiBuilder.Rect(canvas, name, UiBuilder.Top, new Vector2(0f, -112f), new Vector2(GamePlayHud.BannerWidth, 70f), new Color(0.08f, 0.1f, 0.16f, 0.8f), radius: 35f);
         badge.raycastTarget = false;
         badge.outlineWidth = 4f;
         badge.outlineColor = edge;
         var label = UiBuilder.Label(badge, name + "Text", text, 32, Color.white);
+        label.GetComponent<RectTransform>()!.Stretch(left: 24f, right: 24f);
         label.outline = true;
+        label.bestFit = true;
+        label.minFontSize = 20;
         badge.gameObject.SetActive(false);
         return badge.gameObject;
     }

@@ -18,7 +18,24 @@ public sealed class LevelPath
         this.startRotation = startRotation;
     }
 
+    // The walk is greedy and can run into a corner of the map before it has all its legs: then it
+    // is walked again with other choices, and the longest is kept.
+    private const int Attempts = 16;
+    private const int SeedStep = 7919;
+
     public static LevelPath Walk(TownMap map, TownSpot from, int legs, int seed)
+    {
+        LevelPath? best = null;
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            var path = WalkOnce(map, from, legs, seed + attempt * SeedStep);
+            if (best is null || path.Legs > best.Legs) best = path;
+            if (best.Legs >= legs) break;
+        }
+        return best!;
+    }
+
+    private static LevelPath WalkOnce(TownMap map, TownSpot from, int legs, int seed)
     {
         var rotation = MathUtil.Euler(0f, from.Heading, 0f);
         var path = new LevelPath(from.Position, rotation);

@@ -40,7 +40,7 @@ public static class LevelPlan
         (LevelKind.Farm, 1),          // 15: farm vehicles
         (LevelKind.Passenger, 4),     // 16
         (LevelKind.Hazards, 5),       // 17
-        (LevelKind.Police, 6),        // 18: three faster police cars, over the bridge
+        (LevelKind.Police, 3),        // 18: three faster police cars, over the bridge to the last junction before the fields
         (LevelKind.Objects, 6),       // 19
         (LevelKind.Checkpoints, 7),   // 20
     };

@@ -12,7 +12,7 @@ public static class LevelTexts
             "Five gates this time. The arrow on the screen points at the next one; brake before the corners so you do not lose seconds against the walls."),
         ("Collect every parcel before the time runs out",
             "Drive over each parcel to pick it up. The arrow shows where the next one waits, and the counter at the top right shows how many you still need."),
-        ("Break up the quarrel in the street, then drive on to the finish",
+        ("Watch the quarrel end, stop by the crowd, then drive on to the finish",
             "A quarrel has broken out in the street: watch it play out, then take the wheel. Drive to the glowing stop where the crowd waits, then follow the arrow through the town to the finish arch."),
         ("Drive through all six checkpoints before the time runs out",
             "A longer run through town. Each gate gives you time for the next one only, so a slow stretch cannot be made up later: keep up your speed between the gates."),

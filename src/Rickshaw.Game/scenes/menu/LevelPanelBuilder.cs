@@ -70,7 +70,8 @@ internal static class LevelPanelBuilder
             task.LevelLocks.Add(lockIcon.gameObject);
         }
 
-        var play = Button(p, "LevelPlayButton", "PLAY", Bottom, new Vector2(0f, 22f), new Vector2(320f, 92f), UiStyle.Play, task.PlayLevel, GameIcons.Play);
+        // Beside the banner that holds the middle of the lower edge, where the garage keeps its play.
+        var play = Button(p, "LevelPlayButton", "PLAY", BottomRight, new Vector2(-40f, 16f), new Vector2(320f, 92f), UiStyle.Play, task.PlayLevel, GameIcons.Play);
         play.isDefault = true;
         play.gameObject.SetActive(false);
 

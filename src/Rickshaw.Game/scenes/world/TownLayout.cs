@@ -325,7 +325,8 @@ public static class TownLayout
             (GridJunction(1, 4), GridJunction(1, 5), 0.5f),
             (GridJunction(4, 1), GridJunction(4, 2), 0.5f),
             (GridJunction(5, 2), JunctionAt(map, 255f, GridX(2)), 0.5f),
-            (JunctionAt(map, 370f, GridX(2)), JunctionAt(map, 370f, 120f), 0.4f),
+            // Into town: the lane this level once started on ends in the fields one junction on.
+            (GridJunction(3, 2), GridJunction(3, 3), 0.5f),
             (GridJunction(2, 4), GridJunction(2, 5), 0.5f),
         };
         for (int i = 0; i < starts.Length; i++) OnRoad(map, "Start" + i, "start", starts[i].a, starts[i].b, starts[i].t);

@@ -52,7 +52,7 @@ public sealed class BannerView
                 return;
             }
             IsLoaded = true;
-            Artwork ??= ads.Art(ads.admob.name, AdFormat.Interstitial);
+            Artwork ??= ads.Art(ads.admob.name, AdFormat.Banner);
             if (!ads.banners.Contains(this)) ads.banners.Add(this);
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
         });
