@@ -9,8 +9,11 @@ using Rickshaw.Platform.Services;
 
 StartupClock.Mark("runtime started");
 GameScenes.EnsureRegistered();
-var settings = Settings.LoadDefaultLocation();
+// What is wrong with the settings goes into the game's log, which opens once the data folder is known.
+var early = Logger.Holding();
+var settings = Settings.LoadDefaultLocation(early);
 using var host = GameHost.CreateForWindow(settings);
+early.ReplayInto(host.Logger);
 Log.Info($"{settings.productName} starting; data folder {host.DataDir}");
 // The art is pure CPU work: worker threads make it (or read it back) while the window opens.
 GameArt.UseDiskCache(host.DataDir, host.Logger);

@@ -41,6 +41,24 @@ public sealed class Logger : IDisposable
 
     public static Logger Fallback { get; } = new(null, console: true);
 
+    private List<(LogLevel level, string message)>? held;
+
+    // Keeps what is said before the real log exists (the settings are read before the data folder
+    // is known), to be handed on with ReplayInto.
+    public static Logger Holding() => new(null, console: false) { held = new() };
+
+    public void ReplayInto(Logger target)
+    {
+        (LogLevel, string)[] lines;
+        lock (gate)
+        {
+            if (held is null) return;
+            lines = held.ToArray();
+            held.Clear();
+        }
+        foreach (var (level, message) in lines) target.Write(level, message);
+    }
+
     // Debug lines (start-up phase times and the like) are written only with RICKSHAW_LOG_DEBUG=1.
     public static bool DebugEnabled { get; } = Environment.GetEnvironmentVariable("RICKSHAW_LOG_DEBUG") == "1";
 
@@ -54,6 +72,7 @@ public sealed class Logger : IDisposable
             else if (level == LogLevel.Warning) WarningCount++;
             tail.Enqueue(line);
             if (tail.Count > TailCapacity) tail.Dequeue();
+            held?.Add((level, message));
             try { file?.WriteLine(line); }
             catch (IOException) { file = null; }
             if (console)

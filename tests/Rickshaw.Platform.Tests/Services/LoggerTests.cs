@@ -33,4 +33,24 @@ public sealed class LoggerTests : IDisposable
         var text = File.ReadAllText(Path.Combine(dir.Path, "rickshaw.log"));
         Assert.True(text.IndexOf("first run", StringComparison.Ordinal) < text.IndexOf("second run", StringComparison.Ordinal));
     }
+
+    // The settings are read before the data folder, and so the log file, is known.
+    [Fact]
+    public void Settings_complaints_made_before_the_log_opens_reach_the_log_file()
+    {
+        var settingsFile = Path.Combine(dir.Path, "settings.json");
+        File.WriteAllText(settingsFile, "{ \"targetFrameRate\": \"fast\", \"noSuchKey\": 1 }");
+        var early = Logger.Holding();
+        Settings.Load(settingsFile, early);
+
+        using (var host = GameHost.CreateHeadless(dir.Path))
+        {
+            early.ReplayInto(host.Logger);
+            early.ReplayInto(host.Logger);   // handed on once only
+            Assert.Equal(2, host.Logger.WarningCount + host.Logger.ErrorCount);
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "rickshaw.log"));
+        Assert.Single(lines, l => l.Contains("targetFrameRate", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("noSuchKey", StringComparison.Ordinal));
+    }
 }
