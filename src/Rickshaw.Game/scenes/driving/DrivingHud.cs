@@ -72,12 +72,22 @@ public static class DrivingHud
     }
 
     // The control-mode button: shows the mode the next press switches to (arrows at first).
+    public const string ModeIconName = "ModeIcon";
+
     public static TruckControlSwich ControlSwitch(Component canvas, VehicleInput input)
     {
+        // A disc like the other round buttons, with the mode's picture on it.
         var button = UiBuilder.IconButton(canvas, "ControlModeButton", GameIcons.ArrowRight, UiBuilder.BottomRight, new Vector2(-92f, 240f), 86f);
-        var img = button.GetComponent<Image>()!;
+        var disc = button.GetComponent<Image>()!;
+        disc.sprite = null;
+        disc.color = UiStyle.PanelFill;
+        disc.cornerRadius = 43f;
+        disc.shadow = true;
+        disc.outlineWidth = 4f;
+        disc.outlineColor = UiStyle.Primary;
+        var icon = UiBuilder.Icon(disc, ModeIconName, GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f);
         var swich = button.gameObject.AddComponent<TruckControlSwich>();
-        swich.switchBTN = img;
+        swich.switchBTN = icon;
         swich.steeringWheel = GameIcons.SteeringWheel;
         swich.arrowBTN = GameIcons.ArrowRight;
         swich.input = input;

@@ -63,13 +63,9 @@ public static class GamePlayHud
     {
         var swich = driving.controlSwitch;
         var img = swich.GetComponent<Image>()!;
+        // The level controller shows the set in use with its own two icons instead of the switch's picture.
+        if (swich.switchBTN != null) swich.switchBTN!.gameObject.SetActive(false);
         swich.switchBTN = null;
-        img.sprite = null;
-        img.color = UiStyle.PanelFill;
-        img.cornerRadius = 43f;
-        img.shadow = true;
-        img.outlineWidth = 4f;
-        img.outlineColor = UiStyle.Primary;
         var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
         var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
         // The switch starts on the wheel; one press at build time puts it on the arrows.
