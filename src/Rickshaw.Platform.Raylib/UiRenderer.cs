@@ -23,6 +23,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly UiTextCache texts;
     private UiTextCache.Line[] lines = new UiTextCache.Line[4];
     private bool premultiplied;
+    // Off, texts are drawn glyph by glyph every frame (tests compare the two).
+    internal bool cacheTexts = true;
     private bool scissorOn;
     private URect scissor;
 
@@ -368,7 +370,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         var placed = new ReadOnlySpan<UiTextCache.Line>(lines, 0, lay.lineCount);
 
-        var state = texts.Prepare(t, font, size, px, main, outline, ow, placed, out var picture);
+        var state = UiTextCache.State.TooBig;
+        UiTextCache.Entry picture = null!;
+        if (cacheTexts) state = texts.Prepare(t, font, size, px, main, outline, ow, placed, out picture);
         if (state == UiTextCache.State.Stale)
         {
             // Redrawing switches the target, which the scissor must not cut.
