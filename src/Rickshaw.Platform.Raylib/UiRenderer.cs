@@ -25,6 +25,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private bool premultiplied;
     // Off, texts are drawn glyph by glyph every frame (tests compare the two).
     internal bool cacheTexts = true;
+    // Texts put on the screen from their pictures in the last frame drawn.
+    internal int textPictures;
     private bool scissorOn;
     private URect scissor;
 
@@ -42,6 +44,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         textures.BeginFrame();
         texts.BeginFrame();
+        textPictures = 0;
         var list = ui.graphics;
         for (int i = 0; i < list.Count; i++)
         {
@@ -370,7 +373,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         var placed = new ReadOnlySpan<UiTextCache.Line>(lines, 0, lay.lineCount);
 
-        var state = UiTextCache.State.TooBig;
+        var state = UiTextCache.State.Direct;
         UiTextCache.Entry picture = null!;
         if (cacheTexts) state = texts.Prepare(t, font, size, px, main, outline, ow, placed, out picture);
         if (state == UiTextCache.State.Stale)
@@ -380,13 +383,14 @@ internal sealed unsafe class UiRenderer : IDisposable
             var clip = scissor;
             EndClip();
             SetPremultiplied(false);
-            if (!texts.Redraw(t, picture)) state = UiTextCache.State.TooBig;
+            if (!texts.Redraw(t, picture)) state = UiTextCache.State.Direct;
             if (clipped) BeginClip(clip);
         }
-        if (state != UiTextCache.State.TooBig)
+        if (state != UiTextCache.State.Direct)
         {
             SetPremultiplied(true);
             UiTextCache.Draw(picture);
+            textPictures++;
             return;
         }
         SetPremultiplied(false);

@@ -12,6 +12,8 @@ namespace Rickshaw.Platform.RaylibBackend;
 internal sealed class UiTextCache : IDisposable
 {
     private const int UnusedFramesBeforeFree = 120;
+    internal const int SteadyFrames = 30;
+    private const int RedrawsPerFrame = 4;
     private const int MaxSide = 2048;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -34,6 +36,8 @@ internal sealed class UiTextCache : IDisposable
         public int lineCount;
         public int originX, originY, width, height;
         public int lastUsed;
+        public bool drawn;
+        public int changedAt;
     }
 
     private readonly UiFonts fonts;
@@ -41,6 +45,7 @@ internal sealed class UiTextCache : IDisposable
     private readonly List<Text> stale = new();
     private readonly Stack<Entry> spare = new();
     private int frame;
+    private int redrawsLeft;
 
     public UiTextCache(UiFonts fonts) => this.fonts = fonts;
 
@@ -49,6 +54,7 @@ internal sealed class UiTextCache : IDisposable
     public void BeginFrame()
     {
         frame++;
+        redrawsLeft = RedrawsPerFrame;
         if (frame % 60 != 0) return;
         stale.Clear();
         foreach (var (text, e) in entries)
@@ -65,10 +71,12 @@ internal sealed class UiTextCache : IDisposable
         stale.Clear();
     }
 
-    internal enum State { Current, Stale, TooBig }
+    internal enum State { Current, Stale, Direct }
 
     // Whether the text's picture can be put on the screen as it is, must be redrawn first (Redraw,
-    // outside any scissor), or is too big to keep, and the caller draws the glyphs itself.
+    // outside any scissor), or the caller draws the glyphs itself: the text is too big, or it changed
+    // in the last SteadyFrames (a speed readout; switching targets for it every frame costs more
+    // than its glyphs).
     public State Prepare(Text t, Font font, float size, float px, RColor main, RColor outlineColor, float ow, ReadOnlySpan<Line> lines, out Entry picture)
     {
         if (!entries.TryGetValue(t, out var e))
@@ -93,9 +101,9 @@ internal sealed class UiTextCache : IDisposable
         int ox = (int)MathF.Floor(minX - pad) & ~1, oy = (int)MathF.Floor(lines[0].y - pad) & ~1;
         int w = (int)MathF.Ceiling(maxX + pad) - ox;
         int h = (int)MathF.Ceiling(lines[^1].y + MathF.Max(lineH, px * 1.3f) + pad) - oy;
-        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return State.TooBig;
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return State.Direct;
 
-        bool same = e.target.Id != 0 && e.font.Texture.Id == font.Texture.Id
+        bool same = e.font.Texture.Id == font.Texture.Id
             && string.Equals(e.text, t.text, StringComparison.Ordinal) && e.size == size && e.px == px && e.scale == scale
             && e.bold == t.bold && e.outline == t.outline && e.outlineWidth == ow
             && ColorEq(e.main, main) && (!t.outline || ColorEq(e.outlineColor, outlineColor))
@@ -116,7 +124,11 @@ internal sealed class UiTextCache : IDisposable
                 e.originX = ox;
                 e.originY = oy;
                 for (int i = 0; i < lines.Length; i++) { e.lines[i].x = lines[i].x; e.lines[i].y = lines[i].y; }
-                return State.Current;
+                if (e.drawn) return State.Current;
+                // A few per frame, so a screen full of new texts does not stall one frame.
+                if (frame - e.changedAt < SteadyFrames || redrawsLeft <= 0) return State.Direct;
+                redrawsLeft--;
+                return State.Stale;
             }
         }
 
@@ -128,7 +140,9 @@ internal sealed class UiTextCache : IDisposable
         lines.CopyTo(e.lines);
         e.lineCount = lines.Length;
         e.originX = ox; e.originY = oy; e.width = w; e.height = h;
-        return State.Stale;
+        e.drawn = false;
+        e.changedAt = frame;
+        return State.Direct;
     }
 
     // False when no texture could be made; the caller then draws the glyphs itself.
@@ -138,7 +152,7 @@ internal sealed class UiTextCache : IDisposable
         // glyphs directly.
         if (Rlgl.GetActiveFramebuffer() != 0)
         {
-            e.text = "";
+            e.changedAt = frame;
             return false;
         }
         // What is batched is the screen's; making a texture unbinds the target.
@@ -152,7 +166,7 @@ internal sealed class UiTextCache : IDisposable
         }
         if (e.target.Id == 0)
         {
-            e.text = "";
+            e.changedAt = frame;
             return false;
         }
         Raylib.BeginTextureMode(e.target);
@@ -177,6 +191,7 @@ internal sealed class UiTextCache : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        e.drawn = true;
         return true;
     }
 

@@ -26,12 +26,14 @@ public sealed class TextPictureTests : TempDir
             ui.cacheTexts = false;
             var direct = Screen(ui, host);
             ui.cacheTexts = true;
-            for (int frame = 0; frame < 2; frame++)
+            // Texts get their pictures once they have stayed the same for a while.
+            for (int frame = 0; frame <= UiTextCache.SteadyFrames + 12; frame++)
             {
                 var cached = Screen(ui, host);
-                try { AssertSame(direct, cached, frame); }
+                try { if (frame == 0 || frame == UiTextCache.SteadyFrames || frame >= UiTextCache.SteadyFrames + 11) AssertSame(direct, cached, frame); }
                 finally { Raylib.UnloadImage(cached); }
             }
+            Assert.True(ui.textPictures >= 8, $"{ui.textPictures} texts drawn from pictures");
             Raylib.UnloadImage(direct);
         }
         finally
