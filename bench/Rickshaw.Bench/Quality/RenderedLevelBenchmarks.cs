@@ -1,6 +1,7 @@
 namespace Rickshaw.Bench.Quality;
 
 // Only the quality table's window rows, for working on the renderer (needs a display).
+// RICKSHAW_BENCH_LEVEL=n measures level n instead of the busiest one, so runs compare.
 public sealed class RenderedLevelBenchmarks : IBenchmarkGroup
 {
     private const string G = "rendered";
@@ -15,7 +16,8 @@ public sealed class RenderedLevelBenchmarks : IBenchmarkGroup
             table.AddMissing(G, "\"GamePlay\" rendered frame / raw raylib", "no display", "x", "<= 1.15");
             return;
         }
-        var r = RenderedLevel.Measure();
+        int? level = int.TryParse(Environment.GetEnvironmentVariable("RICKSHAW_BENCH_LEVEL"), out var n) ? n : null;
+        var r = RenderedLevel.Measure(level);
         table.AddAtMost(G, $"\"GamePlay\" rendered frame / raw raylib, level {r.busiestLevel}", r.engineMs / r.rawMs, "x", 1.15);
         table.Add(G, $"level {r.busiestLevel}: rendered frame, median", r.engineMs, "ms");
         table.Add(G, $"level {r.busiestLevel}: raw raylib replay, median", r.rawMs, "ms");
