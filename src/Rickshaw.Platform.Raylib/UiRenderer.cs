@@ -394,19 +394,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         SetPremultiplied(false);
-        for (int li = 0; li < placed.Length; li++)
-        {
-            var line = placed[li];
-            if (t.outline)
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    float ang = k * MathF.PI / 4f;
-                    texts.DrawLine(t, line, font, new Vector2(line.x + MathF.Cos(ang) * ow, line.y + MathF.Sin(ang) * ow), size, px, outline);
-                }
-            }
-            texts.DrawLine(t, line, font, new Vector2(line.x, line.y), size, px, main);
-        }
+        for (int li = 0; li < placed.Length; li++) texts.DrawGlyphs(t, placed[li], font, Vector2.Zero, size, px, main, outline, ow);
     }
 
     // Cached text pictures are premultiplied; everything else blends straight alpha. Runs of texts

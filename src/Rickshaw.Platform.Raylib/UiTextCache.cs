@@ -174,21 +174,8 @@ internal sealed class UiTextCache : IDisposable
         // Colour blended as usual, coverage added up: the texture ends up premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        float ow = e.outlineWidth;
         for (int li = 0; li < e.lineCount; li++)
-        {
-            var line = e.lines[li];
-            float x = line.x - e.originX, y = line.y - e.originY;
-            if (t.outline)
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    float ang = k * MathF.PI / 4f;
-                    DrawLine(t, line, e.font, new Vector2(x + MathF.Cos(ang) * ow, y + MathF.Sin(ang) * ow), e.size, e.px, e.outlineColor);
-                }
-            }
-            DrawLine(t, line, e.font, new Vector2(x, y), e.size, e.px, e.main);
-        }
+            DrawGlyphs(t, e.lines[li], e.font, new Vector2(-e.originX, -e.originY), e.size, e.px, e.main, e.outlineColor, e.outlineWidth);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         e.drawn = true;
@@ -204,7 +191,22 @@ internal sealed class UiTextCache : IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(e.originX, e.originY, e.width, e.height), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
     }
 
-    public void DrawLine(Text t, in Line line, Font font, Vector2 at, float size, float px, RColor color)
+    // One line's glyphs at its place moved by offset: eight outline copies round it, then the text.
+    public void DrawGlyphs(Text t, in Line line, Font font, Vector2 offset, float size, float px, RColor main, RColor outline, float ow)
+    {
+        float x = line.x + offset.X, y = line.y + offset.Y;
+        if (t.outline)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float ang = k * MathF.PI / 4f;
+                DrawLine(t, line, font, new Vector2(x + MathF.Cos(ang) * ow, y + MathF.Sin(ang) * ow), size, px, outline);
+            }
+        }
+        DrawLine(t, line, font, new Vector2(x, y), size, px, main);
+    }
+
+    private void DrawLine(Text t, in Line line, Font font, Vector2 at, float size, float px, RColor color)
     {
         var s = t.text;
         float x = at.X;
