@@ -13,6 +13,7 @@ public static class BenchmarkRegistry
         new StandaloneGroup("physics", "fixed step with 8 vehicles, 1,500 static colliders, 100 triggers vs bare Jitter2", PhysicsBench.Run),
         new StandaloneGroup("town", "the shared town: layout and meshes once, each load with its physics, a step with 8 rickshaws", TownBench.Run),
         new Quality.QualityBenchmarks(),
+        new Quality.RenderedLevelBenchmarks(),
         new StandaloneGroup("render", "1,500 static + 50 moving meshes at 1280x720 vs raw raylib (needs a display)", RenderBench.Run),
     };
 

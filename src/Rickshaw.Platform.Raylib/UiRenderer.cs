@@ -20,8 +20,17 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private readonly UiFonts fonts = new();
     private readonly UiTextureCache textures = new();
+    private readonly UiTextCache texts;
+    private UiTextCache.Line[] lines = new UiTextCache.Line[4];
+    private bool premultiplied;
+    // Off, texts are drawn glyph by glyph every frame (tests compare the two).
+    internal bool cacheTexts = true;
+    // Texts put on the screen from their pictures in the last frame drawn.
+    internal int textPictures;
     private bool scissorOn;
     private URect scissor;
+
+    public UiRenderer() => texts = new UiTextCache(fonts);
 
     public void Draw(Engine engine)
     {
@@ -34,12 +43,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             ui.Layout();
         }
         textures.BeginFrame();
+        texts.BeginFrame();
+        textPictures = 0;
         var list = ui.graphics;
         for (int i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (!Core.Object.IsAlive(g) || !g.isActiveAndEnabled) continue;
             if (!Clip(g)) continue;
+            if (g is not Text) SetPremultiplied(false);
             switch (g)
             {
                 case Image img: DrawImage(img); break;
@@ -47,6 +59,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 case Text text: DrawText(text); break;
             }
         }
+        SetPremultiplied(false);
         EndClip();
         DrawFocus(ui.focusedWidget);
     }
@@ -78,10 +91,15 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (c.width <= 0f || c.height <= 0f) return false;
         if (scissorOn && scissor == c) return true;
         EndClip();
+        BeginClip(c);
+        return true;
+    }
+
+    private void BeginClip(URect c)
+    {
         Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(c.y), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
         scissorOn = true;
         scissor = c;
-        return true;
     }
 
     private void EndClip()
@@ -346,34 +364,47 @@ internal sealed unsafe class UiRenderer : IDisposable
         oc.a *= t.groupAlpha * MathF.Min(1f, col.a / MathF.Max(t.color.a, 1e-3f));
         var outline = ToRl(oc);
         float ow = MathF.Max(1f, t.outlineWidth * s);
+        if (lines.Length < lay.lineCount) lines = new UiTextCache.Line[Math.Max(lay.lineCount, lines.Length * 2)];
         for (int li = 0; li < lay.lineCount; li++)
         {
             float w = lay.lineWidth[li] * s;
             float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - w) * 0.5f : r.xMax - w;
-            float ly = MathF.Round(y + li * lineH);
-            if (t.outline)
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    float ang = k * MathF.PI / 4f;
-                    DrawLine(t, li, font, new Vector2(x + MathF.Cos(ang) * ow, ly + MathF.Sin(ang) * ow), size, px, outline);
-                }
-            }
-            DrawLine(t, li, font, new Vector2(x, ly), size, px, main);
+            lines[li] = new UiTextCache.Line { start = lay.lineStart[li], length = lay.lineLength[li], x = x, y = MathF.Round(y + li * lineH), width = w };
         }
+        var placed = new ReadOnlySpan<UiTextCache.Line>(lines, 0, lay.lineCount);
+
+        var state = UiTextCache.State.Direct;
+        UiTextCache.Entry picture = null!;
+        if (cacheTexts) state = texts.Prepare(t, font, size, px, main, outline, ow, placed, out picture);
+        if (state == UiTextCache.State.Stale)
+        {
+            // Redrawing switches the target, which the scissor must not cut.
+            bool clipped = scissorOn;
+            var clip = scissor;
+            EndClip();
+            SetPremultiplied(false);
+            if (!texts.Redraw(t, picture)) state = UiTextCache.State.Direct;
+            if (clipped) BeginClip(clip);
+        }
+        if (state != UiTextCache.State.Direct)
+        {
+            SetPremultiplied(true);
+            UiTextCache.Draw(picture);
+            textPictures++;
+            return;
+        }
+        SetPremultiplied(false);
+        for (int li = 0; li < placed.Length; li++) texts.DrawGlyphs(t, placed[li], font, Vector2.Zero, size, px, main, outline, ow);
     }
 
-    private void DrawLine(Text t, int line, Font font, Vector2 at, float size, float px, RColor color)
+    // Cached text pictures are premultiplied; everything else blends straight alpha. Runs of texts
+    // share one switch.
+    private void SetPremultiplied(bool on)
     {
-        var s = t.text;
-        int start = t.layout.lineStart[line], end = start + t.layout.lineLength[line];
-        float x = at.X;
-        for (int i = start; i < end; i++)
-        {
-            char c = s[i];
-            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), at.Y), px, color);
-            x += fonts.Advance(c, size, t.bold) * t.screenScale;
-        }
+        if (premultiplied == on) return;
+        premultiplied = on;
+        if (on) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib.EndBlendMode();
     }
 
     // ---- helpers ----
@@ -399,6 +430,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        texts.Dispose();
         fonts.Dispose();
         textures.Dispose();
     }

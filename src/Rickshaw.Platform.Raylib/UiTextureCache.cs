@@ -19,6 +19,8 @@ internal sealed unsafe class UiTextureCache : IDisposable
 
     private readonly Dictionary<Rendering.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rendering.Texture2D> stale = new();
+    // Freed entries kept for the next texture: a menu cycling through pictures makes no garbage.
+    private readonly Stack<Entry> spare = new();
     private int frame;
 
     public void BeginFrame()
@@ -30,16 +32,21 @@ internal sealed unsafe class UiTextureCache : IDisposable
             if (frame - e.lastUsed > UnusedFramesBeforeFree) stale.Add(tex);
         foreach (var tex in stale)
         {
-            Raylib.UnloadTexture(entries[tex].gpu);
+            var e = entries[tex];
+            Raylib.UnloadTexture(e.gpu);
             entries.Remove(tex);
+            e.gpu = default;
+            spare.Push(e);
         }
+        stale.Clear();
     }
 
     public RlTexture Get(Rendering.Texture2D tex)
     {
         if (!entries.TryGetValue(tex, out var e))
         {
-            e = new Entry { version = int.MinValue };
+            e = spare.Count > 0 ? spare.Pop() : new Entry();
+            e.version = int.MinValue;
             entries[tex] = e;
         }
         e.lastUsed = frame;

@@ -20,7 +20,8 @@ public static class RenderedLevel
 
     public sealed record Result(int busiestLevel, double fps, double engineMs, double rawMs, double levelBytes, double menuBytes, int drawCalls, int culled);
 
-    public static Result Measure()
+    // level: measure that level instead of scanning for the busiest.
+    public static Result Measure(int? level = null)
     {
         GameScenes.EnsureRegistered();
         var dir = Directory.CreateTempSubdirectory("rk-render-").FullName;
@@ -40,14 +41,15 @@ public static class RenderedLevel
             int busiest = 0;
             double slowest = 0;
             var scan = new double[ScanFrames];
-            for (int level = 0; level < LevelPlan.LevelCount; level++)
+            for (int l = 0; l < LevelPlan.LevelCount && level is null; l++)
             {
-                StartLevel(host, frame, level);
+                StartLevel(host, frame, l);
                 frame.Run(ScanWarm);
                 for (int i = 0; i < ScanFrames; i++) scan[i] = frame.Timed();
                 double ms = Stats.Median(scan);
-                if (ms > slowest) { slowest = ms; busiest = level; }
+                if (ms > slowest) { slowest = ms; busiest = l; }
             }
+            if (level is not null) busiest = level.Value;
 
             StartLevel(host, frame, busiest);
             frame.Run(Warm);
