@@ -20,6 +20,8 @@ public sealed class LevelContent
     public const float SecondsPerMetre = 1f / 5f;
     public const float SpareSeconds = 15f;
     private const float Share = 0.6f;   // where on a leg its target stands
+    // Fans stand on the kerb and their blades sweep over the outer metre and a half of the road.
+    private const float FanOffset = 6.0f;
     private const float RacerLane = 2.6f;
     private const int RacerModelA = 3, RacerModelB = 5;   // the taxi and the jeep   // racers' offset to the left of the road's middle
 
@@ -364,8 +366,8 @@ public sealed class LevelContent
                     Hazard.Hurdle(course, path.OnLeg(k, 0.85f), rot, map.roadWidth);
                     break;
                 case 1:
-                    Hazard.Fan(course, path.OnLeg(k, 0.4f) + right * 6.6f, controller.gameObject);
-                    Hazard.Fan(course, path.OnLeg(k, 0.65f) - right * 6.6f, controller.gameObject);
+                    Hazard.Fan(course, path.OnLeg(k, 0.4f) + right * FanOffset, controller.gameObject);
+                    Hazard.Fan(course, path.OnLeg(k, 0.65f) - right * FanOffset, controller.gameObject);
                     break;
                 case 2:
                     Hazard.Pit(course, path.OnLeg(k, 0.5f) + right * 7f, rot, controller.gameObject);
