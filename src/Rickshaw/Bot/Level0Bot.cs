@@ -2,10 +2,8 @@ using System.Diagnostics;
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Gameplay;
-using Rickshaw.Platform.Ads;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
-using Rickshaw.Platform.UI;
 
 namespace Rickshaw.Bot;
 
@@ -33,8 +31,8 @@ public sealed class Level0Bot : IBotPlayer
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private int step;
     private double stepStarted, readySince = -1;
-    private bool pointerDown, driving, done;
-    private System.Numerics.Vector2 pointer;
+    private readonly BotHand hand = new();
+    private bool driving, done;
 
     // The bot the environment asks for, or null.
     public static IBotPlayer? FromEnvironment()
@@ -52,16 +50,8 @@ public sealed class Level0Bot : IBotPlayer
     public void Act(GameHost host)
     {
         if (done) return;
-        var input = host.Input;
-        // The bot's hand stays where it last clicked, whatever the window's own mouse says.
-        input.SetPointer(pointer);
-        if (pointerDown)
-        {
-            input.PointerUp();
-            pointerDown = false;
-            return;
-        }
-        if (ServeAd(host)) return;
+        if (hand.Rest(host.Input)) return;
+        if (hand.ServeAd(host)) return;
         if (step < Road.Length) { WalkMenus(host); return; }
         DriveLevel(host);
     }
@@ -70,7 +60,7 @@ public sealed class Level0Bot : IBotPlayer
     {
         var (button, _) = Road[step];
         bool inMenu = host.ActiveScene.name == SceneNames.MainMenu;
-        if (Click(host, "PromoCloseButton")) return;
+        if (hand.Click(host, "PromoCloseButton")) return;
         if (!inMenu || !IsActive(host, button) || (step > 0 && !Arrived(host)))
         {
             readySince = -1;
@@ -79,7 +69,7 @@ public sealed class Level0Bot : IBotPlayer
         }
         if (readySince < 0) readySince = Now;
         if (Now - readySince < SettleSeconds) return;
-        if (!Click(host, button)) return;
+        if (!hand.Click(host, button)) return;
         Log.Info($"{Variable}: pressed '{button}'");
         step++;
         stepStarted = Now;
@@ -117,38 +107,11 @@ public sealed class Level0Bot : IBotPlayer
         if (Now - stepStarted > LevelTimeoutSeconds) Fail(host, "the level was not finished in time");
     }
 
-    // An ad over the game is closed, or skipped, as soon as it lets the player.
-    private bool ServeAd(GameHost host)
-    {
-        var overlay = host.Engine.GetSystem<AdService>()?.overlay;
-        if (overlay is null || !overlay.isShowing) return false;
-        if (!Click(host, "AdCloseButton")) Click(host, "AdSkipButton");
-        return true;
-    }
-
-    // Puts the pointer down on the middle of an active, interactable button; it lifts next frame.
-    private bool Click(GameHost host, string name)
-    {
-        var go = host.Find(name);
-        if (go is null || !go.activeInHierarchy) return false;
-        var button = go.GetComponent<Button>();
-        var rect = go.GetComponent<RectTransform>();
-        if (button is null || !button.interactable || rect is null) return false;
-        var r = rect.screenRectangle;
-        if (r.width <= 0 || r.height <= 0) return false;
-        pointer = r.center;
-        host.Input.PointerDown(pointer);
-        pointerDown = true;
-        return true;
-    }
-
     private static bool IsActive(GameHost host, string name) => host.Find(name) is { activeInHierarchy: true };
 
     private void Fail(GameHost host, string why)
     {
-        Log.Error($"{Variable}: {why}; quitting");
         done = true;
-        Environment.ExitCode = 1;
-        host.App.quitRequested = true;
+        BotHand.Fail(host, why);
     }
 }

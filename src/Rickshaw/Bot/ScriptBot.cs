@@ -1,7 +1,6 @@
 using System.Globalization;
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Scenes.Gameplay;
-using Rickshaw.Platform.Ads;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Services;
@@ -33,9 +32,9 @@ public sealed class ScriptBot : IBotPlayer
     private double now, stepStarted, readySince = -1, nextShot;
     private double shotEvery;
     private string shotPrefix = "";
-    private bool pointerDown, done;
+    private readonly BotHand hand = new();
+    private bool done;
     private KeyCode heldKey = KeyCode.None;
-    private System.Numerics.Vector2 pointer;
 
     // Saves the frame being drawn to the file; set by the window that draws it.
     public Action<string>? shoot;
@@ -69,15 +68,14 @@ public sealed class ScriptBot : IBotPlayer
         if (done) return;
         now += dt;
         var input = host.Input;
-        input.SetPointer(pointer);
         if (heldKey != KeyCode.None) { input.SetKey(heldKey, false); heldKey = KeyCode.None; }
-        if (pointerDown) { input.PointerUp(); pointerDown = false; return; }
+        if (hand.Rest(input)) return;
         if (shotEvery > 0 && now >= nextShot)
         {
             nextShot = now + shotEvery;
             shoot?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{shotPrefix}-t{(int)now:D4}.png"));
         }
-        if (ServeAd(host)) return;
+        if (hand.ServeAd(host)) return;
         if (step >= steps.Length) { done = true; host.App.quitRequested = true; return; }
         if (RunStep(host, steps[step])) Next();
     }
@@ -132,7 +130,7 @@ public sealed class ScriptBot : IBotPlayer
         }
         if (readySince < 0) readySince = now;
         if (now - readySince < SettleSeconds) return false;
-        if (!Click(host, name)) return false;
+        if (!hand.Click(host, name)) return false;
         Log.Info($"{Level0Bot.Variable}: pressed '{name}'");
         return true;
     }
@@ -149,40 +147,15 @@ public sealed class ScriptBot : IBotPlayer
         return true;
     }
 
-    private bool ServeAd(GameHost host)
-    {
-        var overlay = host.Engine.GetSystem<AdService>()?.overlay;
-        if (overlay is null || !overlay.isShowing) return false;
-        if (!Click(host, "AdCloseButton")) Click(host, "AdSkipButton");
-        return true;
-    }
-
     private static bool IsUp(GameHost host, string name)
     {
         var go = host.Find(name);
         return go is { activeInHierarchy: true } && go.GetComponent<Button>() is { interactable: true };
     }
 
-    private bool Click(GameHost host, string name)
-    {
-        var go = host.Find(name);
-        if (go is null || !go.activeInHierarchy) return false;
-        var button = go.GetComponent<Button>();
-        var rect = go.GetComponent<RectTransform>();
-        if (button is null || !button.interactable || rect is null) return false;
-        var r = rect.screenRectangle;
-        if (r.width <= 0 || r.height <= 0) return false;
-        pointer = r.center;
-        host.Input.PointerDown(pointer);
-        pointerDown = true;
-        return true;
-    }
-
     private void Fail(GameHost host, string why)
     {
-        Log.Error($"{Level0Bot.Variable}: {why}; quitting");
         done = true;
-        Environment.ExitCode = 1;
-        host.App.quitRequested = true;
+        BotHand.Fail(host, why);
     }
 }
