@@ -15,8 +15,7 @@ public sealed class PoliceWarning : Behaviour
     public float showWithin = 80f;                   // scene setting, metres
 
     private int shownMetres = -1;
-    // The badge's texts per whole metre, made once so the chase formats nothing while it runs.
-    private string[] texts = System.Array.Empty<string>();
+    private readonly NumberTexts texts = new("POLICE ", " m");
 
     public int metres => shownMetres;
 
@@ -41,17 +40,6 @@ public sealed class PoliceWarning : Behaviour
         if (m == shownMetres) return;
         shownMetres = m;
         // Only when the whole number of metres changes.
-        if (show && label != null) label!.text = TextFor(m);
-    }
-
-    private string TextFor(int m)
-    {
-        int count = (int)MathF.Ceiling(MathF.Max(showWithin, 0f)) + 1;
-        if (texts.Length != count)
-        {
-            texts = new string[count];
-            for (int i = 0; i < count; i++) texts[i] = "POLICE " + i + " m";
-        }
-        return m < texts.Length ? texts[m] : "POLICE " + m + " m";
+        if (show && label != null) label!.text = texts.For(m);
     }
 }

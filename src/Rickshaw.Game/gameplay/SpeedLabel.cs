@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Vehicles;
@@ -12,6 +11,7 @@ public sealed class SpeedLabel : Behaviour
     public VehicleController? vehicle;   // scene setting; the player's vehicle when unset
 
     private int shown = -1;
+    private readonly NumberTexts texts = new();
 
     public int shownKmh => shown;
 
@@ -21,6 +21,6 @@ public sealed class SpeedLabel : Behaviour
         int kmh = v is null ? 0 : (int)MathF.Round(v.speed);
         if (kmh == shown || label is null) return;
         shown = kmh;
-        label.text = kmh.ToString(CultureInfo.InvariantCulture);
+        label.text = texts.For(kmh);
     }
 }

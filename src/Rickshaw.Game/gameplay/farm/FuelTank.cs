@@ -18,6 +18,7 @@ public sealed class FuelTank : Behaviour
     private VehicleController? vehicle;
     private bool burning;
     private int shownPercent = -1;
+    private readonly NumberTexts percentTexts = new(suffix: "%");
 
     public bool IsBurning => burning;
     public bool IsEmpty => fuel <= 0f;
@@ -64,6 +65,6 @@ public sealed class FuelTank : Behaviour
         int percent = (int)MathF.Ceiling(share * 100f);
         if (percent == shownPercent) return;
         shownPercent = percent;
-        if (FuelText != null) FuelText!.text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        if (FuelText != null) FuelText!.text = percentTexts.For(percent);
     }
 }
