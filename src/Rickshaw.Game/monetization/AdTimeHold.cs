@@ -4,13 +4,12 @@ using Rickshaw.Platform.Core;
 namespace Rickshaw.Game.Monetization;
 
 // In a level: while a full-screen ad or its loading cover is over the screen, the level's clock
-// stands still (time scale 0), and the level gets its own time scale back when the last cover goes.
-// A time scale the level sets meanwhile (a pause, the result card) is the one given back.
+// stands still. The time scale is not touched, so whatever the level set (playing, paused, the
+// result card's slow-down) is in force again the moment the last cover goes.
 public sealed class AdTimeHold : Behaviour
 {
     private int covers;
     private bool holding;
-    private float levelTimeScale = 1f;
 
     public bool isHolding => holding;
 
@@ -18,7 +17,7 @@ public sealed class AdTimeHold : Behaviour
     public void CoverShown()
     {
         covers++;
-        Hold();
+        SetHold(true);
     }
 
     public void CoverGone()
@@ -26,38 +25,16 @@ public sealed class AdTimeHold : Behaviour
         if (covers > 0) covers--;
     }
 
-    // Late, after every Update, call and routine of the frame, so anything that opened or closed
-    // an ad or changed the time scale this frame has done so.
-    protected override void LateUpdate()
+    // Late, after every Update, call and routine of the frame, so an ad opened or closed this
+    // frame is seen before the next frame's clock moves.
+    protected override void LateUpdate() => SetHold(covers > 0 || (AdService.Current?.overlay.isShowing ?? false));
+
+    protected override void OnDisable() => SetHold(false);
+
+    private void SetHold(bool hold)
     {
-        if (IsCovered()) Hold();
-        else Release();
-    }
-
-    protected override void OnDisable() => Release();
-
-    private bool IsCovered() => covers > 0 || (AdService.Current?.overlay.isShowing ?? false);
-
-    private void Hold()
-    {
-        if (!holding)
-        {
-            holding = true;
-            levelTimeScale = Time.timeScale;
-        }
-        else if (Time.timeScale != 0f)
-        {
-            levelTimeScale = Time.timeScale;
-        }
-        Time.timeScale = 0f;
-    }
-
-    private void Release()
-    {
-        if (!holding) return;
-        holding = false;
-        // Someone set a new value while we held: the last writer's value stands.
-        if (Time.timeScale != 0f) levelTimeScale = Time.timeScale;
-        Time.timeScale = levelTimeScale;
+        if (holding == hold) return;
+        holding = hold;
+        Time.scaledTimeHeld = hold;
     }
 }

@@ -19,9 +19,9 @@ public sealed class LevelAdTests : MonetizationFixture
     private const float Dt = 1f / 60f;
 
     // Online, connected, every network filled, the ad overlay up, then the level scene loaded.
-    private GameHost LevelHost(string scene = SceneNames.GamePlay, int level = 0)
+    private GameHost LevelHost(string scene = SceneNames.GamePlay, int level = 0, bool capped = false)
     {
-        var host = NewHost();
+        var host = NewHost(capped: capped);
         StartAds(host, admob: true, norvex: true);
         Ads(host).chartboost.forcedFill = true;
         AdOverlayBuilder.Build();
@@ -188,11 +188,43 @@ public sealed class LevelAdTests : MonetizationFixture
         var cover = Platform.Core.Object.Instantiate(template);
         cover.SetActive(true);
         host.Step(5, Dt);
-        Assert.Equal(0f, Time.timeScale);
         Assert.InRange(Time.time - levelTime, 0f, 1e-4f);
+        Assert.Equal(GamePlayController.PlayingTimeScale, Time.timeScale);
 
         host.RunFor(0.5f, Dt);
         Assert.False(Platform.Core.Object.IsAlive(cover));
         Assert.Equal(GamePlayController.PlayingTimeScale, Time.timeScale);
+    }
+
+    // With the networks' caps at their defaults (90 s per network, 45 s after any ad), ads come
+    // through the scheduler's own fallbacks: a capped network has nothing, the next one is tried.
+    [Fact]
+    public void Capped_networks_send_the_scheduler_down_its_fallbacks()
+    {
+        using var host = LevelHost(capped: true);
+        Settle(host, 30);
+        Controller(host).gameObject.SendMessage("GameOver");
+        host.Step(1, Dt);
+        AwaitAnswer(host);
+        var overlay = Ads(host).overlay;
+        Assert.Equal("Norvex", overlay.network);
+        Assert.True(overlay.Finish());
+
+        // 10 s later: everything is inside the gap, so the pause shows nothing.
+        Assert.True(host.Press("RestartButton"));
+        host.RunFor(10f, 0.1f);
+        Assert.True(host.Press("PauseButton"));
+        AwaitAnswer(host);
+        Assert.False(overlay.isShowing);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.AdsShow, 0));
+        Assert.True(host.Press("RestartButton"));
+
+        // Past the gap but inside Norvex's own cap: the next network in the order shows.
+        host.RunFor(40f, 0.1f);
+        Assert.True(host.Press("PauseButton"));
+        AwaitAnswer(host);
+        Assert.True(overlay.isShowing);
+        Assert.Equal("AdMob", overlay.network);
+        Assert.Equal(2, overlay.shownCount);
     }
 }
