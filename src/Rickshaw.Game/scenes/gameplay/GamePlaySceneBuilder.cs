@@ -41,6 +41,7 @@ public static class GamePlaySceneBuilder
         GamePlayAds.Add(controller);
         GamePlayEnvironment.Add(world, map, camera.transform);
         TownProps.Build(map, withChute: free);
+        SlowMotionSpots.Build(map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)
