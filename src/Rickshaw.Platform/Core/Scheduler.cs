@@ -105,7 +105,7 @@ internal sealed class Scheduler
             bool repeat = inv.period >= 0f;
             if (!repeat) Drop(inv);
             try { inv.call(inv.owner); }
-            catch (Exception ex) { Log.Exception(ex, $"{inv.owner.GetType().Name}.{inv.methodName}"); }
+            catch (Exception ex) { Faults.Report(ex, inv.owner, inv.methodName); }
             if (!repeat) { Recycle(inv); continue; }
             if (inv.cancelled || inv.owner.destroyed) { Drop(inv); Recycle(inv); continue; }
             // A long frame catches up on missed periods so counts follow game time, but a call
