@@ -202,7 +202,9 @@ public static class GamePlayHud
         text.bold = false;
         text.bestFit = true;
         text.minFontSize = 16;
-        text.gameObject.AddComponent<PauseHelpText>().controller = c;
+        var paragraph = text.gameObject.AddComponent<PauseHelpText>();
+        paragraph.controller = c;
+        paragraph.noLevelText = LevelTexts.FreeRideHelp;
         return dim.gameObject;
     }
 
