@@ -42,6 +42,7 @@ public static class GamePlaySceneBuilder
         GamePlayAds.AddPause(controller.PausedController);
         GamePlayEnvironment.Add(world, map, camera.transform);
         TownProps.Build(map, withChute: free);
+        SlowMotionSpots.Build(map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)
