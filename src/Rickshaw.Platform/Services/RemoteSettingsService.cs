@@ -81,12 +81,20 @@ public sealed class RemoteSettingsService : IEngineSystem
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                // A lone surrogate escape parses but cannot become a string.
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    Log.Warning("RemoteSettings: a key that is not valid text ignored");
+                    continue;
+                }
                 switch (p.Value.ValueKind)
                 {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): newInts[p.Name] = i; break;
-                    case JsonValueKind.True: newBools[p.Name] = true; break;
-                    case JsonValueKind.False: newBools[p.Name] = false; break;
-                    default: Log.Warning($"RemoteSettings: '{p.Name}' is neither an integer nor a boolean; ignored"); break;
+                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): newInts[name] = i; break;
+                    case JsonValueKind.True: newBools[name] = true; break;
+                    case JsonValueKind.False: newBools[name] = false; break;
+                    default: Log.Warning($"RemoteSettings: '{name}' is neither an integer nor a boolean; ignored"); break;
                 }
             }
         }
