@@ -102,7 +102,7 @@ public sealed class Engine
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
         clock.frameCount++;
         clock.unscaledDeltaTime = dt;
-        clock.frameDeltaTime = dt * clock.timeScale;
+        clock.frameDeltaTime = clock.scaledTimeHeld ? 0f : dt * clock.timeScale;
         clock.deltaTime = clock.frameDeltaTime;
         clock.time += clock.deltaTime;
         clock.unscaledTime += dt;

@@ -12,6 +12,7 @@ public sealed class RemoteSettingsService : IEngineSystem
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private WebRequest? pending;
     private double nextFetchAt;
+    private bool offlineNoted;
 
     public RemoteSettingsService(Settings settings) => this.settings = settings;
 
@@ -60,6 +61,13 @@ public sealed class RemoteSettingsService : IEngineSystem
             return;
         }
         if (settings.remoteSettingsSource.Length == 0) return;
+        if (settings.forceOffline)
+        {
+            // Offline by choice: no request of any kind, and the game runs on the built-in values.
+            if (!offlineNoted) Log.Info("RemoteSettings: offline (forceOffline), nothing fetched");
+            offlineNoted = true;
+            return;
+        }
         double now = Engine.Current?.clock.unscaledTime ?? 0;
         if (now < nextFetchAt) return;
         nextFetchAt = now + settings.remoteSettingsRefreshSeconds;

@@ -75,6 +75,10 @@ public sealed class Settings
     [SettingRange(0, 60)] public float adLatencyAdMob { get; set; } = 1.5f;
     [SettingRange(0, 60)] public float adLatencyNorvex { get; set; } = 1f;
     [SettingRange(0, 60)] public float adLatencyChartboost { get; set; } = 2f;
+    // At most one interstitial per network in this many seconds, and none sooner than the gap after
+    // any full-screen ad ends; rewarded videos are never held back. Remote settings may tune both.
+    [SettingRange(0, 86400)] public float adFrequencyCapSeconds { get; set; } = 90f;
+    [SettingRange(0, 86400)] public float adMinimumGapSeconds { get; set; } = 45f;
 
     // Remote settings: a JSON object of integers and booleans, read at start and then every period.
     [SettingUrl(AllowFile = true, AllowEmpty = true)] public string remoteSettingsSource { get; set; } = "file:web/remote-settings.json";

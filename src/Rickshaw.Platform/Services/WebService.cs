@@ -15,8 +15,26 @@ public sealed class WebService : IEngineSystem
 
     public int InFlight => inFlight.Count;
 
+    // Requests whose download has not finished yet (a finished one is handed over next frame).
+    public int Downloading
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < inFlight.Count; i++)
+                if (inFlight[i].task is { IsCompleted: false }) n++;
+            return n;
+        }
+    }
+
     internal void Start(WebRequest request)
     {
+        // Offline by choice sends nothing out; documents shipped beside the game still read.
+        if (settings.forceOffline && !Settings.IsFileAddress(request.url))
+        {
+            request.Complete(new WebResult { networkError = true, error = "Offline (forceOffline): no request sent" });
+            return;
+        }
         var timeout = TimeSpan.FromSeconds(settings.webTimeoutSeconds);
         request.task = Task.Run(() => WebFetcher.Fetch(request.url, request.sizeLimit, request.wantsTexture, timeout));
         inFlight.Add(request);

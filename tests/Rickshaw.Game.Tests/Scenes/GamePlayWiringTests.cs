@@ -27,14 +27,22 @@ public sealed class GamePlayWiringTests : TempDir
     private static GamePlayController Controller(GameHost host) => host.Find("GamePlayController")!.GetComponent<GamePlayController>()!;
 
     [Fact]
-    public void The_level_end_scheduler_is_the_one_the_controller_re_enables()
+    public void The_level_end_schedulers_wait_on_the_hidden_result_cards()
     {
         using var host = Level();
         var c = Controller(host);
         Assert.NotNull(c.adscaller);
-        Assert.Equal(AdsCallingManagerKo.AdLocation.GameEnd, c.adscaller!.adLocation);
-        Assert.False(c.adscaller.enabled);
-        Assert.NotNull(c.PausedController!.GetComponent<AdsCallingManagerKo>());
+        Assert.Same(c.GameCompleteController!.GetComponent<AdsCallingManagerKo>(), c.adscaller);
+        foreach (var (panel, location) in new[]
+        {
+            (c.GameCompleteController!, AdsCallingManagerKo.AdLocation.GameEnd),
+            (c.GameOverController!, AdsCallingManagerKo.AdLocation.GameEnd),
+            (c.PausedController!, AdsCallingManagerKo.AdLocation.Pause),
+        })
+        {
+            Assert.False(panel.activeSelf);
+            Assert.Equal(location, panel.GetComponent<AdsCallingManagerKo>()!.adLocation);
+        }
     }
 
     [Fact]
@@ -65,6 +73,31 @@ public sealed class GamePlayWiringTests : TempDir
     {
         using var host = Level(h => h.Prefs.SetInt(PrefKeys.RainSet, rainSet));
         Assert.Equal(raining, host.Find("RainActive")!.activeSelf);
+    }
+
+    // "Surprise" keeps the level's own weather, which rains on some starts and not on others.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, false)]
+    public void Over_many_starts_the_weather_choice_rains_as_it_says(int rainSet, bool someRain, bool noDry)
+    {
+        int rainy = 0;
+        const int starts = 12;
+        for (int seed = 0; seed < starts; seed++)
+        {
+            using var host = GameHost.CreateHeadless(dir, Quiet());
+            host.Prefs.SetInt(PrefKeys.RainSet, rainSet);
+            Rickshaw.Platform.Core.Rng.InitState(seed);
+            host.LoadScene(SceneNames.GamePlay);
+            host.Step(2, Dt);
+            var rain = host.Find("RainActive")!;
+            if (!rain.activeInHierarchy) continue;
+            rainy++;
+            Assert.True(rain.GetComponent<ParticleSystem>()!.isPlaying);
+        }
+        Assert.Equal(someRain, rainy > 0);
+        Assert.Equal(noDry, rainy == starts);
     }
 
     [Fact]
