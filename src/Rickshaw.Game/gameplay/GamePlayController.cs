@@ -154,7 +154,7 @@ public sealed class GamePlayController : Behaviour
         if (LevelNo <= LastProgressLevel && LevelNo >= lockFrom)
         {
             lockFrom += 1;
-            Prefs.SetInt(PrefKeys.lockFrom, lockFrom);
+            StoreProgress(lockFrom);
             if (LevelNo >= 0 && Prefs.GetInt(PrefKeys.RateUs, 0) == 0) ObjectSwitch.Set(RateUsDlg, true);
         }
         Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
@@ -222,7 +222,8 @@ public sealed class GamePlayController : Behaviour
         WakeAdScheduler();
         ObjectSwitch.Set(loading, true);
         Time.timeScale = PlayingTimeScale;
-        SceneManager.LoadScene(SceneNames.GamePlay);
+        // A free ride starts again as a free ride, never as the stored mission level.
+        SceneManager.LoadScene(isFreeMode ? SceneNames.GamePlayFree : SceneNames.GamePlay);
     }
 
     public void NextClick()
@@ -233,9 +234,17 @@ public sealed class GamePlayController : Behaviour
         LevelNo += 1;
         if (LevelNo >= LastProgressLevel) LevelNo = LastNextLevel;
         // Without a completion in this scene our copy may lag the stored progress: never lower it.
-        Prefs.SetInt(PrefKeys.lockFrom, Math.Max(Prefs.GetInt(PrefKeys.lockFrom, 0), lockFrom));
+        StoreProgress(Math.Max(Prefs.GetInt(PrefKeys.lockFrom, 0), lockFrom));
         Prefs.SetInt(PrefKeys.SelectedTask, LevelNo);
         SceneManager.LoadScene(SceneNames.GamePlay);
+    }
+
+    // The highest open level, for the level panel ("lockFrom") and the mission briefing
+    // ("UnlockedLevels"): the two always open the same levels.
+    private static void StoreProgress(int highestOpen)
+    {
+        Prefs.SetInt(PrefKeys.lockFrom, highestOpen);
+        Prefs.SetInt(PrefKeys.UnlockedLevels, highestOpen);
     }
 
     public void HomeClick()

@@ -58,16 +58,19 @@ public static class GamePlayHud
         return parts;
     }
 
-    // The control-mode button shows the set in use; the settings panel's choice is the first.
+    // The control-mode button shows, as in every driving scene, the set the next press switches to;
+    // the settings panel's choice is the set in use at first.
     private static void ControlModeIcons(GamePlayController c, DrivingHudParts driving)
     {
         var swich = driving.controlSwitch;
         var img = swich.GetComponent<Image>()!;
-        // The level controller shows the set in use with its own two icons instead of the switch's picture.
+        // The level controller switches its own two faces of the button instead of the switch's
+        // picture: the arrows' face (shown while the arrows are in use) offers the wheel, and the
+        // wheel's face offers the arrows.
         if (swich.switchBTN != null) swich.switchBTN!.gameObject.SetActive(false);
         swich.switchBTN = null;
-        var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
-        var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
+        var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
+        var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
         // The switch starts on the wheel; one press at build time puts it on the arrows.
         if (PlayerSettings.ControlMode == PlayerSettings.ControlArrows) swich.changeController();
         bool arrows = !swich.steering;
@@ -202,7 +205,9 @@ public static class GamePlayHud
         text.bold = false;
         text.bestFit = true;
         text.minFontSize = 16;
-        text.gameObject.AddComponent<PauseHelpText>().controller = c;
+        var paragraph = text.gameObject.AddComponent<PauseHelpText>();
+        paragraph.controller = c;
+        paragraph.noLevelText = LevelTexts.FreeRideHelp;
         return dim.gameObject;
     }
 
@@ -236,7 +241,10 @@ public static class GamePlayHud
         var dim = UiBuilder.Overlay(canvas, "GameOverPanel", UiStyle.Dim);
         var card = UiBuilder.Panel(dim, "GameOverCard", UiBuilder.Center, Vector2.Zero, new Vector2(560f, 420f));
         Heading(card, "LEVEL FAILED", UiStyle.Danger);
-        UiBuilder.Label(card, "GameOverHint", "Try again, you nearly had it!", UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, 40f), new Vector2(480f, 50f));
+        var hint = UiBuilder.Label(card, "GameOverHint", FailureLine.Nearly, UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, 40f), new Vector2(480f, 50f));
+        hint.bestFit = true;
+        hint.minFontSize = 18;
+        hint.gameObject.AddComponent<FailureLine>().controller = c;
         UiBuilder.Button(card, "RestartButton", "RETRY", UiBuilder.Center, new Vector2(0f, -60f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0f, -160f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
         return dim.gameObject;
