@@ -42,7 +42,9 @@ public static class GamePlaySceneBuilder
         GamePlayAds.AddPause(controller.PausedController);
         GamePlayEnvironment.Add(world, map, camera.transform);
         TownProps.Build(map, withChute: free);
+        MinimapPicture.OfTown(driving.minimap, world.root, map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
+        GamePlayHud.Guide(controller, driving, hud, (from, to) => RoadRoute.Between(map, from, to));
 
         if (free)
         {
