@@ -44,14 +44,16 @@ internal static class MinimapDrawer
     // The top view as a fan of triangles, each corner sampling the world point under it.
     private static void Picture(Minimap map, Vector2 centre, float radius, float alpha)
     {
-        var bg = ToRl(map.background, alpha);
-        if (map.picture is null || !GpuCache.TryGetTargetTexture(map.picture, out var tex) || tex.Id == 0)
-        {
-            Raylib.DrawCircleV(centre, radius, bg);
-            return;
-        }
-        // Ground beyond the picture's edge shows the plain background.
-        Raylib.DrawCircleV(centre, radius, bg);
+        // Ground beyond the picture's edge (or before it is drawn) shows the plain background.
+        Raylib.DrawCircleV(centre, radius, ToRl(map.background, alpha));
+        var pic = map.picture;
+        if (pic is null) return;
+        // A camera's picture lives in the scene renderer's cache; a bare target is set by hand.
+        Texture2D tex;
+        if (GpuCache.TryGetTargetTexture(pic, out var camTex)) tex = camTex;
+        else if (pic.gpuHandle is RenderTexture2D own) tex = own.Texture;
+        else return;
+        if (tex.Id == 0) return;
         byte a = (byte)(alpha * 255f + 0.5f);
         Rlgl.CheckRenderBatchLimit(Segments * 3);
         Rlgl.Begin(RlTriangles);
@@ -103,7 +105,7 @@ internal static class MinimapDrawer
             if (!ClipToDisc(ref a, ref b, limit)) continue;
             var sa = ToScreen(centre, radius, a);
             var sb = ToScreen(centre, radius, b);
-            Raylib.DrawLineEx(sa, sb, map.routeWidth, color);
+            Band(sa, sb, half, color);
             // Round joints, so turns show no notch.
             Raylib.DrawCircleV(sa, half, color);
             Raylib.DrawCircleV(sb, half, color);
@@ -139,7 +141,7 @@ internal static class MinimapDrawer
         {
             // A wedge from the dot towards the target, outlined like the dot.
             var side = new Vector2(-outwards.Y, outwards.X);
-            var tip = at + outwards * (size * 2.1f);
+            var tip = at + outwards * (size * 2.6f);
             var l = at + side * (size * 0.95f);
             var rr = at - side * (size * 0.95f);
             Triangle(tip + outwards * 2.5f, l + side * 2.5f, rr - side * 2.5f, Outline);
@@ -148,6 +150,16 @@ internal static class MinimapDrawer
         Raylib.DrawCircleV(at + new Vector2(1.5f, 2f), size + 2.5f, Shadow);
         Raylib.DrawCircleV(at, size + 2.5f, Outline);
         Raylib.DrawCircleV(at, size, color);
+    }
+
+    // A thick line as two triangles (raylib's own culls by the way it runs).
+    private static void Band(Vector2 a, Vector2 b, float half, RColor color)
+    {
+        var d = b - a;
+        if (d.LengthSquared() < 1e-6f) return;
+        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * half;
+        Triangle(a + n, a - n, b - n, color);
+        Triangle(a + n, b - n, b + n, color);
     }
 
     // Raylib wants the corners counter-clockwise on screen.
