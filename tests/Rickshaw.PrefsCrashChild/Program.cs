@@ -4,7 +4,8 @@ using Rickshaw.Platform.Services;
 
 // Usage: Rickshaw.PrefsCrashChild <data folder>
 // Each frame writes a batch of values that all carry the frame number, steps the frame (which
-// saves the store), then prints the frame number: a printed number is a saved frame.
+// saves the store), then prints the frame number: a printed number is a saved frame. When another
+// process holds the folder it prints "busy" and exits with 3, as the game does.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Rickshaw.PrefsCrashChild <data folder>");
@@ -13,7 +14,14 @@ if (args.Length != 1)
 
 var scenes = new SceneRegistry();
 scenes.Register("Empty", 0, () => { });
-using var host = GameHost.CreateHeadless(args[0], scenes: scenes);
+GameHost created;
+try { created = GameHost.CreateHeadless(args[0], scenes: scenes); }
+catch (DataFolderInUseException)
+{
+    Console.Out.WriteLine("busy");
+    return 3;
+}
+using var host = created;
 host.LoadScene("Empty");
 
 int frame = Prefs.GetInt("frame");
