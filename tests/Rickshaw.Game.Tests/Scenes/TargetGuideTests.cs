@@ -139,12 +139,15 @@ public sealed class TargetGuideTests : TempDir
     [Fact]
     public void The_distance_sits_under_the_counter_and_in_its_place_when_a_level_has_none()
     {
-        using var host = GameHost.CreateHeadless(dir);
-        Start(host, 0);
-        var under = host.Find("TargetDistance")!.GetComponent<RectTransform>()!.anchoredPosition;
-        var counter = host.Find("TargetCounter")!.GetComponent<RectTransform>()!.anchoredPosition;
-        Assert.True(host.Find("TargetCounter")!.activeSelf);
-        Assert.True(under.Y < counter.Y - 60f);
+        Vector2 counter;
+        using (var host = GameHost.CreateHeadless(dir))
+        {
+            Start(host, 0);
+            var under = host.Find("TargetDistance")!.GetComponent<RectTransform>()!.anchoredPosition;
+            counter = host.Find("TargetCounter")!.GetComponent<RectTransform>()!.anchoredPosition;
+            Assert.True(host.Find("TargetCounter")!.activeSelf);
+            Assert.True(under.Y < counter.Y - 60f);
+        }
 
         using var race = GameHost.CreateHeadless(dir);
         Start(race, 7);
