@@ -43,15 +43,10 @@ public sealed class AppServices
         if (!launchUrls) return true;
         try
         {
-            var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            psi.ArgumentList.Add(target);
+            var psi = UrlOpener.StartInfo(Desktop.Current, target);
             using var p = Process.Start(psi);
-            return p is not null;
+            // The Windows shell may hand the address to a browser already running and give back no process.
+            return p is not null || psi.UseShellExecute;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
