@@ -6,10 +6,11 @@
 Every archive is checked for what a player's machine needs (executable, native library,
 settings, web documents, icon, README; the macOS bundle's Info.plist keys and executable bit).
 --run-linux unpacks the Linux archive into an empty folder and starts it with nothing from this
-environment but DISPLAY and HOME (no SDK on the PATH) until the first interactive menu frame;
+environment but DISPLAY and HOME (no SDK on the PATH) until the first interactive menu frame, then
+lets the scripted player play level 0 with it;
 --run-windows does the same for the Windows archive under wine. Both need a display (xvfb-run).
 """
-import os, plistlib, re, shutil, struct, subprocess, sys, tarfile, tempfile, zipfile
+import os, plistlib, re, shutil, socket, struct, subprocess, sys, tarfile, tempfile, zipfile
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 MENU_LINE = re.compile(r"first interactive menu frame after \d+ ms")
@@ -140,7 +141,7 @@ def check_macos(archive, ver, rid):
                 fail(archive, "rickshaw.icns is not an icon file")
 
 
-def run_to_menu(archive, command, env, log_path, limit=180):
+def run_to_menu(archive, command, env, log_path, limit=180, data_folder_ends=None):
     """Runs the unpacked game to its first interactive menu frame; checks exit 0 and the log."""
     try:
         result = subprocess.run(command, env=env, capture_output=True, text=True, timeout=limit)
@@ -148,6 +149,8 @@ def run_to_menu(archive, command, env, log_path, limit=180):
         fail(archive, f"did not reach the menu within {limit} s")
         return
     output = result.stdout + result.stderr
+    if callable(log_path):
+        log_path = log_path()
     if result.returncode != 0:
         fail(archive, f"exit code {result.returncode}:\n{output[-3000:]}")
         return
@@ -159,12 +162,14 @@ def run_to_menu(archive, command, env, log_path, limit=180):
     first = log.splitlines()[0] if log else ""
     if f"Rickshaw Driver {version_text} (" not in first or "starting" not in first:
         fail(archive, f"the log's first line does not name the build: {first!r}")
+    if data_folder_ends and not first.endswith(data_folder_ends):
+        fail(archive, f"the data folder is not the desktop's own: {first!r}")
     menu = MENU_LINE.search(output)
     if not menu:
         fail(archive, f"the game did not report its first menu frame:\n{output[-3000:]}")
     if "[error]" in log:
         fail(archive, "the log has errors:\n" + "\n".join(l for l in log.splitlines() if "[error]" in l))
-    elif not failures:
+    else:
         print(f"{os.path.basename(archive)}: {menu.group(0)}")
 
 
@@ -185,9 +190,40 @@ def run_linux(archive, ver):
         exe = os.path.join(folder, f"rickshaw-{ver}-linux-x64", "rickshaw")
         env = {"DISPLAY": display, "HOME": home}
         command = ["/usr/bin/env", "-i", f"DISPLAY={display}", f"HOME={home}", "RICKSHAW_EXIT_AT_MENU=1", exe]
-        run_to_menu(archive, command, env, os.path.join(home, ".local/share/rickshaw/rickshaw.log"))
+        run_to_menu(archive, command, env, os.path.join(home, ".local/share/rickshaw/rickshaw.log"), data_folder_ends="/home/.local/share/rickshaw")
+        play_level_0(archive, exe, display, home, folder)
     finally:
         shutil.rmtree(folder, ignore_errors=True)
+
+
+def play_level_0(archive, exe, display, home, folder):
+    """The trimmed build plays for real: the scripted player clicks through the menus into level 0,
+    the autopilot finishes it, and the game quits with the reward saved."""
+    probe = socket.socket()
+    probe.bind(("127.0.0.1", 0))
+    closed_port = probe.getsockname()[1]
+    probe.close()
+    data = os.path.join(folder, "bot-data")
+    settings = os.path.join(folder, "bot-settings.json")
+    # Offline (the connectivity check knocks on a closed loopback port), so no ad covers the road.
+    with open(settings, "w") as f:
+        f.write('{ "dataFolder": "%s", "vsync": false, "targetFrameRate": 0, "windowWidth": 640, "windowHeight": 360, '
+                '"connectivityHost": "127.0.0.1", "connectivityPort": %d, "remoteSettingsSource": "" }' % (data, closed_port))
+    command = ["/usr/bin/env", "-i", f"DISPLAY={display}", f"HOME={home}", "RICKSHAW_BOT=level0", f"RICKSHAW_SETTINGS={settings}", exe]
+    try:
+        result = subprocess.run(command, capture_output=True, text=True, timeout=300)
+    except subprocess.TimeoutExpired:
+        fail(archive, "level 0 was not finished within 300 s")
+        return
+    output = result.stdout + result.stderr
+    if result.returncode != 0 or "RICKSHAW_BOT: level 0 complete; quitting" not in output:
+        fail(archive, f"level 0 was not played through (exit code {result.returncode}):\n{output[-3000:]}")
+        return
+    with open(os.path.join(data, "prefs.json"), encoding="utf-8") as f:
+        if '"Coins"' not in f.read():
+            fail(archive, "level 0's reward is not in the save")
+            return
+    print(f"{os.path.basename(archive)}: level 0 played through the menus and saved")
 
 
 def run_windows(archive, ver):
@@ -197,6 +233,7 @@ def run_windows(archive, ver):
         fail(archive, "--run-windows needs wine and a display")
         return
     folder = tempfile.mkdtemp(prefix="rickshaw-release-win-")
+    prefix = os.path.join(folder, "wineprefix")
     try:
         with zipfile.ZipFile(archive) as z:
             z.extractall(folder)
@@ -204,23 +241,25 @@ def run_windows(archive, ver):
         os.makedirs(home)
         if os.environ.get("XAUTHORITY"):
             shutil.copy(os.environ["XAUTHORITY"], os.path.join(home, ".Xauthority"))
-        prefix = os.path.join(folder, "wineprefix")
         exe = os.path.join(folder, f"rickshaw-{ver}-win-x64", "rickshaw.exe")
-        # The data folder is named in a settings file so the log is found without asking wine
-        # where %LOCALAPPDATA% is.
-        data = os.path.join(folder, "data")
-        settings = os.path.join(folder, "settings.json")
-        with open(settings, "w") as f:
-            f.write('{ "dataFolder": "Z:%s" }' % data.replace("/", "\\\\"))
+        # mshtml= keeps wine from offering to download its browser engine. Wine (8.0) cannot run the
+        # runtime's write-xor-execute code mapping: the finalizer thread dies with "Internal CLR
+        # error" while the menu loads, so it is turned off here; Windows itself needs no such thing.
         env = {"DISPLAY": display, "HOME": home, "PATH": "/usr/bin:/bin", "WINEPREFIX": prefix, "WINEDEBUG": "-all",
-               "WINEDLLOVERRIDES": "mscoree,mshtml="}
+               "WINEDLLOVERRIDES": "mshtml=", "DOTNET_EnableWriteXorExecute": "0"}
         subprocess.run([wine, "wineboot", "--init"], env=env, capture_output=True, timeout=300)
-        command = ["/usr/bin/env", "-i"] + [f"{k}={v}" for k, v in env.items()] + [
-            "WINEPATH=", "RICKSHAW_EXIT_AT_MENU=1", f"RICKSHAW_SETTINGS=Z:{settings.replace('/', chr(92))}", wine, exe]
-        run_to_menu(archive, command, env, os.path.join(data, "rickshaw.log"), limit=300)
+        command = ["/usr/bin/env", "-i"] + [f"{k}={v}" for k, v in env.items()] + ["RICKSHAW_EXIT_AT_MENU=1", wine, exe]
+        # No dataFolder: the save, log and screenshots go to %LOCALAPPDATA%\rickshaw of wine's user.
+        users = os.path.join(prefix, "drive_c", "users")
+        def log_path():
+            for user in sorted(os.listdir(users)) if os.path.isdir(users) else []:
+                path = os.path.join(users, user, "AppData", "Local", "rickshaw", "rickshaw.log")
+                if os.path.exists(path):
+                    return path
+            return os.path.join(users, "<user>", "AppData", "Local", "rickshaw", "rickshaw.log")
+        run_to_menu(archive, command, env, log_path, limit=300, data_folder_ends="\\AppData\\Local\\rickshaw")
     finally:
-        subprocess.run(["wineserver", "-k"], env={"WINEPREFIX": os.path.join(folder, "wineprefix"), "PATH": "/usr/bin:/bin"},
-                       capture_output=True)
+        subprocess.run(["wineserver", "-k"], env={"WINEPREFIX": prefix, "PATH": "/usr/bin:/bin"}, capture_output=True)
         shutil.rmtree(folder, ignore_errors=True)
 
 
