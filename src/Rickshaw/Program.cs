@@ -12,7 +12,15 @@ GameScenes.EnsureRegistered();
 // What is wrong with the settings goes into the game's log, which opens once the data folder is known.
 var early = Logger.Holding();
 var settings = Settings.LoadDefaultLocation(early);
-using var host = GameHost.CreateForWindow(settings);
+GameHost created;
+try { created = GameHost.CreateForWindow(settings); }
+catch (DataFolderInUseException busy)
+{
+    // The running copy owns the save and the log: this one says so and leaves both alone.
+    Console.Error.WriteLine($"{settings.productName}: {busy.Message}. This copy exits without touching it.");
+    return 0;
+}
+using var host = created;
 early.ReplayInto(host.Logger);
 // The art is pure CPU work: worker threads make it (or read it back) while the window opens.
 GameArt.UseDiskCache(host.DataDir, host.Logger);
@@ -44,3 +52,4 @@ if (FirstMenuFrameProbe.Requested) window = new FirstMenuFrameProbe(window);
 using IBackend backend = bot is null ? window : new BotBackend(window, bot);
 host.Run(backend);
 Log.Info("Goodbye");
+return 0;

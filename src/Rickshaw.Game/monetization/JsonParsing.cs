@@ -25,6 +25,12 @@ public sealed class JsonParsing : Behaviour
 
     protected override void Start()
     {
+        // The rotation may start whenever the pictures arrive, mid-menu: its links are looked up now.
+        PrepareInvoke(nameof(ChangeGame1));
+        PrepareInvoke(nameof(ChangeGame2));
+        PrepareInvoke(nameof(ChangeGame3));
+        PrepareInvoke(nameof(ChangeGame4));
+        PrepareInvoke(nameof(ChangeGame5));
         StartCoroutine(ReadDataFromURL());
         StartCoroutine(DownloadImages());
     }
@@ -110,7 +116,7 @@ public sealed class JsonParsing : Behaviour
             yield return www;
             if (www.error is not null || www.texture is null)
             {
-                Log.Info("Download failed");
+                PictureDownload.LogFailure(www);
                 continue;
             }
             if (i < GameImageArray.Length && GameImageArray[i] != null) GameImageArray[i]!.texture = www.texture;

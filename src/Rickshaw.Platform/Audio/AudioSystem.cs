@@ -117,7 +117,7 @@ public sealed class AudioSystem : IEngineSystem
     internal void Started(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
         if (history.Count >= HistoryCap) history.RemoveRange(0, HistoryCap / 2);
-        history.Add(new AudioPlayRecord(clip.name, source, source.name, volume, oneShot, Time.unscaledTime));
+        history.Add(new AudioPlayRecord(clip.name, source.name, volume, oneShot, Time.unscaledTime));
     }
 
     internal void StartOneShot(AudioSource source, AudioClip clip, float volumeScale)

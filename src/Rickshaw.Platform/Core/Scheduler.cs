@@ -102,11 +102,19 @@ internal sealed class Scheduler
                 continue;
             }
             inv.ranFrame = frame;
-            bool repeat = inv.period >= 0f;
-            if (!repeat) Drop(inv);
+            if (inv.period < 0f)
+            {
+                // A one-shot is spare before its call, so a call that schedules the next link of
+                // its chain takes this entry rather than a new one.
+                var (owner, call, name) = (inv.owner, inv.call, inv.methodName);
+                Drop(inv);
+                Recycle(inv);
+                try { call(owner); }
+                catch (Exception ex) { Faults.Report(ex, owner, name); }
+                continue;
+            }
             try { inv.call(inv.owner); }
-            catch (Exception ex) { Log.Exception(ex, $"{inv.owner.GetType().Name}.{inv.methodName}"); }
-            if (!repeat) { Recycle(inv); continue; }
+            catch (Exception ex) { Faults.Report(ex, inv.owner, inv.methodName); }
             if (inv.cancelled || inv.owner.destroyed) { Drop(inv); Recycle(inv); continue; }
             // A long frame catches up on missed periods so counts follow game time, but a call
             // that has fallen far behind skips ahead instead of firing a burst.
@@ -141,9 +149,11 @@ internal sealed class Scheduler
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].methodName != methodName) continue;
-            list[i].cancelled = true;
-            list[i].home.Forget(list[i]);
+            var inv = list[i];
+            inv.cancelled = true;
+            inv.home.Forget(inv);
             list.RemoveAt(i);
+            inv.home.Withdraw(inv);
         }
     }
 
@@ -166,6 +176,14 @@ internal sealed class Scheduler
         foreach (var inv in list)
             if (!inv.cancelled && (methodName is null || inv.methodName == methodName)) return true;
         return false;
+    }
+
+    // A call cancelled by name leaves the queue now, not when it would have come up: a rotation
+    // restarted by hand (cancel, then schedule again) reuses it instead of needing a new entry.
+    // One being run or waiting in this pass's deferred list is not in the queue and goes later.
+    private void Withdraw(Invocation inv)
+    {
+        if (queue.Remove(inv, out _, out _, ReferenceEqualityComparer.Instance)) Recycle(inv);
     }
 
     // Only for an entry no longer in the queue nor on its owner's list.

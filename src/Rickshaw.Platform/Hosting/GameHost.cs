@@ -11,6 +11,7 @@ public sealed class GameHost : IDisposable
 {
     private IBackend? backend;
     private bool disposed;
+    private readonly DataFolderLock folderLock;
 
     public Engine Engine { get; }
     public string DataDir { get; }
@@ -30,7 +31,11 @@ public sealed class GameHost : IDisposable
         DataDir = Path.GetFullPath(dataDir);
         Directory.CreateDirectory(DataDir);
         Settings = settings;
+        // Before anything is written: a second copy on this folder stops here, touching nothing.
+        folderLock = DataFolderLock.Acquire(DataDir, out var lockProblem);
         Logger = new Logger(Path.Combine(DataDir, "rickshaw.log"), console);
+        if (lockProblem is not null) Logger.Write(LogLevel.Warning, lockProblem);
+        AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
         Engine = new Engine(scenes, Logger, new PrefsStore(DataDir, Logger), new AppServices(settings));
         Engine.MakeCurrent();
         Input = new InputState();
@@ -213,16 +218,22 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    // An exception that still ends the process leaves its stack in the game's log, not only on a console nobody sees.
+    private void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
+        => Logger.Write(LogLevel.Error, $"Unhandled exception, the game ends: {e.ExceptionObject}");
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
         Engine.MakeCurrent();
-        try { Engine.prefs.Save(flushToDisk: true); }
+        try { Engine.prefs.Save(); }
         finally
         {
             backend?.Dispose();
             Logger.Dispose();
+            folderLock.Dispose();
             if (ReferenceEquals(Engine.Current, Engine)) Engine.ClearCurrent();
         }
     }

@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     public int BodyCount => bodies.Count;
     public int StaticCount => statics.Count;
 
+    // Bodies in the solver's own world, parked scenery kept for a restart included.
+    public int SolverBodyCount => world.RigidBodies.Count;
+
     internal static PhysicsWorld? ForCurrent() => Engine.Current?.GetSystem<PhysicsWorld>();
 
     internal static PhysicsWorld Require()

@@ -23,6 +23,12 @@ public sealed class AppServices
     public bool launchUrls;
     public readonly List<string> openedUrls = new();
 
+    // The desktop's link opener, the address its one argument; empty: the Windows shell opens it.
+    public string opener = UrlOpener.DefaultCommand(Desktop.Current);
+    // Links that reached no browser this run; the game shows a notice when it grows.
+    public int linkFailures { get; private set; }
+    private Process? openerRunning;
+
     public AppServices(Settings settings)
     {
         this.settings = settings;
@@ -43,16 +49,43 @@ public sealed class AppServices
         if (!launchUrls) return true;
         try
         {
-            var psi = UrlOpener.StartInfo(Desktop.Current, target);
-            using var p = Process.Start(psi);
-            // The Windows shell may hand the address to a browser already running and give back no process.
-            return p is not null || psi.UseShellExecute;
+            var psi = UrlOpener.StartInfo(opener, target);
+            var p = Process.Start(psi);
+            if (p is null)
+            {
+                // The Windows shell may hand the address to a browser already running and give back no process.
+                if (psi.UseShellExecute) return true;
+                LinkFailed("OpenURL: the desktop opener did not start");
+                return false;
+            }
+            // Its exit code tells whether a browser took the link; read it in a later frame.
+            openerRunning?.Dispose();
+            openerRunning = p;
+            return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"OpenURL could not start the desktop opener: {ex.Message}");
+            LinkFailed($"OpenURL could not start the desktop opener: {ex.Message}");
             return false;
         }
+    }
+
+    // Called each frame: an opener that ended in failure is reported like one that never started.
+    // On Windows the shell's process, if any, is the browser itself, whose exit code says nothing of the link.
+    public void PollOpener()
+    {
+        var p = openerRunning;
+        if (p is null || !p.HasExited) return;
+        openerRunning = null;
+        int code = p.ExitCode;
+        p.Dispose();
+        if (code != 0 && !OperatingSystem.IsWindows()) LinkFailed($"OpenURL: the desktop opener found no browser for the link (exit code {code})");
+    }
+
+    private void LinkFailed(string why)
+    {
+        Log.Warning(why);
+        linkFailures++;
     }
 
     // Maps a link to the web address to open, or null when it must not be opened.

@@ -15,7 +15,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save(flushToDisk: true);
+    public static void Save() => Store.Save();
 
     // The array extension: an absent key gives defaultLength elements of defaultValue.
     public static int[] GetIntArray(string key, int defaultValue = 0, int defaultLength = 0) => Store.GetIntArray(key, defaultValue, defaultLength);

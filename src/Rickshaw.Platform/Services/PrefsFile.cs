@@ -3,19 +3,27 @@ using System.Text;
 
 namespace Rickshaw.Platform.Services;
 
-// Writes the preferences file by way of a temporary file and a rename. On Linux it goes straight
-// to the C library with paths encoded once, so a save made while a menu ticks allocates nothing;
-// elsewhere it uses the .NET file handle calls. Failures are IOExceptions either way.
+// Writes the preferences file by way of a temporary file, a flush to the disk and a rename, so a
+// crash at any moment leaves the old file or the new one. The temporary file's name is this
+// writer's own (process and a random number), so two writers never write into one. On Linux it
+// goes straight to the C library with paths encoded once, so a save made while a menu ticks
+// allocates nothing; elsewhere it uses the .NET file handle calls. Failures are IOExceptions
+// either way.
 internal sealed class PrefsFile
 {
     private readonly string path;
     private readonly string temp;
     private readonly byte[]? pathBytes, tempBytes;
 
+    public string TempPath => temp;
+
+    // prefs.json.1234-5f0e3a1c.tmp; the old writer's prefs.json.tmp is matched too.
+    public static string TempPattern(string fileName) => fileName + "*.tmp";
+
     public PrefsFile(string path)
     {
         this.path = path;
-        temp = path + ".tmp";
+        temp = $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}.tmp";
         if (OperatingSystem.IsLinux())
         {
             pathBytes = Terminated(path);
@@ -23,18 +31,19 @@ internal sealed class PrefsFile
         }
     }
 
-    public void Write(byte[] data, int length, bool flushToDisk)
+    public void Write(byte[] data, int length)
     {
-        if (pathBytes is not null && tempBytes is not null) WriteNative(data, length, flushToDisk);
-        else WriteManaged(data, length, flushToDisk);
+        if (pathBytes is not null && tempBytes is not null) WriteNative(data, length);
+        else WriteManaged(data, length);
     }
 
-    private void WriteManaged(byte[] data, int length, bool flushToDisk)
+    // The data reaches the disk before the rename, or a crash could leave a renamed empty file.
+    private void WriteManaged(byte[] data, int length)
     {
         using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             RandomAccess.Write(handle, data.AsSpan(0, length), 0);
-            if (flushToDisk) RandomAccess.FlushToDisk(handle);
+            RandomAccess.FlushToDisk(handle);
         }
         File.Move(temp, path, overwrite: true);
     }
@@ -42,7 +51,7 @@ internal sealed class PrefsFile
     private const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_CLOEXEC = 0x80000;
     private const int EINTR = 4;
 
-    private void WriteNative(byte[] data, int length, bool flushToDisk)
+    private void WriteNative(byte[] data, int length)
     {
         int fd;
         do fd = Native.open(tempBytes!, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, 438 /* 0666, less the umask */);
@@ -61,7 +70,7 @@ internal sealed class PrefsFile
                 }
                 done += (int)n;
             }
-            if (flushToDisk && Native.fsync(fd) != 0) throw Failure(temp);
+            if (Native.fsync(fd) != 0) throw Failure(temp);
         }
         finally { Native.close(fd); }
         if (Native.rename(tempBytes!, pathBytes!) != 0) throw Failure(path);

@@ -6,7 +6,8 @@ namespace Rickshaw.Platform.Services;
 // The persistent key-value store behind Prefs. Keys are case-sensitive; each key holds one value,
 // an integer, a float or an integer array. The file is replaced atomically (temporary file, flush,
 // rename), so a crash at any moment leaves either the old or the new file, never a broken one.
-public sealed class PrefsStore
+// Reading the file back, with what is done about a bad one, is in PrefsStore.Load.cs.
+public sealed partial class PrefsStore
 {
     public const string FileName = "prefs.json";
 
@@ -104,27 +105,41 @@ public sealed class PrefsStore
         Dirty = true;
     }
 
-    // After a failed write the end-of-frame save waits this many frames before trying again,
-    // so a full or read-only disk costs neither a write attempt nor a log line every frame.
+    // After a failed write the end-of-frame save waits this many frames before trying again, twice
+    // as long after each further failure up to MaxRetryFrames, so a full or read-only disk costs
+    // neither a write attempt nor a log line every frame.
     public const int RetryFrames = 120;
+    public const int MaxRetryFrames = RetryFrames * 16;
+
+    // A save is a few kilobytes; a file past this is not one (it is moved aside when read, and a
+    // store grown past it is not written, so what is on disk stays readable).
+    public const int MaxFileBytes = 1 << 20;
 
     private int failures;
     private int framesUntilRetry;
+    private int retryFrames = RetryFrames;
 
-    public bool WriteFailing => failures > 0;
+    public bool WriteFailing => failures > 0 || SaveProblem is not null;
+
+    // Writes that failed since the last one that worked.
+    public int FailedWrites => failures;
+
+    // Why progress is not reaching the disk, for the player to see; null while saving works.
+    public string? SaveProblem { get; private set; }
 
     // Changes are rare (a level won, a choice made), so each write goes all the way to the disk.
     public void SaveIfDirty()
     {
         if (!Dirty) return;
         if (framesUntilRetry > 0) { framesUntilRetry--; return; }
-        Save(flushToDisk: true);
+        Save();
     }
 
-    public void Save(bool flushToDisk = false)
+    public void Save()
     {
         Dirty = false;
         if (path is null || file is null) return;
+        if (keepOffDisk is not null) { Dirty = true; return; }   // the unreadable file there is not overwritten
         buffer.SetLength(0);
         // One writer for the store's life: a value that changes every second must not cost a new one.
         var w = writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
@@ -138,17 +153,32 @@ public sealed class PrefsStore
         w.Flush();
         try
         {
-            file.Write(buffer.GetBuffer(), (int)buffer.Length, flushToDisk);
+            if (buffer.Length > MaxFileBytes)
+                throw new IOException($"the save has grown to {buffer.Length} bytes, past the {MaxFileBytes} a save may be");
+            file.Write(buffer.GetBuffer(), (int)buffer.Length);
             SaveCount++;
             if (failures > 0) log.Write(LogLevel.Info, $"Prefs written to {path} again after {failures} failed attempts");
             failures = 0;
+            retryFrames = RetryFrames;
+            SaveProblem = null;
+            if (recoveredFrom is not null) DeleteQuietly(recoveredFrom);
+            recoveredFrom = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Dirty = true;   // nothing is lost: the values stay in memory and go out with the next write
-            framesUntilRetry = RetryFrames;
-            if (failures++ == 0) log.Write(LogLevel.Error, $"Prefs could not be written to {path}: {ex.Message}");
+            framesUntilRetry = retryFrames;
+            retryFrames = Math.Min(retryFrames * 2, MaxRetryFrames);
+            SaveProblem = Shorten(ex.Message);
+            if (failures++ == 0) log.Write(LogLevel.Error, $"Prefs could not be written to {path}: {ex.Message}; trying again now and then");
         }
+    }
+
+    // The folder is the same in every message; the player needs the file and the cause.
+    private string Shorten(string message)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        return string.IsNullOrEmpty(folder) ? message : message.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
     }
 
     private void WriteSection(Utf8JsonWriter w, string name, Kind kind)
@@ -173,94 +203,5 @@ public sealed class PrefsStore
             }
         }
         w.WriteEndObject();
-    }
-
-    private void Load()
-    {
-        if (path is null || !File.Exists(path)) return;
-        int dropped;
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the document is not an object");
-            dropped = ReadSection(root, "int", Kind.Int) + ReadSection(root, "float", Kind.Float) + ReadSection(root, "intArray", Kind.IntArray);
-        }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            values.Clear();
-            string aside = AsideName();
-            try { File.Move(path, aside); }
-            catch (IOException) { }
-            log.Write(LogLevel.Error, $"Prefs file {path} could not be read ({ex.Message}); moved aside to {Path.GetFileName(aside)}, starting fresh");
-            return;
-        }
-        if (dropped == 0) return;
-        // The good values are kept; the file as it was stays beside it for whoever wants the rest.
-        string copy = AsideName();
-        try { File.Copy(path, copy); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { copy = "(no copy: " + ex.Message + ")"; }
-        log.Write(LogLevel.Error, $"Prefs file {path}: {dropped} value(s) could not be read and were left out; the file is kept as {Path.GetFileName(copy)}");
-    }
-
-    private string AsideName() => $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
-
-    // Reads one section; a value that is not of the section's type is logged by key and left out.
-    // Returns how many were left out.
-    private int ReadSection(JsonElement root, string name, Kind kind)
-    {
-        if (!root.TryGetProperty(name, out var section)) return 0;
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            log.Write(LogLevel.Warning, $"Prefs: section '{name}' is {section.ValueKind}, not an object; left out");
-            return 1;
-        }
-        int dropped = 0;
-        foreach (var p in section.EnumerateObject())
-        {
-            string key;
-            // A lone surrogate escape parses but cannot become a string.
-            try { key = p.Name; }
-            catch (InvalidOperationException)
-            {
-                log.Write(LogLevel.Warning, $"Prefs: a key in '{name}' that is not valid text left out");
-                dropped++;
-                continue;
-            }
-            try { values[key] = ReadValue(p.Value, kind); }
-            catch (Exception ex) when (ex is FormatException or InvalidOperationException)
-            {
-                log.Write(LogLevel.Warning, $"Prefs: '{key}' in '{name}' could not be read ({ex.Message}); left out");
-                dropped++;
-            }
-        }
-        return dropped;
-    }
-
-    private static Value ReadValue(JsonElement e, Kind kind)
-    {
-        switch (kind)
-        {
-            case Kind.Int:
-                return new Value(e.GetInt32());
-            case Kind.Float:
-                // Only the names the writer uses stand for NaN and infinity; a number must fit a float.
-                if (e.ValueKind == JsonValueKind.String)
-                    return e.GetString() switch
-                    {
-                        "NaN" => new Value(float.NaN),
-                        "Infinity" => new Value(float.PositiveInfinity),
-                        "-Infinity" => new Value(float.NegativeInfinity),
-                        var other => throw new FormatException($"\"{other}\" is not a float"),
-                    };
-                float f = e.GetSingle();
-                if (!float.IsFinite(f)) throw new FormatException($"{e.GetRawText()} is out of a float's range");
-                return new Value(f);
-            default:
-                var list = new List<int>();
-                foreach (var x in e.EnumerateArray()) list.Add(x.GetInt32());
-                return new Value(list.ToArray());
-        }
     }
 }

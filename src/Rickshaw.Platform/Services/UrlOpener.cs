@@ -7,16 +7,20 @@ namespace Rickshaw.Platform.Services;
 // shell would split.
 public static class UrlOpener
 {
-    public static ProcessStartInfo StartInfo(DesktopOs os, string address)
+    // The opener command of a desktop; empty on Windows, where the shell opens the address itself
+    // (explorer.exe would read commas in it as its own switches).
+    public static string DefaultCommand(DesktopOs os) => os switch
+    {
+        DesktopOs.Windows => "",
+        DesktopOs.MacOS => "open",
+        _ => "xdg-open",
+    };
+
+    public static ProcessStartInfo StartInfo(string opener, string address)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(address);
-        if (os == DesktopOs.Windows)
-        {
-            // The shell opens an http(s) address in the default browser; explorer.exe would read
-            // commas in it as its own switches.
-            return new ProcessStartInfo(address) { UseShellExecute = true };
-        }
-        var psi = new ProcessStartInfo(os == DesktopOs.MacOS ? "open" : "xdg-open")
+        if (string.IsNullOrEmpty(opener)) return new ProcessStartInfo(address) { UseShellExecute = true };
+        var psi = new ProcessStartInfo(opener)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -61,6 +61,52 @@ public sealed class AllocationTests : IDisposable
         Assert.All(all, s => Assert.True(s.ticks > 90));
     }
 
+    // Five links, each naming the next, restarted from the first by hand as the menu's picture
+    // strip is when its pictures arrive.
+    private sealed class Rotation : Behaviour
+    {
+        public int shown;
+        protected internal override void Start() => A();
+        public void Restart()
+        {
+            CancelInvoke(nameof(A));
+            CancelInvoke(nameof(B));
+            CancelInvoke(nameof(C));
+            A();
+        }
+        public void A() => Show(nameof(B));
+        public void B() => Show(nameof(C));
+        public void C() => Show(nameof(A));
+        private void Show(string next)
+        {
+            shown++;
+            Invoke(next, 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_chain_of_calls_restarted_by_hand_allocates_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var rotation = new GameObject("strip").AddComponent<Rotation>();
+        AllocatedOver(host, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20);
+        rotation.Restart();
+        host.Step(100);
+        rotation.Restart();
+        rotation.Restart();
+        host.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, host.Engine.PendingInvocations);
+        int shown = rotation.shown;
+        host.Step(6);   // 0.1 s at 60 fps: the next link comes up
+        Assert.Equal(shown + 1, rotation.shown);
+    }
+
     private sealed class Seeker : Behaviour
     {
         public int found;

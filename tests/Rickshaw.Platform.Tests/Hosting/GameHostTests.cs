@@ -102,8 +102,8 @@ public sealed class GameHostTests : IDisposable
     public void A_failing_prefs_write_is_logged_once_retried_later_and_loses_nothing()
     {
         using var host = TestHost.Empty(dir.Path);
-        var blocker = Path.Combine(dir.Path, PrefsStore.FileName + ".tmp");
-        Directory.CreateDirectory(blocker);   // the temporary file cannot be made
+        var blocker = Path.Combine(dir.Path, PrefsStore.FileName);
+        Directory.CreateDirectory(blocker);   // the rename onto the save fails
         Prefs.SetInt("Coins", 20);
         host.Step(PrefsStore.RetryFrames / 2);
         Assert.True(host.Prefs.WriteFailing);

@@ -12,7 +12,7 @@ public sealed class UrlOpenerTests
     public void Unix_desktops_pass_the_address_as_the_openers_only_argument(DesktopOs os, string opener)
     {
         const string address = "https://example.org/games?id=a,b&lang=en#top";
-        var psi = UrlOpener.StartInfo(os, address);
+        var psi = UrlOpener.StartInfo(UrlOpener.DefaultCommand(os), address);
         Assert.Equal(opener, psi.FileName);
         Assert.False(psi.UseShellExecute);
         Assert.Equal(new[] { address }, psi.ArgumentList);
@@ -23,7 +23,7 @@ public sealed class UrlOpenerTests
     public void Windows_hands_the_address_to_the_shell_as_its_target()
     {
         const string address = "https://example.org/games?id=a,b&lang=en";
-        var psi = UrlOpener.StartInfo(DesktopOs.Windows, address);
+        var psi = UrlOpener.StartInfo(UrlOpener.DefaultCommand(DesktopOs.Windows), address);
         Assert.Equal(address, psi.FileName);
         Assert.True(psi.UseShellExecute);
         Assert.Empty(psi.ArgumentList);
@@ -34,5 +34,5 @@ public sealed class UrlOpenerTests
     [InlineData("")]
     [InlineData(" ")]
     public void An_empty_address_is_refused(string address)
-        => Assert.Throws<ArgumentException>(() => UrlOpener.StartInfo(DesktopOs.Linux, address));
+        => Assert.Throws<ArgumentException>(() => UrlOpener.StartInfo("xdg-open", address));
 }
