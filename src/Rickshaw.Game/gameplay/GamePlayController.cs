@@ -1,6 +1,7 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Rendering;
@@ -18,8 +19,9 @@ public sealed class GamePlayController : Behaviour
     public const float GameOverTimeScale = 0.000001f;
     public const float CompletedTimeScale = 0.01f;
     public const int LevelReward = 20;
-    public const int LastProgressLevel = 20;
-    public const int LastNextLevel = 19;
+    // The last level still raises progress; NEXT from the last two stays on the one before it.
+    public static int LastProgressLevel => LevelPlan.LevelCount - 1;
+    public static int LastNextLevel => LevelPlan.LevelCount - 2;
     private const string RateLinkPrefix = "market://details?id=";
 
     public bool SirenFlage = true;
