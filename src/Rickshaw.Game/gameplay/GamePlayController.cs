@@ -160,8 +160,7 @@ public sealed class GamePlayController : Behaviour
             if (LevelNo >= 0 && Prefs.GetInt(PrefKeys.RateUs, 0) == 0) ObjectSwitch.Set(RateUsDlg, true);
         }
         Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
-        coins = CoinMath.Add(Prefs.GetInt(PrefKeys.Coins, 0), LevelReward);
-        Prefs.SetInt(PrefKeys.Coins, coins);
+        coins = Wallet.Add(LevelReward);
         StarRating.Record(LevelNo, starsAtFinish > 0 ? starsAtFinish : StarsNow());
         ObjectSwitch.Set(GameCompleteController, true);
         Time.timeScale = CompletedTimeScale;

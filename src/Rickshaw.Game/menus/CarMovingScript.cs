@@ -73,8 +73,8 @@ public sealed class CarMovingScript : Behaviour
     {
         int price = Price(carCoinsCont);
         // Coins credited elsewhere while the garage was open count too.
-        coins = GameDataWatchVideoStore.GetCoins();
-        if (coins < price || carUnlockFlag[carCoinsCont])
+        coins = Wallet.Balance;
+        if (!Wallet.CanAfford(price) || carUnlockFlag[carCoinsCont])
         {
             ShowCoins(coins);
             return;
@@ -86,7 +86,7 @@ public sealed class CarMovingScript : Behaviour
         Open(carCoinsCont);
         Prefs.SetInt(PrefKeys.SelectedBus, num);
         ObjectSwitch.Set(playButton, true);
-        GameDataWatchVideoStore.SetCoins(coins);
+        Wallet.TrySpend(price);
         Log.Info($"Vehicle {carCoinsCont} unlocked for {price} coins");
     }
 
