@@ -6,7 +6,9 @@ namespace Rickshaw.Platform.RaylibBackend;
 // display and the next call into the graphics driver then ends the process with a segmentation fault.
 internal static class DisplayCheck
 {
-    // Why no window can open, or null when one can (or when this platform cannot be asked).
+    // Why no window can open, or null when one can (or when this platform cannot be asked). The
+    // probe's connection stays open until Release, after raylib has opened its own: closing it first
+    // and reconnecting at once made the window library's connection fail now and then.
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -16,13 +18,22 @@ internal static class DisplayCheck
         {
             nint connection = Native.XOpenDisplay(0);
             if (connection == 0) return $"the X display '{display}' refused the connection or is not there";
-            Native.XCloseDisplay(connection);
+            probe = connection;
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;   // no X library to ask: raylib is left to find out
         }
+    }
+
+    private static nint probe;
+
+    public static void Release()
+    {
+        if (probe == 0) return;
+        Native.XCloseDisplay(probe);
+        probe = 0;
     }
 
     private static class Native
