@@ -6,9 +6,9 @@ namespace Rickshaw.Platform.RaylibBackend;
 // display and the next call into the graphics driver then ends the process with a segmentation fault.
 internal static class DisplayCheck
 {
-    // Why no window can open, or null when one can (or when this platform cannot be asked). The
-    // probe's connection stays open until Release, after raylib has opened its own: closing it first
-    // and reconnecting at once made the window library's connection fail now and then.
+    private static nint connection;
+
+    // Why no window can open, or null when one can (or when this platform cannot be asked).
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -16,9 +16,11 @@ internal static class DisplayCheck
         if (string.IsNullOrEmpty(display)) return "the DISPLAY environment variable is not set";
         try
         {
-            nint connection = Native.XOpenDisplay(0);
+            if (connection != 0) return null;
+            // Kept open for the process, once: closing it runs the GL driver's close hooks for the
+            // display, and the window opened next then crashes the process inside the driver.
+            connection = Native.XOpenDisplay(0);
             if (connection == 0) return $"the X display '{display}' refused the connection or is not there";
-            probe = connection;
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -27,19 +29,9 @@ internal static class DisplayCheck
         }
     }
 
-    private static nint probe;
-
-    public static void Release()
-    {
-        if (probe == 0) return;
-        Native.XCloseDisplay(probe);
-        probe = 0;
-    }
-
     private static class Native
     {
         [DllImport("libX11.so.6")] public static extern nint XOpenDisplay(nint name);
-        [DllImport("libX11.so.6")] public static extern int XCloseDisplay(nint display);
     }
 }
 

@@ -59,7 +59,6 @@ public sealed class RaylibBackend : IBackend
         if (DisplayCheck.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         UiFonts.FindFilesAhead();
         Raylib.InitWindow(s.windowWidth, s.windowHeight, s.productName);
-        DisplayCheck.Release();
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupClock.Mark("window open");
         open = Raylib.IsWindowReady();
