@@ -440,12 +440,12 @@ public sealed class GamePlayController : Behaviour
     // stays as it is, so leaving the level starts no flow that the next scene would cut off.
     private void WakeAdScheduler()
     {
-        if (adscaller != null) adscaller!.enabled = true;
+        if (adscaller != null) adscaller.enabled = true;
     }
 
     private void TintSoundImage(Color color)
     {
         var image = SoundImage != null ? SoundImage!.GetComponent<Image>() : null;
-        if (image != null) image!.color = color;
+        if (image != null) image.color = color;
     }
 }

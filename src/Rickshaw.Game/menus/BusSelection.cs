@@ -88,6 +88,6 @@ public sealed class BusSelection : Behaviour
 
     private void ShowCoins()
     {
-        if (TotalCoins != null) TotalCoins!.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+        if (TotalCoins != null) TotalCoins.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
     }
 }

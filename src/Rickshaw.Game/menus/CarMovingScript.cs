@@ -130,7 +130,7 @@ public sealed class CarMovingScript : Behaviour
             ObjectSwitch.Set(DonthavecoinsButton, true);
             ObjectSwitch.Set(DontEnoughCoins, true);
             var label = DontEnoughCoins != null ? DontEnoughCoins!.GetComponentInChildren<Text>(includeInactive: true) : null;
-            if (label != null) label!.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
+            if (label != null) label.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
             ObjectSwitch.Set(UnlockControl(carCoinsCont), true);
             ObjectSwitch.Set(playButton, false);
         }
@@ -155,7 +155,7 @@ public sealed class CarMovingScript : Behaviour
 
     private void ShowCoins(int value)
     {
-        if (coinsText != null) coinsText!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (coinsText != null) coinsText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ShowName()

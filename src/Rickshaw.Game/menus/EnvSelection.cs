@@ -79,6 +79,6 @@ public sealed class EnvSelection : Behaviour
 
     private void ShowCoins()
     {
-        if (TotalCoins != null) TotalCoins!.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+        if (TotalCoins != null) TotalCoins.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
     }
 }
