@@ -108,7 +108,7 @@ public sealed class RaylibBackend : IBackend
     {
         audio.Update(engine);
         Raylib.BeginDrawing();
-        if (!scene3D.CoversWindow(engine)) Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        if (!scene3D.CoversWindow(engine)) BufferClear.All(new Color(0, 0, 0, 255));
         // A drawing fault costs the picture, never the game; it is logged once.
         try { scene3D.Draw(engine); }
         catch (Exception ex) { ReportOnce(ex, ref sceneFailed, "drawing the scene"); }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -32,7 +31,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] opaqueKeys = new float[256];
     private int opaqueCount;
     private int frame;
-    private bool depthClearAvailable = true;
     private bool depthMask = true;
 
     public GpuCache Gpu => gpu;
@@ -125,13 +123,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.Skybox:
                 // The sky is painted after the opaque meshes, only where they left the far depth;
                 // a clear of both buffers is nearly free on a tiled software renderer.
-                Raylib.ClearBackground(ToRl(s.skyHorizon));
+                BufferClear.All(ToRl(s.skyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                BufferClear.All(ToRl(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                ClearDepth();
+                BufferClear.Depth();
                 break;
         }
         Rlgl.DrawRenderBatchActive();
@@ -400,24 +398,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
-
-    private void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (depthClearAvailable)
-        {
-            try { glClear(0x00000100); return; }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                depthClearAvailable = false;
-                Services.Log.Warning($"renderer: depth-only clear unavailable ({ex.Message}); clearing colour too");
-            }
-        }
-        Rlgl.ClearScreenBuffers();
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glClear(uint mask);
 
     private static Raylib_cs.Color ToRl(EngineColor c)
     {
