@@ -104,6 +104,9 @@ public sealed class RaylibBackend : IBackend
         return MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
     }
 
+    // Off, frames are drawn without their UI (the benchmark's measure of what the UI costs).
+    internal bool drawUi = true;
+
     public void Render(Engine engine)
     {
         audio.Update(engine);
@@ -112,8 +115,11 @@ public sealed class RaylibBackend : IBackend
         // A drawing fault costs the picture, never the game; it is logged once.
         try { scene3D.Draw(engine); }
         catch (Exception ex) { ReportOnce(ex, ref sceneFailed, "drawing the scene"); }
-        try { ui.Draw(engine); }
-        catch (Exception ex) { ReportOnce(ex, ref uiFailed, "drawing the UI"); }
+        if (drawUi)
+        {
+            try { ui.Draw(engine); }
+            catch (Exception ex) { ReportOnce(ex, ref uiFailed, "drawing the UI"); }
+        }
         Rlgl.DrawRenderBatchActive();
         if (screenshotRequested)
         {

@@ -15,6 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private struct Item
     {
         public Raylib_cs.Mesh mesh;
+        public Rickshaw.Platform.Rendering.Mesh source;
         public EngineMaterial material;
         public Matrix4x4 matrix;
     }
@@ -275,10 +276,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (mat.receiveFog && nearSq > fullFogSq) { Culled++; continue; }
                 if (mat.transparent || mat.color.a < 0.999f)
                 {
-                    AddTransparent(gm, mat, m, Vector3.DistanceSquared(box.center, eye));
+                    AddTransparent(gm, mesh, mat, m, Vector3.DistanceSquared(box.center, eye));
                     continue;
                 }
-                AddOpaque(gm, mat, m, nearSq);
+                AddOpaque(gm, mesh, mat, m, nearSq);
             }
         }
         // Nearest first, so the depth test spares the pixels of what is hidden; opaque pixels
@@ -288,8 +289,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
-            DrawOne(it.mesh, it.material, it.matrix);
+            DrawOne(it.mesh, it.source, it.material, it.matrix);
             it.material = null!;
+            it.source = null!;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -299,14 +301,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float DistanceSquaredToBox(in Bounds box, Vector3 eye)
         => Vector3.DistanceSquared(Vector3.Clamp(eye, box.min, box.max), eye);
 
-    private void AddOpaque(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    private void AddOpaque(Raylib_cs.Mesh mesh, Rickshaw.Platform.Rendering.Mesh source, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
     {
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaqueCount * 2);
             Array.Resize(ref opaqueKeys, opaqueCount * 2);
         }
-        opaque[opaqueCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        opaque[opaqueCount] = new Item { mesh = mesh, source = source, material = mat, matrix = m };
         opaqueKeys[opaqueCount] = distanceSq;
         opaqueCount++;
     }
@@ -346,14 +348,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
     }
 
-    private void AddTransparent(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    private void AddTransparent(Raylib_cs.Mesh mesh, Rickshaw.Platform.Rendering.Mesh source, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
     {
         if (transparentCount == transparent.Length)
         {
             Array.Resize(ref transparent, transparentCount * 2);
             Array.Resize(ref transparentKeys, transparentCount * 2);
         }
-        transparent[transparentCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        transparent[transparentCount] = new Item { mesh = mesh, source = source, material = mat, matrix = m };
         // Farthest first: sort ascending on the negated distance.
         transparentKeys[transparentCount] = -distanceSq;
         transparentCount++;
@@ -368,15 +370,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             ref var it = ref transparent[i];
-            DrawOne(it.mesh, it.material, it.matrix);
+            DrawOne(it.mesh, it.source, it.material, it.matrix);
             it.material = null!;
+            it.source = null!;
         }
         Rlgl.EnableDepthMask();
         depthMask = true;
         transparentCount = 0;
     }
 
-    private void DrawOne(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m)
+    private void DrawOne(Raylib_cs.Mesh mesh, Rickshaw.Platform.Rendering.Mesh source, EngineMaterial mat, in Matrix4x4 m)
     {
         var map = &rlMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(mat.color);
@@ -390,7 +393,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetSurface(glow, uv, mat.unlit, mat.receiveFog, mat.mainTexture is not null);
         log?.draws.Add(new DrawLog.Draw
         {
-            mesh = mesh, texture = map->Texture, color = map->Color, emission = glow, uv = uv, unlit = mat.unlit, fogged = mat.receiveFog,
+            mesh = mesh, source = source, texture = map->Texture, color = map->Color, emission = glow, uv = uv, unlit = mat.unlit, fogged = mat.receiveFog,
             textured = mat.mainTexture is not null, doubleSided = mat.doubleSided, transparent = !depthMask, matrix = m,
         });
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
