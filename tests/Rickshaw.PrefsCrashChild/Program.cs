@@ -2,15 +2,17 @@ using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 
-// Usage: Rickshaw.PrefsCrashChild <data folder>
+// Usage: Rickshaw.PrefsCrashChild <data folder> [throw-after <frames>]
 // Each frame writes a batch of values that all carry the frame number, steps the frame (which
 // saves the store), then prints the frame number: a printed number is a saved frame. When another
 // process holds the folder it prints "busy" and exits with 3, as the game does.
-if (args.Length != 1)
+if (args.Length is not (1 or 3))
 {
-    Console.Error.WriteLine("usage: Rickshaw.PrefsCrashChild <data folder>");
+    Console.Error.WriteLine("usage: Rickshaw.PrefsCrashChild <data folder> [throw-after <frames>]");
     return 2;
 }
+// throw-after: the loop throws an exception nothing catches, to see it reach the log.
+int throwAfter = args.Length == 3 && args[1] == "throw-after" ? int.Parse(args[2]) : int.MaxValue;
 
 var scenes = new SceneRegistry();
 scenes.Register("Empty", 0, () => { });
@@ -38,6 +40,7 @@ while (true)
     Array.Fill(padding, frame);
     Prefs.SetIntArray("a", padding);
     host.Step(1);
+    if (--throwAfter < 0) throw new InvalidOperationException("the child gives up");
     stdout.WriteLine(frame);
     stdout.Flush();
 }

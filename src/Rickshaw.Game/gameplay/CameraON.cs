@@ -1,13 +1,17 @@
 using System.Collections;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Gameplay;
 
 // A slow-motion shot spot: the player's vehicle driving in switches on the shot camera and runs the
-// game at half speed for a moment.
+// game at half speed for a moment. A level that is paused, won or lost keeps its own time scale.
 public sealed class CameraON : Behaviour
 {
+    public const float SlowTimeScale = 0.5f;
+    public const float ShotSeconds = 1.3f;
+
     public GameObject? CameraOnOff;      // scene setting: the shot camera
     public GameObject? TransparentCar;   // scene setting: hidden when a shot starts
 
@@ -15,15 +19,16 @@ public sealed class CameraON : Behaviour
     {
         if (!other.gameObject.CompareTag(GameTags.Player)) return;
         CameraOnOff?.SetActive(true);
+        Log.Info($"Slow-motion shot at {gameObject.name}");
         StartCoroutine(nameof(CameraSlomo));
     }
 
     public IEnumerator CameraSlomo()
     {
         TransparentCar?.SetActive(false);
-        Time.timeScale = 0.5f;
-        yield return new WaitForSeconds(1.3f);
+        if (!LevelHold.IsHeld()) Time.timeScale = SlowTimeScale;
+        yield return new WaitForSeconds(ShotSeconds);
         CameraOnOff?.SetActive(false);
-        Time.timeScale = 1f;
+        if (!LevelHold.IsHeld()) Time.timeScale = 1f;
     }
 }

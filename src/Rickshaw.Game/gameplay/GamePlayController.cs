@@ -311,15 +311,19 @@ public sealed class GamePlayController : Behaviour
 
     // ---- set-up ----
 
+    // The level-end scheduler when the scene has one (it sits on a hidden result card), else the first.
     private static AdsCallingManagerKo? FindAdScheduler()
     {
-        // The scheduler waits disabled until a leaving button enables it, so look past the enabled ones.
+        AdsCallingManagerKo? first = null;
         foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
         {
-            var found = root.GetComponentInChildren<AdsCallingManagerKo>(includeInactive: true);
-            if (found is not null) return found;
+            foreach (var found in root.GetComponentsInChildren<AdsCallingManagerKo>(includeInactive: true))
+            {
+                if (found.adLocation == AdsCallingManagerKo.AdLocation.GameEnd) return found;
+                first ??= found;
+            }
         }
-        return null;
+        return first;
     }
 
     private void KeepSelectedLevel()
@@ -422,6 +426,8 @@ public sealed class GamePlayController : Behaviour
         ObjectSwitch.Set(PhotoImage != null ? PhotoImage!.gameObject : null, false);
     }
 
+    // The level-end scheduler already ran its flow as its result card opened; one that is enabled
+    // stays as it is, so leaving the level starts no flow that the next scene would cut off.
     private void WakeAdScheduler()
     {
         if (adscaller != null) adscaller!.enabled = true;

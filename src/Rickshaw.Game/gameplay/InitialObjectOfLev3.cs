@@ -40,18 +40,10 @@ public sealed class InitialObjectOfLev3 : Behaviour
     public void OriginalObjectsEnable()
     {
         // The intro plays at full speed, but it must not wake a level that was paused or already decided.
-        if (!LevelHeld()) Time.timeScale = GamePlayController.PlayingTimeScale;
+        if (!LevelHold.IsHeld()) Time.timeScale = GamePlayController.PlayingTimeScale;
         for (int i = 0; i < ObjectsToHideFirst.Count; i++) ObjectSwitch.Set(ObjectsToHideFirst[i], true);
         ObjectSwitch.Set(FightingObjects, false);
         ObjectSwitch.Set(InitialCam, false);
         gameObject.SetActive(false);
-    }
-
-    private static bool LevelHeld()
-    {
-        var found = GameObject.Find("GamePlayController");
-        var level = found != null ? found!.GetComponent<GamePlayController>() : null;
-        if (level == null) return false;
-        return level.IsLevelDecided || (level.PausedController != null && level.PausedController!.activeSelf);
     }
 }

@@ -3,11 +3,12 @@ using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Menus;
 
-// Puts the stored player settings into effect when the game starts.
+// Puts the stored player settings into effect, with the saved progress in range, when the game starts.
 public sealed class ApplyPlayerSettings : Behaviour
 {
     protected override void Start()
     {
+        ProgressBounds.Apply();
         PlayerSettings.Apply();
     }
 }

@@ -22,6 +22,8 @@ public sealed class BusSelection : Behaviour
     public GameObject? RotationObj;                   // scene setting
     public GameObject? VehicleSelection3D;            // scene setting
     public GameObject? SoundImage;                    // scene setting
+    // The showroom vehicle each lockable bus is, so a bus bought here is open in the browser too.
+    public int Bus1Vehicle = -1, Bus2Vehicle = -1;    // scene settings
 
     protected override void Start()
     {
@@ -33,6 +35,9 @@ public sealed class BusSelection : Behaviour
         ObjectSwitch.Set(RotationObj, true);
         ObjectSwitch.Set(EnvSelection, false);
         MenuObjects.SetImage(SoundImage, false);
+        // A bus bought on this panel is open in the browser as well.
+        if (Prefs.GetInt(PrefKeys.LockBus1, 0) == 1) CarMovingScript.Open(Bus1Vehicle);
+        if (Prefs.GetInt(PrefKeys.LockBus2, 0) == 1) CarMovingScript.Open(Bus2Vehicle);
     }
 
     public void SelectBusNum(int busNum)
@@ -64,20 +69,22 @@ public sealed class BusSelection : Behaviour
         MenuObjects.SetImage(SoundImage, true);
     }
 
-    public void PurchaseBus1(int price) => Purchase(LockBus1, PrefKeys.LockBus1, price);
+    public void PurchaseBus1(int price) => Purchase(LockBus1, PrefKeys.LockBus1, Bus1Vehicle, price);
 
-    public void PurchaseBus2(int price) => Purchase(LockBus2, PrefKeys.LockBus2, price);
+    public void PurchaseBus2(int price) => Purchase(LockBus2, PrefKeys.LockBus2, Bus2Vehicle, price);
 
-    private void Purchase(GameObject? bus, string key, int price)
+    private void Purchase(GameObject? bus, string key, int vehicle, int price)
     {
         totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         // A bus already bought is not paid for twice.
-        if (totalCoinsCount < price || Prefs.GetInt(key, 0) == 1) return;
+        if (totalCoinsCount < price || Prefs.GetInt(key, 0) == 1 || (vehicle > 0 && CarMovingScript.IsOpen(vehicle))) return;
         ObjectSwitch.Set(MenuObjects.FirstChild(bus), false);
         Prefs.SetInt(key, 1);
         totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
         GameDataWatchVideoStore.SetCoins(totalCoinsCount);
         ShowCoins();
+        if (vehicle > 0) CarMovingScript.Open(vehicle);
+        Log.Info($"Bus {key} bought for {price} coins");
     }
 
     private void ShowCoins()

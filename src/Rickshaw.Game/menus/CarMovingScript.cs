@@ -29,6 +29,9 @@ public sealed class CarMovingScript : Behaviour
     public GameObject? DontHaveEnoughCoin;            // scene setting: the notice
     public Text? VehicleName;                         // scene setting, may be empty
     public List<string> CarNames = new();             // scene setting
+    // A vehicle's own unlock control shown in place of unlockButton (the buses pay through the
+    // garage panel's bus purchases); entries may be empty.
+    public List<GameObject?> unlockButtons = new();   // scene setting
 
     public static int BusConter;
     public static bool[] carUnlockFlag = NewFlags();
@@ -42,7 +45,7 @@ public sealed class CarMovingScript : Behaviour
         ShowCoins(coins);
         ObjectSwitch.Set(DontEnoughCoins, false);
         ObjectSwitch.Set(DonthavecoinsButton, false);
-        ObjectSwitch.Set(unlockButton, false);
+        HideUnlockControls();
         ObjectSwitch.Set(playButton, true);
         num = 0;
         carCoinsCont = 0;
@@ -79,9 +82,8 @@ public sealed class CarMovingScript : Behaviour
         coins = CoinMath.Add(coins, -price);
         ShowCoins(coins);
         ObjectSwitch.Set(DonthavecoinsButton, false);
-        ObjectSwitch.Set(unlockButton, false);
-        carUnlockFlag[carCoinsCont] = true;
-        Prefs.SetInt(PrefKeys.CarUnlocked(carCoinsCont), 1);
+        HideUnlockControls();
+        Open(carCoinsCont);
         Prefs.SetInt(PrefKeys.SelectedBus, num);
         ObjectSwitch.Set(playButton, true);
         GameDataWatchVideoStore.SetCoins(coins);
@@ -98,19 +100,29 @@ public sealed class CarMovingScript : Behaviour
     // Shows a balance without changing the garage's copy.
     public void onCoinsChanged(int coins) => ShowCoins(coins);
 
-    private void Step(int by)
+    // Puts the given vehicle on show straight away (the bus row), as the steps would.
+    public void ShowVehicle(int index)
+    {
+        if (index < 0 || index >= Cars.Count || index >= VehicleCount) return;
+        Show(index);
+        BusConter = index;
+    }
+
+    private void Step(int by) => Show(num + by);
+
+    private void Show(int index)
     {
         ObjectSwitch.Set(DonthavecoinsButton, false);
         ObjectSwitch.Set(DontEnoughCoins, false);
         ObjectSwitch.Set(Cars[num], false);
-        ObjectSwitch.Set(Cars[num + by], true);
-        carCoinsCont += by;
-        num += by;
+        ObjectSwitch.Set(Cars[index], true);
+        carCoinsCont = index;
+        num = index;
         ShowName();
+        HideUnlockControls();
         if (carUnlockFlag[carCoinsCont])
         {
             Prefs.SetInt(PrefKeys.SelectedBus, num);
-            ObjectSwitch.Set(unlockButton, false);
             ObjectSwitch.Set(playButton, true);
         }
         else
@@ -119,9 +131,18 @@ public sealed class CarMovingScript : Behaviour
             ObjectSwitch.Set(DontEnoughCoins, true);
             var label = DontEnoughCoins != null ? DontEnoughCoins!.GetComponentInChildren<Text>(includeInactive: true) : null;
             if (label != null) label!.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
-            ObjectSwitch.Set(unlockButton, true);
+            ObjectSwitch.Set(UnlockControl(carCoinsCont), true);
             ObjectSwitch.Set(playButton, false);
         }
+    }
+
+    private GameObject? UnlockControl(int index) =>
+        index < unlockButtons.Count && unlockButtons[index] != null ? unlockButtons[index] : unlockButton;
+
+    private void HideUnlockControls()
+    {
+        ObjectSwitch.Set(unlockButton, false);
+        for (int i = 0; i < unlockButtons.Count; i++) ObjectSwitch.Set(unlockButtons[i], false);
     }
 
     private IEnumerator NotEnough()
@@ -140,6 +161,17 @@ public sealed class CarMovingScript : Behaviour
     private void ShowName()
     {
         if (VehicleName != null && num < CarNames.Count) VehicleName!.text = CarNames[num];
+    }
+
+    public static bool IsOpen(int vehicle) =>
+        vehicle == 0 || (vehicle > 0 && vehicle < VehicleCount && (carUnlockFlag[vehicle] || Prefs.GetInt(PrefKeys.CarUnlocked(vehicle), 0) == 1));
+
+    // Bought for good: the flag for this run, the store for the next.
+    public static void Open(int vehicle)
+    {
+        if (vehicle <= 0 || vehicle >= VehicleCount) return;
+        carUnlockFlag[vehicle] = true;
+        Prefs.SetInt(PrefKeys.CarUnlocked(vehicle), 1);
     }
 
     // Vehicle 0 is always open; the others as the store says they were bought.

@@ -65,7 +65,7 @@ public sealed class AdsIdsContainerKo : Behaviour
             rewardedAdsPriorityArray[1] = 1;
             CB_Promotion = true;
             ShowAdsFlag = true;
-            Log.Error("Internet Not Reachable");
+            ReportNotReachable();
             return;
         }
         AdPriority0 = RemoteSettings.GetInt("AdPriority0", 2);
@@ -78,5 +78,13 @@ public sealed class AdsIdsContainerKo : Behaviour
         rewardedAdsPriorityArray[1] = RemoteSettings.GetInt("RewardedAdPriority1", 1);
         CB_Promotion = RemoteSettings.GetBool("CB_promotion", true);
         ShowAdsFlag = RemoteSettings.GetBool("ShowAdsFlag", true);
+    }
+
+    // Offline by the settings is the state the player chose: said once, as information.
+    private static void ReportNotReachable()
+    {
+        var reachability = Reachability.Current;
+        if (reachability is null || !reachability.isForcedOffline) Log.Error("Internet Not Reachable");
+        else if (reachability.FirstOfflineNotice()) Log.Info("Internet Not Reachable");
     }
 }

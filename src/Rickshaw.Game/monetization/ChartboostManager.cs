@@ -128,7 +128,7 @@ public sealed class ChartboostManager : Behaviour
         downloading = false;
         if (www.error is not null || www.texture is null)
         {
-            Log.Info("Download failed");
+            PictureDownload.LogFailure(www);
             retryDelay = retryDelay <= 0f ? FirstRetrySeconds : MathF.Min(MaxRetrySeconds, retryDelay * 2f);
         }
         else

@@ -116,7 +116,7 @@ public sealed class JsonParsing : Behaviour
             yield return www;
             if (www.error is not null || www.texture is null)
             {
-                Log.Info("Download failed");
+                PictureDownload.LogFailure(www);
                 continue;
             }
             if (i < GameImageArray.Length && GameImageArray[i] != null) GameImageArray[i]!.texture = www.texture;

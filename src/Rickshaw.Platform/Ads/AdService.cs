@@ -12,6 +12,7 @@ public sealed class AdService : IEngineSystem
     public readonly AdNetwork norvex;
     public readonly AdNetwork chartboost;
     public readonly AdOverlay overlay = new();
+    public readonly AdFrequencyCap frequencyCap;
     public readonly List<AdMob.BannerView> banners = new();
 
     internal readonly Settings settings;
@@ -27,6 +28,7 @@ public sealed class AdService : IEngineSystem
     public AdService(Settings settings)
     {
         this.settings = settings;
+        frequencyCap = new AdFrequencyCap(settings);
         admob = new AdNetwork("AdMob", settings.adFillAdMob, settings.adLatencyAdMob);
         norvex = new AdNetwork("Norvex", settings.adFillNorvex, settings.adLatencyNorvex);
         chartboost = new AdNetwork("Chartboost", settings.adFillChartboost, settings.adLatencyChartboost);
@@ -56,6 +58,28 @@ public sealed class AdService : IEngineSystem
         network.loadsRequested++;
         double now = Engine.Current?.clock.unscaledTime ?? 0;
         loads.Add(new PendingLoad(now + Math.Max(0f, afterSeconds) + Math.Max(0f, network.latencySeconds), network, done));
+    }
+
+    // Whether the network may show an interstitial now; rewarded videos always may.
+    internal bool Allows(AdNetwork network, AdFormat format)
+        => format != AdFormat.Interstitial || frequencyCap.AllowsInterstitial(network);
+
+    // Puts the network's full-window ad up unless one is showing or its interstitials are capped.
+    internal bool BeginFullScreen(AdNetwork network, AdFormat format, Action<AdOutcome> onEnded, Action? onReachedEnd = null, Action? onClicked = null)
+    {
+        if (!Allows(network, format))
+        {
+            Log.Info(frequencyCap.Describe(network));
+            return false;
+        }
+        if (!overlay.Begin(format, network.name, Art(network.name, format), outcome =>
+            {
+                frequencyCap.Ended();
+                onEnded(outcome);
+            }, onReachedEnd, onClicked))
+            return false;
+        frequencyCap.Shown(network, format);
+        return true;
     }
 
     internal Texture2D Art(string network, AdFormat format)

@@ -171,7 +171,7 @@ internal sealed class Coroutines
     private static bool Safe(Routine r, Func<bool> predicate, bool onError)
     {
         try { return predicate(); }
-        catch (Exception ex) { Log.Exception(ex, $"{r.owner.GetType().Name} routine"); Finish(r); return onError; }
+        catch (Exception ex) { Faults.Report(ex, r.owner, "routine"); Finish(r); return onError; }
     }
 
     private void Advance(Routine r)
@@ -186,7 +186,7 @@ internal sealed class Coroutines
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{r.owner.GetType().Name} routine");
+                Faults.Report(ex, r.owner, "routine");
                 Finish(r);
                 return;
             }

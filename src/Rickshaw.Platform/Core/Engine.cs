@@ -102,12 +102,16 @@ public sealed class Engine
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
         clock.frameCount++;
         clock.unscaledDeltaTime = dt;
-        clock.frameDeltaTime = dt * clock.timeScale;
+        clock.frameDeltaTime = clock.scaledTimeHeld ? 0f : dt * clock.timeScale;
         clock.deltaTime = clock.frameDeltaTime;
         clock.time += clock.deltaTime;
         clock.unscaledTime += dt;
 
-        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].FrameStart(); }
+            catch (Exception ex) { Faults.Report(ex, systems[i], "FrameStart"); }
+        }
         ApplyLoads();
         RunStarts();
         RunFixedSteps();
@@ -116,7 +120,11 @@ public sealed class Engine
         coroutines.RunDue();
         lateUpdates.Run();
         RunDestroys();
-        for (int i = 0; i < systems.Count; i++) systems[i].FrameEnd();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].FrameEnd(); }
+            catch (Exception ex) { Faults.Report(ex, systems[i], "FrameEnd"); }
+        }
     }
 
     // Step 9 after rendering: write the preferences if anything changed this frame.
@@ -137,7 +145,11 @@ public sealed class Engine
             }
             clock.deltaTime = Clock.FixedStep;
             fixedUpdates.Run();
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Clock.FixedStep);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                try { systems[i].FixedStep(Clock.FixedStep); }
+                catch (Exception ex) { Faults.Report(ex, systems[i], "FixedStep"); }
+            }
             clock.fixedAccumulator -= Clock.FixedStep;
             steps++;
         }
@@ -153,7 +165,7 @@ public sealed class Engine
             if (b.destroyed || b.started || !b.liveEnabled) continue;
             b.started = true;
             try { b.Start(); }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.Start"); }
+            catch (Exception ex) { Faults.Report(ex, b, "Start"); }
         }
         pendingStarts.Clear();
     }
@@ -336,7 +348,11 @@ public sealed class Engine
         // Objects the builder marked to survive loads move over once they are live.
         foreach (var go in roots)
             if (go.persistAfterBuild && !go.destroyed) { go.persistAfterBuild = false; MarkPersistent(go); }
-        for (int i = 0; i < systems.Count; i++) systems[i].SceneChanged(next);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].SceneChanged(next); }
+            catch (Exception ex) { Faults.Report(ex, systems[i], "SceneChanged"); }
+        }
         Log.Info($"Scene '{next.name}' loaded");
     }
 
@@ -452,7 +468,7 @@ public sealed class Engine
         {
             b.awakeCalled = true;
             try { b.Awake(); }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.Awake"); }
+            catch (Exception ex) { Faults.Report(ex, b, "Awake"); }
             if (b.destroyed || !b.gameObject.activeInHierarchy) return;
         }
         if (b.enabled && !b.liveEnabled) EnableBehaviour(b);
@@ -471,7 +487,7 @@ public sealed class Engine
         }
         EngineActivate(b);
         try { b.OnEnable(); }
-        catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnEnable"); }
+        catch (Exception ex) { Faults.Report(ex, b, "OnEnable"); }
     }
 
     private void DisableBehaviour(Behaviour b)
@@ -483,7 +499,7 @@ public sealed class Engine
         fixedUpdates.Remove(b);
         EngineDeactivate(b);
         try { b.OnDisable(); }
-        catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnDisable"); }
+        catch (Exception ex) { Faults.Report(ex, b, "OnDisable"); }
     }
 
     private void DeactivateTree(GameObject go)
@@ -584,7 +600,7 @@ public sealed class Engine
         if (b.awakeCalled)
         {
             try { b.OnDestroy(); }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnDestroy"); }
+            catch (Exception ex) { Faults.Report(ex, b, "OnDestroy"); }
         }
         b.OnEngineDestroy();
     }

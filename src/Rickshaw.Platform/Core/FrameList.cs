@@ -50,7 +50,7 @@ internal sealed class FrameList
             }
             catch (Exception ex)
             {
-                Services.Log.Exception(ex, $"{b.GetType().Name}.{kind}");
+                Faults.Report(ex, b, KindName());
             }
         }
         if (holes) Compact();
@@ -71,6 +71,13 @@ internal sealed class FrameList
         count = w;
         holes = false;
     }
+
+    private string KindName() => kind switch
+    {
+        Kind.Update => "Update",
+        Kind.LateUpdate => "LateUpdate",
+        _ => "FixedUpdate",
+    };
 
     private int Slot(Behaviour b) => kind switch
     {

@@ -96,7 +96,7 @@ internal static class Messages
             }
             catch (Exception ex)
             {
-                Services.Log.Exception(ex, $"{b.GetType().Name}.{methodName}");
+                Faults.Report(ex, b, methodName);
             }
         }
     }

@@ -110,11 +110,11 @@ internal sealed class Scheduler
                 Drop(inv);
                 Recycle(inv);
                 try { call(owner); }
-                catch (Exception ex) { Log.Exception(ex, $"{owner.GetType().Name}.{name}"); }
+                catch (Exception ex) { Faults.Report(ex, owner, name); }
                 continue;
             }
             try { inv.call(inv.owner); }
-            catch (Exception ex) { Log.Exception(ex, $"{inv.owner.GetType().Name}.{inv.methodName}"); }
+            catch (Exception ex) { Faults.Report(ex, inv.owner, inv.methodName); }
             if (inv.cancelled || inv.owner.destroyed) { Drop(inv); Recycle(inv); continue; }
             // A long frame catches up on missed periods so counts follow game time, but a call
             // that has fallen far behind skips ahead instead of firing a burst.

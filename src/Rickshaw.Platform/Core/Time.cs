@@ -12,6 +12,14 @@ public static class Time
         set => Engine.Require().clock.timeScale = float.IsNaN(value) || value < 0f ? 0f : MathF.Min(value, MaxTimeScale);
     }
 
+    // While held, scaled time stands still whatever the time scale says (an ad over a level); the
+    // time scale is left as its last writer set it, so it is in force again once released.
+    public static bool scaledTimeHeld
+    {
+        get => Engine.Require().clock.scaledTimeHeld;
+        set => Engine.Require().clock.scaledTimeHeld = value;
+    }
+
     public static float deltaTime => Engine.Require().clock.deltaTime;
     public static float unscaledDeltaTime => Engine.Require().clock.unscaledDeltaTime;
     public static float time => (float)Engine.Require().clock.time;
@@ -27,6 +35,7 @@ internal sealed class Clock
     public const int MaxFixedStepsPerFrame = 5;
 
     public float timeScale = 1f;
+    public bool scaledTimeHeld;
     public float deltaTime;
     public float frameDeltaTime;
     public float unscaledDeltaTime;

@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
         folderLock = DataFolderLock.Acquire(DataDir, out var lockProblem);
         Logger = new Logger(Path.Combine(DataDir, "rickshaw.log"), console);
         if (lockProblem is not null) Logger.Write(LogLevel.Warning, lockProblem);
+        AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
         Engine = new Engine(scenes, Logger, new PrefsStore(DataDir, Logger), new AppServices(settings));
         Engine.MakeCurrent();
         Input = new InputState();
@@ -212,10 +213,15 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    // An exception that still ends the process leaves its stack in the game's log, not only on a console nobody sees.
+    private void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
+        => Logger.Write(LogLevel.Error, $"Unhandled exception, the game ends: {e.ExceptionObject}");
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
         Engine.MakeCurrent();
         try { Engine.prefs.Save(); }
         finally

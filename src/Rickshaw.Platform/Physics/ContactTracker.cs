@@ -166,7 +166,7 @@ internal sealed class ContactTracker
                     default: b.OnCollisionExit(collision!); break;
                 }
             }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.On{kind}"); }
+            catch (Exception ex) { Faults.Report(ex, b, "On" + kind); }
         }
     }
 }

@@ -19,7 +19,7 @@ public static class PointerTaps
         {
             if (list[i] is not Behaviour b || b.destroyed || !b.isActiveAndEnabled) continue;
             try { b.OnMouseDown(); }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnMouseDown"); }
+            catch (Exception ex) { Faults.Report(ex, b, "OnMouseDown"); }
         }
         return go;
     }

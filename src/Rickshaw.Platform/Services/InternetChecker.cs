@@ -33,7 +33,8 @@ public sealed class InternetChecker : IEngineSystem
         var host = settings.connectivityHost;
         int port = settings.connectivityPort;
         var timeout = TimeSpan.FromSeconds(settings.connectivityTimeoutSeconds);
-        running = Task.Run(() => Probe(host, port, timeout));
+        // Offline by choice knocks on nothing: the answer is no, as from a dead network.
+        running = settings.forceOffline ? Task.FromResult(-1) : Task.Run(() => Probe(host, port, timeout));
         return true;
     }
 

@@ -21,6 +21,19 @@ public sealed class Reachability : IEngineSystem
 
     public static Reachability? Current => Engine.Current?.GetSystem<Reachability>();
 
+    // Offline because the settings say so: an expected state, not a fault.
+    public bool isForcedOffline => settings.forceOffline;
+
+    // True the first time it is asked in this run, so the offline state is said once.
+    public bool FirstOfflineNotice()
+    {
+        if (offlineNoticeGiven) return false;
+        offlineNoticeGiven = true;
+        return true;
+    }
+
+    private bool offlineNoticeGiven;
+
     public NetworkReachability Status
     {
         get

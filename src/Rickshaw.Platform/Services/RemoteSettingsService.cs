@@ -12,6 +12,7 @@ public sealed class RemoteSettingsService : IEngineSystem
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private WebRequest? pending;
     private double nextFetchAt;
+    private bool offlineNoted;
 
     public RemoteSettingsService(Settings settings) => this.settings = settings;
 
@@ -60,6 +61,13 @@ public sealed class RemoteSettingsService : IEngineSystem
             return;
         }
         if (settings.remoteSettingsSource.Length == 0) return;
+        if (settings.forceOffline)
+        {
+            // Offline by choice: no request of any kind, and the game runs on the built-in values.
+            if (!offlineNoted) Log.Info("RemoteSettings: offline (forceOffline), nothing fetched");
+            offlineNoted = true;
+            return;
+        }
         double now = Engine.Current?.clock.unscaledTime ?? 0;
         if (now < nextFetchAt) return;
         nextFetchAt = now + settings.remoteSettingsRefreshSeconds;
@@ -81,12 +89,20 @@ public sealed class RemoteSettingsService : IEngineSystem
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                // A lone surrogate escape parses but cannot become a string.
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    Log.Warning("RemoteSettings: a key that is not valid text ignored");
+                    continue;
+                }
                 switch (p.Value.ValueKind)
                 {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): newInts[p.Name] = i; break;
-                    case JsonValueKind.True: newBools[p.Name] = true; break;
-                    case JsonValueKind.False: newBools[p.Name] = false; break;
-                    default: Log.Warning($"RemoteSettings: '{p.Name}' is neither an integer nor a boolean; ignored"); break;
+                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): newInts[name] = i; break;
+                    case JsonValueKind.True: newBools[name] = true; break;
+                    case JsonValueKind.False: newBools[name] = false; break;
+                    default: Log.Warning($"RemoteSettings: '{name}' is neither an integer nor a boolean; ignored"); break;
                 }
             }
         }

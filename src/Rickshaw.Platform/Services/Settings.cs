@@ -22,6 +22,15 @@ public sealed class SettingUrlAttribute : Attribute
     public bool AllowFile { get; init; }
 }
 
+// Caps a string setting. A longer one is refused and the default used, or, with Cut, cut to the cap.
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class SettingMaxLengthAttribute : Attribute
+{
+    public int Length { get; }
+    public bool Cut { get; init; }
+    public SettingMaxLengthAttribute(int length) => Length = length;
+}
+
 // The application settings of settings.json beside the executable. Every key is optional; an
 // unknown key or a bad value is logged by name and the default is kept.
 public sealed class Settings
@@ -39,7 +48,8 @@ public sealed class Settings
     public bool fullScreen { get; set; }
 
     public string applicationIdentifier { get; set; } = "com.rickshawstudio.autodriver";
-    public string productName { get; set; } = "Rickshaw Driver";
+    // The window's title: a long one is cut (a title of millions of characters ends the window system's patience).
+    [SettingMaxLength(TitleMaxLength, Cut = true)] public string productName { get; set; } = "Rickshaw Driver";
     // Web page that a store link of the form market://details?id=X opens, with X appended.
     [SettingUrl] public string storeWebAddress { get; set; } = "https://play.google.com/store/apps/details?id=";
     [SettingUrl] public string developerPage { get; set; } = "https://play.google.com/store/apps/developer?id=Rickshaw+Studio";
@@ -65,6 +75,10 @@ public sealed class Settings
     [SettingRange(0, 60)] public float adLatencyAdMob { get; set; } = 1.5f;
     [SettingRange(0, 60)] public float adLatencyNorvex { get; set; } = 1f;
     [SettingRange(0, 60)] public float adLatencyChartboost { get; set; } = 2f;
+    // At most one interstitial per network in this many seconds, and none sooner than the gap after
+    // any full-screen ad ends; rewarded videos are never held back. Remote settings may tune both.
+    [SettingRange(0, 86400)] public float adFrequencyCapSeconds { get; set; } = 90f;
+    [SettingRange(0, 86400)] public float adMinimumGapSeconds { get; set; } = 45f;
 
     // Remote settings: a JSON object of integers and booleans, read at start and then every period.
     [SettingUrl(AllowFile = true, AllowEmpty = true)] public string remoteSettingsSource { get; set; } = "file:web/remote-settings.json";
@@ -94,6 +108,11 @@ public sealed class Settings
     [SettingUrl(AllowFile = true, AllowEmpty = true)] public string promoDocument { get; set; } = "file:web/promo.json";
     [SettingUrl(AllowFile = true, AllowEmpty = true)] public string promoImageFirst { get; set; } = "file:web/promo/first.png";
     [SettingUrl(AllowFile = true, AllowEmpty = true)] public string promoImageSecond { get; set; } = "file:web/promo/second.png";
+
+    public const int TitleMaxLength = 200;
+
+    // No address, identifier or folder is longer than this; the title has its own, smaller cap.
+    public const int StringMaxLength = 4096;
 
     private static readonly Dictionary<string, PropertyInfo> Properties = BuildIndex();
     private static readonly Settings Defaults = new();
@@ -148,8 +167,23 @@ public sealed class Settings
                 log.Write(LogLevel.Error, "settings: the file is not a JSON object, using defaults");
                 return;
             }
+            // A key given more than once counts once, with its last value, so what the log says is used is used.
+            var last = new Dictionary<string, int>(StringComparer.Ordinal);
+            int index = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                index++;
+                try
+                {
+                    if (last.TryGetValue(p.Name, out _)) log.Write(LogLevel.Warning, $"settings: '{p.Name}' is given more than once; the last one counts");
+                    last[p.Name] = index;
+                }
+                catch (InvalidOperationException) { }
+            }
+            index = 0;
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                index++;
                 // A lone surrogate escape parses but cannot become a string.
                 string name;
                 try { name = p.Name; }
@@ -158,12 +192,17 @@ public sealed class Settings
                     log.Write(LogLevel.Warning, "settings: a key that is not valid text ignored");
                     continue;
                 }
+                if (last[name] != index) continue;
                 if (!Properties.TryGetValue(name, out var prop))
                 {
                     log.Write(LogLevel.Warning, $"settings: unknown key '{name}' ignored");
                     continue;
                 }
-                if (TryConvert(prop, p.Value, out var value, out var why)) prop.SetValue(this, value);
+                if (TryConvert(prop, p.Value, out var value, out var why))
+                {
+                    if (value is string text && Capped(prop, text, log) is { } cut) value = cut;
+                    prop.SetValue(this, value);
+                }
                 else
                 {
                     var fallback = prop.GetValue(Defaults);
@@ -192,6 +231,12 @@ public sealed class Settings
             string s;
             try { s = e.GetString()!; }
             catch (InvalidOperationException) { why = "not valid text"; return false; }
+            var cap = prop.GetCustomAttribute<SettingMaxLengthAttribute>();
+            if (s.Length > (cap?.Length ?? StringMaxLength) && cap?.Cut != true)
+            {
+                why = $"longer than {cap?.Length ?? StringMaxLength} characters";
+                return false;
+            }
             var url = prop.GetCustomAttribute<SettingUrlAttribute>();
             if (url is not null && !(url.AllowEmpty && s.Length == 0) && !IsWebAddress(s) && !(url.AllowFile && IsFileAddress(s)))
             {
@@ -214,6 +259,17 @@ public sealed class Settings
         }
         why = "unsupported setting type";
         return false;
+    }
+
+    // A string past a cutting cap, cut to it and logged; null when it fits.
+    private static string? Capped(PropertyInfo prop, string text, Logger log)
+    {
+        var cap = prop.GetCustomAttribute<SettingMaxLengthAttribute>();
+        if (cap is null || !cap.Cut || text.Length <= cap.Length) return null;
+        int end = cap.Length;
+        if (char.IsHighSurrogate(text[end - 1])) end--;   // never half a character
+        log.Write(LogLevel.Warning, $"settings: '{prop.Name}' is {text.Length} characters; cut to {end}");
+        return text[..end];
     }
 
     public static bool IsWebAddress(string s)

@@ -17,6 +17,12 @@ public sealed class WebService : IEngineSystem
 
     internal void Start(WebRequest request)
     {
+        // Offline by choice sends nothing out; documents shipped beside the game still read.
+        if (settings.forceOffline && !Settings.IsFileAddress(request.url))
+        {
+            request.Complete(new WebResult { networkError = true, error = "Offline (forceOffline): no request sent" });
+            return;
+        }
         var timeout = TimeSpan.FromSeconds(settings.webTimeoutSeconds);
         request.task = Task.Run(() => WebFetcher.Fetch(request.url, request.sizeLimit, request.wantsTexture, timeout));
         inFlight.Add(request);

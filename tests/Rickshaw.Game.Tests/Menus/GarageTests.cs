@@ -24,6 +24,14 @@ public sealed class GarageTests : TempDir
 
     private static bool Shown(GameHost host, string name) => host.Find(name)!.activeSelf;
 
+    // The two buses are bought through the panel's own bus purchases.
+    private static string UnlockControl(int vehicle) => vehicle switch
+    {
+        GarageBusRowBuilder.Bus1Vehicle => "BuyBus1Button",
+        GarageBusRowBuilder.Bus2Vehicle => "BuyBus2Button",
+        _ => "UnlockButton",
+    };
+
     private static string PriceText(GameHost host) => host.Find("PriceText")!.GetComponent<Text>()!.text;
 
     [Fact]
@@ -49,7 +57,7 @@ public sealed class GarageTests : TempDir
         Assert.Equal(shown, CarMovingScript.BusConter);
         for (int i = 0; i < CarMovingScript.VehicleCount; i++) Assert.Equal(i == shown, Shown(host, "Car" + i));
         Assert.Equal(CarMovingScript.PriceLabelPrefix + MenuVehicles.Prices[shown], PriceText(host));
-        Assert.True(Shown(host, "UnlockButton"));
+        Assert.True(Shown(host, UnlockControl(shown)));
         Assert.False(Shown(host, MenuRoad.GaragePlay));
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.SelectedBus, -1));
         Assert.Equal(MenuVehicles.Names[shown], host.Find("VehicleName")!.GetComponent<Text>()!.text);

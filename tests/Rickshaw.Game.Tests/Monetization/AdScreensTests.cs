@@ -316,20 +316,6 @@ public sealed class AdScreensTests : MonetizationFixture
     }
 
     [Fact]
-    public void The_level_end_scheduler_waits_disabled_beside_the_frame_rate_companion()
-    {
-        using var host = NewHost();
-        var scheduler = AdSchedulerPlacement.AddGameEnd();
-        host.Step(2);
-
-        Assert.Equal(AdsCallingManagerKo.AdLocation.GameEnd, scheduler.adLocation);
-        Assert.False(scheduler.enabled);
-        Assert.NotNull(scheduler.GetComponent<gameplayadshandling>());
-        Assert.Equal(300, Application.targetFrameRate);
-        Assert.Null(scheduler.AdloadP);
-    }
-
-    [Fact]
     public void The_launch_scene_starts_the_ads_with_the_settings_ids_and_the_overlay_survives()
     {
         using var host = GameHost.CreateHeadless(dir);

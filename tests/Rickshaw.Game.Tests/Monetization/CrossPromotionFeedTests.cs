@@ -101,6 +101,8 @@ public sealed class CrossPromotionFeedTests : MonetizationFixture, IDisposable
         Assert.Same(editorImage, feed.GameImageArray[2]!.texture);
         Assert.NotSame(editorImage, feed.GameImageArray[3]!.texture);
         Assert.True(host.Logger.Contains("Download failed"));
+        Assert.True(host.Logger.Contains($"Picture download from {server.Url("/icon3.png")} failed: "), string.Join(" | ", host.Logger.Lines));
+        Assert.Contains(host.Logger.Lines, l => l.Contains("icon3.png failed") && l.Contains("404"));
     }
 
     [Fact]

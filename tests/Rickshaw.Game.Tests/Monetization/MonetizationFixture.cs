@@ -29,16 +29,19 @@ public abstract class MonetizationFixture : TempDir, IDisposable
         ResetStatics();
     }
 
-    protected GameHost NewHost(bool online = true, bool connected = true, string remote = "")
+    protected GameHost NewHost(bool online = true, bool connected = true, string remote = "", bool capped = false)
     {
         var settings = new Settings
         {
             adLatencyAdMob = 0, adLatencyNorvex = 0, adLatencyChartboost = 0,
+            // The networks' own frequency caps are off here; their tests turn them on.
+            adFrequencyCapSeconds = 0, adMinimumGapSeconds = 0,
             remoteSettingsSource = "",
             connectivityHost = "127.0.0.1",
             connectivityPort = connected ? openPort : closedPort,
             webTimeoutSeconds = 5,
         };
+        if (capped) (settings.adFrequencyCapSeconds, settings.adMinimumGapSeconds) = (new Settings().adFrequencyCapSeconds, new Settings().adMinimumGapSeconds);
         var host = GameHost.CreateHeadless(dir, settings);
         Ads(host).ForceFill(false);
         SetOnline(host, online);

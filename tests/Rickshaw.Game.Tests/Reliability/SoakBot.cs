@@ -155,11 +155,15 @@ internal sealed class SoakBot
 
     // ---- the main menu ----
 
+    public const int VideosToProve = 5;
+
     private void MenuVisit()
     {
         shownVehicle = 0;
         selectedVehicle = 0;
         Wait(0.3 + rng.NextDouble() * 1.5);
+        // The store's path must be walked whatever the dice say; the run checks it was.
+        if (ledger.videosWatched < VideosToProve) Store();
         for (int actions = rng.Next(0, 4); actions > 0; actions--)
         {
             switch (rng.Next(3))

@@ -58,7 +58,7 @@ public sealed class SoakRunTests(ITestOutputHelper output) : TempDir
                 $"{l.videosWatched} videos watched, {l.videosSkipped} skipped, {l.interstitials} interstitials, " +
                 $"coins {l.rewards} earned - {l.purchases} spent, vehicles {string.Join(",", l.vehicles)}, lockFrom {l.lockFrom}");
             Assert.False(bot.OutOfRealTime, $"the run used its {RealBudgetSeconds} s of real time after {bot.elapsed:F0} simulated s");
-            Assert.True(bot.ledger.levelsCompleted >= 5 && bot.ledger.videosWatched >= 5 && bot.ledger.interstitials >= 5 && bot.comparedLoads >= 10,
+            Assert.True(bot.ledger.levelsCompleted >= 5 && bot.ledger.videosWatched >= SoakBot.VideosToProve && bot.ledger.interstitials >= 5 && bot.comparedLoads >= 10,
                 "the run did too little to prove anything");
         }
 

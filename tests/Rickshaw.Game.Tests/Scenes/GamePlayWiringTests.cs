@@ -27,14 +27,22 @@ public sealed class GamePlayWiringTests : TempDir
     private static GamePlayController Controller(GameHost host) => host.Find("GamePlayController")!.GetComponent<GamePlayController>()!;
 
     [Fact]
-    public void The_level_end_scheduler_is_the_one_the_controller_re_enables()
+    public void The_level_end_schedulers_wait_on_the_hidden_result_cards()
     {
         using var host = Level();
         var c = Controller(host);
         Assert.NotNull(c.adscaller);
-        Assert.Equal(AdsCallingManagerKo.AdLocation.GameEnd, c.adscaller!.adLocation);
-        Assert.False(c.adscaller.enabled);
-        Assert.NotNull(c.PausedController!.GetComponent<AdsCallingManagerKo>());
+        Assert.Same(c.GameCompleteController!.GetComponent<AdsCallingManagerKo>(), c.adscaller);
+        foreach (var (panel, location) in new[]
+        {
+            (c.GameCompleteController!, AdsCallingManagerKo.AdLocation.GameEnd),
+            (c.GameOverController!, AdsCallingManagerKo.AdLocation.GameEnd),
+            (c.PausedController!, AdsCallingManagerKo.AdLocation.Pause),
+        })
+        {
+            Assert.False(panel.activeSelf);
+            Assert.Equal(location, panel.GetComponent<AdsCallingManagerKo>()!.adLocation);
+        }
     }
 
     [Fact]

@@ -14,10 +14,15 @@ public abstract class AdTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    // Loads complete on the next frame; every fill is decided by the test.
-    protected GameHost Host(bool fill = true, float latency = 0f)
+    // Loads complete on the next frame; every fill is decided by the test, and no frequency cap
+    // holds a network back unless the test sets one.
+    protected GameHost Host(bool fill = true, float latency = 0f, float capSeconds = 0f, float gapSeconds = 0f)
     {
-        var host = GameHost.CreateHeadless(dir, new Settings { adLatencyAdMob = latency, adLatencyNorvex = latency, adLatencyChartboost = latency, remoteSettingsSource = "" });
+        var host = GameHost.CreateHeadless(dir, new Settings
+        {
+            adLatencyAdMob = latency, adLatencyNorvex = latency, adLatencyChartboost = latency, remoteSettingsSource = "",
+            adFrequencyCapSeconds = capSeconds, adMinimumGapSeconds = gapSeconds,
+        });
         Ads(host).ForceFill(fill);
         return host;
     }

@@ -19,11 +19,12 @@ internal sealed class CrashChild : IDisposable
         return path;
     }
 
-    public CrashChild(string dataDir)
+    public CrashChild(string dataDir, params string[] more)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DllPath());
         psi.ArgumentList.Add(dataDir);
+        foreach (var a in more) psi.ArgumentList.Add(a);
         process = new Process { StartInfo = psi };
         process.OutputDataReceived += (_, e) =>
         {
@@ -36,8 +37,10 @@ internal sealed class CrashChild : IDisposable
                 Monitor.PulseAll(gate);
             }
         };
+        process.ErrorDataReceived += (_, _) => { };
         process.Start();
         process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
     // Generous bounds: eight builds share the machine, and a start of the runtime can take seconds.

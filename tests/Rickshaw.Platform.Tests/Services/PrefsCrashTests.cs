@@ -101,6 +101,19 @@ public sealed class PrefsCrashTests : IDisposable
         CheckSave(folder, "after the second copy", saved, 0);
     }
 
+    // An exception nothing catches still ends the process, but its stack is in the log first.
+    [Fact]
+    public void An_unhandled_exception_leaves_its_stack_in_the_log()
+    {
+        string folder = Path.Combine(dir.Path, "thrower");
+        using var child = new CrashChild(folder, "throw-after", "3");
+        Assert.NotEqual(0, child.WaitExit());
+
+        string log = File.ReadAllText(Path.Combine(folder, "rickshaw.log"));
+        Assert.Contains("Unhandled exception, the game ends: System.InvalidOperationException: the child gives up", log);
+        Assert.Contains("   at Program.<Main>$", log);
+    }
+
     private const int RacingLanes = 4;
     private const int RacesPerLane = 15;
 

@@ -168,6 +168,23 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(log.Contains(Path.GetFileName(copy)));
     }
 
+    // A section or a key given twice loses nothing silently: all are read, a later value wins, and the log says so.
+    [Theory]
+    [InlineData("{\"int\": {\"Coins\": 5}, \"int\": {\"lockFrom\": 3}}", 5, "section 'int' appears more than once")]
+    [InlineData("{\"int\": {\"Coins\": 1, \"lockFrom\": 3}, \"int\": {\"Coins\": 5}}", 5, "section 'int' appears more than once")]
+    [InlineData("{\"int\": {\"Coins\": 1, \"lockFrom\": 3, \"Coins\": 5}}", 5, "'Coins' appears more than once in 'int'")]
+    public void A_repeated_section_or_key_is_read_in_order_and_logged(string content, int coins, string logged)
+    {
+        File.WriteAllText(FilePath, content);
+        using var log = new Logger(null, console: false);
+
+        var store = Reopen(log);
+
+        Assert.Equal(coins, store.GetInt("Coins"));
+        Assert.Equal(3, store.GetInt("lockFrom"));
+        Assert.True(log.Contains(logged), string.Join(" | ", log.Lines));
+    }
+
     [Fact]
     public void A_save_leaves_no_temporary_file_behind()
     {

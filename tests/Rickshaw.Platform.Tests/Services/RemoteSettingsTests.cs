@@ -55,6 +55,22 @@ public sealed class RemoteSettingsTests : IDisposable
         Assert.Contains(host.Logger.Lines, l => l.Contains("RemoteSettings:"));
     }
 
+    // Keys that are not text (a lone surrogate escape) are left out; the rest of the document counts.
+    [Theory]
+    [InlineData("{\"\\ud800\": 1}")]
+    [InlineData("{\"\\udfff\": true, \"AdPriority0\": 4}")]
+    [InlineData("{\"Ad\\ud83dx\": 1, \"AdPriority0\": 4}")]
+    public void A_key_that_is_not_text_is_left_out_and_the_document_still_applies(string document)
+    {
+        using var host = GameHost.CreateHeadless(dir, new Settings { remoteSettingsSource = "" });
+        var service = Service(host);
+
+        Assert.True(service.Apply(document));
+
+        Assert.Equal(document.Contains("AdPriority0") ? 4 : 9, RemoteSettings.GetInt("AdPriority0", 9));
+        Assert.Single(host.Logger.Lines, l => l.Contains("RemoteSettings: a key that is not valid text ignored"));
+    }
+
     [Fact]
     public void A_value_of_the_other_kind_gives_the_default_and_is_named_once()
     {

@@ -50,11 +50,32 @@ public sealed class SettingsTests : IDisposable
         Assert.True(log.Contains($"'{key}'"));
     }
 
-    [Fact]
-    public void A_bad_value_after_a_good_one_for_the_same_key_still_falls_back_to_the_default()
+    // A repeated key counts once, with its last value; the log says so and names only what is used.
+    [Theory]
+    [InlineData("""{ "targetFrameRate": 30, "targetFrameRate": "x" }""", 60, true)]
+    [InlineData("""{ "windowWidth": 99999, "windowWidth": 1024 }""", 1024, false)]
+    [InlineData("""{ "windowWidth": 800, "windowWidth": 1024, "windowWidth": 900 }""", 900, false)]
+    public void A_repeated_key_counts_with_its_last_value_and_the_log_says_so(string json, int expected, bool defaultLogged)
     {
-        var s = Settings.Parse("""{ "targetFrameRate": 30, "targetFrameRate": "x" }""", log);
-        Assert.Equal(60, s.targetFrameRate);
+        var s = Settings.Parse(json, log);
+        Assert.Equal(expected, json.Contains("windowWidth") ? s.windowWidth : s.targetFrameRate);
+        Assert.True(log.Contains("is given more than once; the last one counts"));
+        Assert.Equal(defaultLogged, log.Contains("using the default"));
+    }
+
+    // The title is cut to a length a window system takes; any other string past the cap is refused.
+    [Theory]
+    [InlineData("productName", 20_000_000, Settings.TitleMaxLength)]
+    [InlineData("productName", Settings.TitleMaxLength, Settings.TitleMaxLength)]
+    [InlineData("admobAppId", Settings.StringMaxLength + 1, -1)]
+    [InlineData("dataFolder", Settings.StringMaxLength, Settings.StringMaxLength)]
+    public void Long_strings_are_capped_and_logged(string key, int length, int kept)
+    {
+        var s = Settings.Parse($"{{ \"{key}\": \"{new string('x', length)}\" }}", log);
+        var value = (string)typeof(Settings).GetProperty(key)!.GetValue(s)!;
+        if (kept < 0) Assert.Equal((string)typeof(Settings).GetProperty(key)!.GetValue(new Settings())!, value);
+        else Assert.Equal(new string('x', kept), value);
+        Assert.Equal(length > kept, log.WarningCount == 1);
     }
 
     [Fact]

@@ -6,12 +6,11 @@ namespace Rickshaw.Game.Scenes.Ads;
 
 // Puts the ad scheduler on the objects of the screens where the game offers an ad: the main panel
 // (MainMenu), the garage, environment and level panels (Selection), the pause panel (Pause) and the
-// gameplay scene's level end (GameEnd). A scheduler runs its flow each time it becomes enabled, so
-// it goes on the panel that is switched on when the screen opens.
+// level-complete and game-over cards (GameEnd). A scheduler runs its flow each time it becomes
+// enabled, so it goes on the panel that is switched on when the screen opens.
 public static class AdSchedulerPlacement
 {
-    // enabled false leaves it waiting, as the gameplay scene's level-end scheduler does until the
-    // level controller enables it on restart, next and home. Without a template one is built.
+    // enabled false leaves it waiting until something enables it. Without a template one is built.
     public static AdsCallingManagerKo Add(GameObject target, AdLocation location, GameObject? loadingPanelTemplate = null, bool enabled = true)
     {
         bool wasActive = target.activeSelf;
@@ -23,16 +22,5 @@ public static class AdSchedulerPlacement
         scheduler.enabled = enabled;
         if (wasActive) target.SetActive(true);
         return scheduler;
-    }
-
-    // The gameplay scene's level-end scheduler on an object of its own, waiting, with the frame-rate
-    // companion. Build it before any other scheduler of the scene: the level controller takes the
-    // first it finds.
-    public static AdsCallingManagerKo AddGameEnd(Transform? parent = null, GameObject? loadingPanelTemplate = null)
-    {
-        var go = new GameObject("AdsCallingManager");
-        if (parent is not null) go.transform.SetParent(parent, false);
-        go.AddComponent<gameplayadshandling>();
-        return Add(go, AdLocation.GameEnd, loadingPanelTemplate, enabled: false);
     }
 }

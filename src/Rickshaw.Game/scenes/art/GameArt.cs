@@ -72,6 +72,11 @@ public static class GameArt
         yield return () => _ = GameSounds.SirenLoop;
         yield return () => _ = GameSounds.OneShots;
         yield return () => _ = GameIcons.All;
+        for (int i = 0; i < VehiclePortraits.Count; i++)
+        {
+            int vehicle = i;
+            yield return () => _ = VehiclePortraits.Of(vehicle);
+        }
         yield return () => _ = GameTextures.All;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;
@@ -210,30 +211,11 @@ public static class TestDriveSceneBuilder
     // The shot over the jump table: a camera at the roadside and a banner that comes down when it starts.
     private static void SlowMotionShot(Palette m)
     {
-        var shot = new GameObject("SlowMoCamera");
-        shot.transform.position = new Vector3(10f, 4.5f, 50f);
-        shot.transform.LookAt(ShotSpot);
-        var cam = shot.AddComponent<Camera>();
-        cam.depth = 5f;
-        cam.fieldOfView = 50f;
-        cam.nearClipPlane = 0.2f;
-        cam.farClipPlane = 500f;
-        shot.AddComponent<ShotCameraAim>();
-        shot.SetActive(false);
-
         var banner = new GameObject("SlowMoBanner");
         MeshPart.Add(banner, "BannerCloth", Primitives.Cube, m.banner, new Vector3(0f, 6.5f, 61f), new Vector3(8f, 1.2f, 0.1f));
         MeshPart.Add(banner, "BannerPoleL", Primitives.Cube, m.post, new Vector3(-4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f));
         MeshPart.Add(banner, "BannerPoleR", Primitives.Cube, m.post, new Vector3(4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f));
-
-        var trigger = new GameObject("SlowMoTrigger");
-        trigger.transform.position = ShotSpot;
-        var box = trigger.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(7f, 3f, 6f);
-        var on = trigger.AddComponent<CameraON>();
-        on.CameraOnOff = shot;
-        on.TransparentCar = banner;
+        SlowMotionSpots.Add(null, "SlowMo", ShotSpot, Quaternion.Identity, new Vector3(7f, 3f, 6f), new Vector3(10f, 4.5f, 50f), banner);
     }
 
     private static GameObject Solid(string name, Material material, Vector3 position, Vector3 size, Quaternion rotation, GameObject? parent)

@@ -34,14 +34,14 @@ public static class GamePlaySceneBuilder
 
         var controller = new GameObject("GamePlayController").AddComponent<GamePlayController>();
         controller.isFreeMode = free;
-        GamePlayAds.AddLevelEnd();
         AudioParts.LevelAmbience();
         var driving = DrivingHud.Build();
         var camera = DrivingHud.MainCamera(Vector3.UnitY * 3f, Quaternion.Identity).gameObject;
         var hud = GamePlayHud.Build(controller, driving);
-        GamePlayAds.AddPause(controller.PausedController);
+        GamePlayAds.Add(controller);
         GamePlayEnvironment.Add(world, map, camera.transform);
         TownProps.Build(map, withChute: free);
+        SlowMotionSpots.Build(map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
 
         if (free)

@@ -11,7 +11,7 @@ using static Rickshaw.Game.Scenes.Ui.UiBuilder;
 namespace Rickshaw.Game.Scenes.Menu;
 
 // The garage panel over the showroom: arrows, the vehicle's name, its price and unlock, play,
-// quick drive, back, and the not-enough-coins notice.
+// quick drive, back, the not-enough-coins notice and the row of vehicle pictures.
 internal static class GaragePanelBuilder
 {
     public static void Build(MenuRefs refs)
@@ -85,6 +85,14 @@ internal static class GaragePanelBuilder
         price.gameObject.SetActive(false);
         lockBadge.gameObject.SetActive(false);
         unlock.gameObject.SetActive(false);
+
+        var row = GarageBusRowBuilder.Build(p, bus, cars, BottomRight, new Vector2(-40f, 130f), new Vector2(280f, 96f));
+        // The frame in the row follows the chosen vehicle whichever way it was chosen.
+        foreach (var b in new[] { left, right, unlock })
+        {
+            b.onClick.AddListener(bus.SelectBus);
+            b.onClick.AddListener(row.ShowLocks);
+        }
 
         bus.TotalCoins = coins;
         bus.RotationObj = refs.turntable;

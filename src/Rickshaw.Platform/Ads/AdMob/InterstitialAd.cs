@@ -38,12 +38,13 @@ public sealed class InterstitialAd
         });
     }
 
-    public bool IsLoaded() => loaded && !destroyed;
+    // A capped network reports nothing to show; the loaded advert waits for the cap to end.
+    public bool IsLoaded() => loaded && !destroyed && ads.Allows(ads.admob, AdFormat.Interstitial);
 
     public void Show()
     {
-        if (!IsLoaded()) return;
-        if (!ads.overlay.Begin(AdFormat.Interstitial, ads.admob.name, ads.Art(ads.admob.name, AdFormat.Interstitial),
+        if (!loaded || destroyed) return;
+        if (!ads.BeginFullScreen(ads.admob, AdFormat.Interstitial,
                 _ => OnAdClosed?.Invoke(this, EventArgs.Empty), null,
                 () => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty)))
             return;

@@ -53,7 +53,7 @@ public sealed class RewardBasedVideoAd
     public void Show()
     {
         if (!loaded) return;
-        if (!ads.overlay.Begin(AdFormat.RewardedVideo, ads.admob.name, ads.Art(ads.admob.name, AdFormat.RewardedVideo),
+        if (!ads.BeginFullScreen(ads.admob, AdFormat.RewardedVideo,
                 _ => OnAdClosed?.Invoke(this, EventArgs.Empty),
                 () =>
                 {

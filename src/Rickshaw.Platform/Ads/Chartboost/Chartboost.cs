@@ -14,7 +14,8 @@ public static class Chartboost
     public static bool hasInterstitial(CBLocation location)
     {
         var ads = AdService.Current;
-        return ads is not null && location is not null && ads.chartboostState.cached.Contains(location.name);
+        return ads is not null && location is not null && ads.chartboostState.cached.Contains(location.name)
+            && ads.Allows(ads.chartboost, AdFormat.Interstitial);
     }
 
     public static void cacheInterstitial(CBLocation location)
@@ -42,7 +43,7 @@ public static class Chartboost
             Raise(didFailToLoadInterstitial, location, "No ad cached");
             return;
         }
-        if (!ads.overlay.Begin(AdFormat.Interstitial, ads.chartboost.name, ads.Art(ads.chartboost.name, AdFormat.Interstitial),
+        if (!ads.BeginFullScreen(ads.chartboost, AdFormat.Interstitial,
                 _ => Raise(didDismissInterstitial, location), null, () => Raise(didClickInterstitial, location)))
             return;
         state.cached.Remove(location.name);

@@ -26,8 +26,13 @@ public static class Advertisement
     {
         var ads = AdService.Current;
         if (ads is null || !ads.norvexState.initialized) return false;
-        return ads.norvexState.ready.Contains(Placement(placementId)) && !ads.overlay.isShowing;
+        var placement = Placement(placementId);
+        return CanPlay(ads, placement) && ads.Allows(ads.norvex, NorvexState.FormatOf(placement));
     }
+
+    // Loaded and nothing else on screen; the frequency cap is the show's own check.
+    private static bool CanPlay(AdService ads, string placement)
+        => ads.norvexState.initialized && ads.norvexState.ready.Contains(placement) && !ads.overlay.isShowing;
 
     public static void Load(string? placementId)
     {
@@ -69,13 +74,13 @@ public static class Advertisement
         var state = ads.norvexState;
         var placement = Placement(placementId);
         var callback = options?.resultCallback;
-        if (!IsReady(placement))
+        if (!CanPlay(ads, placement))
         {
             Deliver(callback, ShowResult.Failed);
             return;
         }
         var format = NorvexState.FormatOf(placement);
-        if (!ads.overlay.Begin(format, ads.norvex.name, ads.Art(ads.norvex.name, format), outcome =>
+        if (!ads.BeginFullScreen(ads.norvex, format, outcome =>
             {
                 // The placement fills itself again for the next show.
                 Load(placement);
@@ -85,7 +90,7 @@ public static class Advertisement
                     AdOutcome.Skipped => ShowResult.Skipped,
                     _ => ShowResult.Failed,
                 });
-            }, null, null))
+            }))
         {
             Deliver(callback, ShowResult.Failed);
             return;
