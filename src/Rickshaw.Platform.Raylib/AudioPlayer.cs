@@ -60,6 +60,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public void Open()
     {
+        // The sound library's own complaints about a missing device are left out: the warning
+        // below is the one line the console gets.
+        bool quietAlsa = AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Raylib.InitAudioDevice();
@@ -68,6 +72,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             ready = false;
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (quietAlsa) AlsaErrors.Restore();
         }
         if (!ready)
         {

@@ -222,7 +222,8 @@ public sealed class GamePlayController : Behaviour
         WakeAdScheduler();
         ObjectSwitch.Set(loading, true);
         Time.timeScale = PlayingTimeScale;
-        SceneManager.LoadScene(SceneNames.GamePlay);
+        // A free ride starts again as a free ride, never as the stored mission level.
+        SceneManager.LoadScene(isFreeMode ? SceneNames.GamePlayFree : SceneNames.GamePlay);
     }
 
     public void NextClick()

@@ -19,6 +19,7 @@ public static class BootSceneBuilder
         AudioParts.MenuMusic();
         new GameObject("PlayerSettings").AddComponent<ApplyPlayerSettings>();
         Ads.AdBootBuilder.Build();
+        Ui.NoticeOverlayBuilder.Build();
         Ui.SaveWarningBuilder.Build();
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
         loader.sceneName = SceneNames.MainMenu;

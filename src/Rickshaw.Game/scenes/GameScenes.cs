@@ -34,6 +34,7 @@ public static class GameScenes
     private static void BuildMainMenu()
     {
         MainMenuSceneBuilder.Build();
+        Ui.NoticeOverlayBuilder.Build();
         AudioParts.MenuMusic();
         AudioParts.StartButtons("PlayButton", "GaragePlayButton", "LevelPlayButton", "QuickDriveButton", "ClassicButton", "FreeRideButton");
     }

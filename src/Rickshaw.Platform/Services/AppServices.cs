@@ -23,6 +23,12 @@ public sealed class AppServices
     public bool launchUrls;
     public readonly List<string> openedUrls = new();
 
+    // The desktop's link opener; the address is its one argument.
+    public string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
+    // Links that reached no browser this run; the game shows a notice when it grows.
+    public int linkFailures { get; private set; }
+    private Process? openerRunning;
+
     public AppServices(Settings settings)
     {
         this.settings = settings;
@@ -43,21 +49,43 @@ public sealed class AppServices
         if (!launchUrls) return true;
         try
         {
-            var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open")
+            var psi = new ProcessStartInfo(opener)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
             psi.ArgumentList.Add(target);
-            using var p = Process.Start(psi);
-            return p is not null;
+            var p = Process.Start(psi);
+            if (p is null) { LinkFailed("OpenURL: the desktop opener did not start"); return false; }
+            // Its exit code tells whether a browser took the link; read it in a later frame.
+            openerRunning?.Dispose();
+            openerRunning = p;
+            return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"OpenURL could not start the desktop opener: {ex.Message}");
+            LinkFailed($"OpenURL could not start the desktop opener: {ex.Message}");
             return false;
         }
+    }
+
+    // Called each frame: an opener that ended in failure is reported like one that never started.
+    // Windows' explorer answers 1 even when it opened the link, so only a clean exit counts there.
+    public void PollOpener()
+    {
+        var p = openerRunning;
+        if (p is null || !p.HasExited) return;
+        openerRunning = null;
+        int code = p.ExitCode;
+        p.Dispose();
+        if (code != 0 && !OperatingSystem.IsWindows()) LinkFailed($"OpenURL: the desktop opener found no browser for the link (exit code {code})");
+    }
+
+    private void LinkFailed(string why)
+    {
+        Log.Warning(why);
+        linkFailures++;
     }
 
     // Maps a link to the web address to open, or null when it must not be opened.

@@ -10,6 +10,8 @@ public static class Application
     public static string productName => App.settings.productName;
     public static RuntimePlatform platform => App.platform;
     public static bool isFocused => App.isFocused;
+    // How many links reached no browser this run.
+    public static int linkFailures => App.linkFailures;
 
     // What the machine's interfaces say (or forced offline by the settings).
     public static NetworkReachability internetReachability

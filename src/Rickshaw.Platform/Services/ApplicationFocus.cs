@@ -4,7 +4,8 @@ namespace Rickshaw.Platform.Services;
 
 // Tells behaviours when the window gains or loses focus ("OnApplicationFocus", bool) and when it is
 // minimised or restored ("OnApplicationPause", bool: true while minimised). The backend writes the
-// state into AppServices each frame; tests set it directly.
+// state into AppServices each frame; tests set it directly. It also collects the outcome of the
+// last link opener, which runs beside the game.
 public sealed class ApplicationFocus : IEngineSystem
 {
     public const string FocusMessage = "OnApplicationFocus";
@@ -21,6 +22,7 @@ public sealed class ApplicationFocus : IEngineSystem
     void IEngineSystem.FrameStart()
     {
         var app = engine.app;
+        app.PollOpener();
         if (app.isFocused != focused)
         {
             focused = app.isFocused;

@@ -30,9 +30,9 @@ public sealed class SceneFlowTests : TempDir
         Assert.True(Object.IsAlive(container));
         Assert.Same(host.Engine.PersistentScene, container.gameObject.scene);
         // The launch scene's survivors: the data container, the AdMob adapter, the ad overlay and the
-        // button-sound player, the save warning strip (the menu music is gone in a level).
+        // button-sound player, the save warning strip, the notice overlay (the menu music is gone in a level).
         var survivors = host.Engine.PersistentScene.GetRootGameObjects().Select(g => g.name).Order().ToArray();
-        Assert.Equal(new[] { "AdOverlayCanvas", "ButtonSounds", "Data_Container", "SaveWarningCanvas", "korrin_AdMob" }, survivors);
+        Assert.Equal(new[] { "AdOverlayCanvas", "ButtonSounds", "Data_Container", "NoticeCanvas", "SaveWarningCanvas", "korrin_AdMob" }, survivors);
     }
 
     [Fact]

@@ -58,22 +58,29 @@ public sealed class TenLevelScreenTests : TempDir
     }
 
     [Fact]
-    public void Arrows_step_the_scroll_bar_and_the_row_follows()
+    public void The_right_arrow_brings_later_levels_in_and_the_left_arrow_takes_them_back()
     {
         using var host = HostOnScreen();
         var bar = host.Find("LevelScroll")!.GetComponent<Scrollbar>()!;
         var row = host.Find("LevelRow")!.GetComponent<RectTransform>()!;
         float x0 = row.anchoredPosition.X;
 
+        // At the start there is nothing further left to show.
         Assert.True(host.Press("LeftButton"));
         host.Step(1);
-        Assert.Equal(0.25f, bar.value, 4);
-        Assert.True(row.anchoredPosition.X < x0, "the row did not scroll");
+        Assert.Equal(0f, bar.value);
+        Assert.Equal(x0, row.anchoredPosition.X, 3);
 
         Assert.True(host.Press("RightButton"));
-        Assert.True(host.Press("RightButton"));
+        host.Step(1);
+        Assert.Equal(0.25f, bar.value, 4);
+        Assert.True(row.anchoredPosition.X < x0, "the row did not slide left to show later levels");
+
+        Assert.True(host.Press("LeftButton"));
+        Assert.True(host.Press("LeftButton"));
         host.Step(1);
         Assert.Equal(0f, bar.value);
+        Assert.Equal(x0, row.anchoredPosition.X, 3);
     }
 
     [Fact]

@@ -51,4 +51,31 @@ public sealed class AppServicesTests
         Assert.False(opened);
         Assert.Null(app.ToWebAddress(url));
     }
+
+    // An opener that cannot start, and one that runs but finds no browser, both count as a failed
+    // link and leave a log line; a link that opened counts nothing.
+    [Theory]
+    [InlineData("/nonexistent/link-opener", false, 1, "could not start the desktop opener")]
+    [InlineData("false", true, 1, "found no browser")]
+    [InlineData("true", true, 0, null)]
+    public void A_link_that_reaches_no_browser_is_counted_and_logged(string opener, bool started, int failures, string? logged)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var host = Rickshaw.Platform.Hosting.GameHost.CreateHeadless(Directory.CreateTempSubdirectory("rk-").FullName);
+        host.App.launchUrls = true;
+        host.App.opener = opener;
+
+        Assert.Equal(started, host.App.OpenUrl("https://example.org/"));
+        // The opener runs beside the game; frames go on until it has ended (bounded, generously).
+        for (int i = 0; i < 2000 && host.App.linkFailures < failures; i++)
+        {
+            host.Step(1);
+            Thread.Sleep(5);
+        }
+        host.Step(5);
+
+        Assert.Equal(failures, host.App.linkFailures);
+        if (logged is not null) Assert.True(host.Logger.Contains(logged), "no log line says why");
+        Directory.Delete(host.DataDir, true);
+    }
 }

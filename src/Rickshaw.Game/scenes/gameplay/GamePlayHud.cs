@@ -202,7 +202,9 @@ public static class GamePlayHud
         text.bold = false;
         text.bestFit = true;
         text.minFontSize = 16;
-        text.gameObject.AddComponent<PauseHelpText>().controller = c;
+        var paragraph = text.gameObject.AddComponent<PauseHelpText>();
+        paragraph.controller = c;
+        paragraph.noLevelText = LevelTexts.FreeRideHelp;
         return dim.gameObject;
     }
 
@@ -236,7 +238,10 @@ public static class GamePlayHud
         var dim = UiBuilder.Overlay(canvas, "GameOverPanel", UiStyle.Dim);
         var card = UiBuilder.Panel(dim, "GameOverCard", UiBuilder.Center, Vector2.Zero, new Vector2(560f, 420f));
         Heading(card, "LEVEL FAILED", UiStyle.Danger);
-        UiBuilder.Label(card, "GameOverHint", "Try again, you nearly had it!", UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, 40f), new Vector2(480f, 50f));
+        var hint = UiBuilder.Label(card, "GameOverHint", FailureLine.Nearly, UiStyle.BodySize, UiStyle.Ink, UiBuilder.Center, new Vector2(0f, 40f), new Vector2(480f, 50f));
+        hint.bestFit = true;
+        hint.minFontSize = 18;
+        hint.gameObject.AddComponent<FailureLine>().controller = c;
         UiBuilder.Button(card, "RestartButton", "RETRY", UiBuilder.Center, new Vector2(0f, -60f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0f, -160f), new Vector2(360f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
         return dim.gameObject;

@@ -50,6 +50,9 @@ public static class LevelTexts
             "The longest checkpoint run of all. Every gate only adds time for the next leg, so drive cleanly from the first gate to the last."),
     };
 
+    public const string FreeRideHelp =
+        "No clock and no targets: drive anywhere in the town and try every street, the fields and the mountain road. RESTART drops you at another spot; HOME takes you back to the menu.";
+
     public static int Count => Table.Length;
 
     public static string Objective(int level) => level >= 0 && level < Table.Length ? Table[level].objective : "";

@@ -30,6 +30,9 @@ internal static class MainPanelBuilder
         Button(p, "FreeRideButton", "Free Ride", Center, new Vector2(165f, -190f), new Vector2(300f, 88f), UiStyle.Warm, menu.FreeRideClick);
 
         Button(p, "StoreButton", "Store", TopLeft, new Vector2(30f, -122f), new Vector2(200f, 76f), UiStyle.Gold, menu.StoreClick, GameIcons.Coin);
+        // Esc on the main panel presses Quit, which asks first.
+        var quit = Button(p, "QuitButton", "Quit", TopRight, new Vector2(-236f, -32f), new Vector2(140f, 76f), UiStyle.Danger, refs.menuButtons.OpenQuit);
+        quit.isBackButton = true;
         IconButton(p, "SettingsButton", GameIcons.Gear, TopRight, new Vector2(-130f, -28f), onClick: menu.SettingClick);
         var sound = IconButton(p, "SoundButton", GameIcons.SoundOff, TopRight, new Vector2(-24f, -28f), onClick: menu.sounds);
         var soundOn = Icon(sound, "SoundOnOff", GameIcons.SoundOn, Center, Vector2.Zero, UiStyle.IconButtonSize);

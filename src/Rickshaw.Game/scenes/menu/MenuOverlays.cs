@@ -15,6 +15,7 @@ internal static class MenuOverlays
     public static void Build(MenuRefs refs)
     {
         BuildRateUs(refs);
+        BuildQuit(refs);
 
         var loading = Overlay(refs.canvas, "LoadingPanel", new Color(0.05f, 0.07f, 0.14f, 0.92f), active: false);
         var loadingText = Label(loading, "LoadingText", "Loading...", UiStyle.TitleSize, Color.white);
@@ -64,5 +65,20 @@ internal static class MenuOverlays
         var later = Button(card, "RateLaterButton", "Later", Bottom, new Vector2(140f, 30f), new Vector2(250f, 84f), UiStyle.Muted, refs.menuButtons.CloseRateUs);
         later.isBackButton = true;
         refs.menuButtons.RateusDialogue = dim.gameObject;
+    }
+
+    // Asked by the main panel's Quit button and by Esc there.
+    private static void BuildQuit(MenuRefs refs)
+    {
+        var dim = Overlay(refs.canvas, MainMenuButtons.QuitDialogueName, UiStyle.Dim);
+        var card = Panel(dim, "QuitCard", Center, Vector2.Zero, new Vector2(600f, 320f));
+        card.gameObject.AddComponent<PanelTransition>();
+        Label(card, "QuitTitle", "Quit the game?", 46, UiStyle.Ink, Top, new Vector2(0f, -40f), new Vector2(540f, 64f));
+        Label(card, "QuitText", "Your coins and levels are saved.", 26, UiStyle.Muted, Center, new Vector2(0f, 10f), new Vector2(540f, 40f));
+        var quit = Button(card, "QuitConfirmButton", "QUIT", Bottom, new Vector2(-135f, 30f), new Vector2(240f, 84f), UiStyle.Danger, refs.menuButtons.QuitGame);
+        quit.isDefault = true;
+        var stay = Button(card, "QuitStayButton", "Stay", Bottom, new Vector2(135f, 30f), new Vector2(240f, 84f), UiStyle.Play, refs.menuButtons.CloseQuit);
+        stay.isBackButton = true;
+        refs.menuButtons.QuitDialogue = dim.gameObject;
     }
 }

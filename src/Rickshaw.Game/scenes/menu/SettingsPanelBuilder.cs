@@ -17,54 +17,55 @@ internal static class SettingsPanelBuilder
 {
     private const float CardWidth = 1240f;
     private const float KeysLeft = 690f;
-    private const float KeyRowTop = 200f;
-    private const float KeyRowStep = 45f;
+    private const float KeyRowTop = 180f;
+    private const float KeyRowStep = 42f;
 
     public static void Build(MenuRefs refs)
     {
         var root = Group(refs.canvas, "SettingController", active: false);
         refs.settingsPanel = root;
         var dim = Overlay(root.GetComponent<RectTransform>()!, "SettingsDim", UiStyle.Dim);
-        var card = Panel(dim, "SettingsCard", Center, Vector2.Zero, new Vector2(CardWidth, 680f));
+        // Short enough to sit above the bottom banner strip, nudged up to keep clear of it.
+        var card = Panel(dim, "SettingsCard", Center, new Vector2(0f, 20f), new Vector2(CardWidth, 640f));
         card.gameObject.AddComponent<PanelTransition>();
         var settings = root.AddComponent<SettingsPanel>();
 
-        var title = Label(card, "SettingsTitle", "SETTINGS", UiStyle.HeadingSize, UiStyle.Ink, Top, new Vector2(0f, -16f), new Vector2(600f, 64f));
+        var title = Label(card, "SettingsTitle", "SETTINGS", UiStyle.HeadingSize, UiStyle.Ink, Top, new Vector2(0f, -10f), new Vector2(600f, 64f));
         title.outline = true;
         title.outlineColor = UiStyle.Gold;
 
-        settings.musicSlider = VolumeRow(card, "Music", 180f, UiStyle.Purple, settings.MusicStep);
-        settings.sfxSlider = VolumeRow(card, "Effects", 105f, UiStyle.Warm, settings.SfxStep);
+        settings.musicSlider = VolumeRow(card, "Music", 188f, UiStyle.Purple, settings.MusicStep);
+        settings.sfxSlider = VolumeRow(card, "Effects", 113f, UiStyle.Warm, settings.SfxStep);
 
-        RowLabel(card, "GraphicsLabel", "Graphics", 30f);
+        RowLabel(card, "GraphicsLabel", "Graphics", 38f);
         string[] quality = { "Low", "Medium", "High" };
         for (int i = 0; i < quality.Length; i++)
         {
             int q = i;
-            Choice(card, "Quality" + quality[i], quality[i], Left, new Vector2(250f + i * 132f, 30f), new Vector2(122f, 64f), UiStyle.Primary,
+            Choice(card, "Quality" + quality[i], quality[i], Left, new Vector2(250f + i * 132f, 38f), new Vector2(122f, 64f), UiStyle.Primary,
                 () => settings.SetQuality(q), out var mark);
             settings.qualityMarks.Add(mark);
         }
 
-        RowLabel(card, "ControlsLabel", "On screen", -45f);
-        Choice(card, "ControlArrows", "Arrows", Left, new Vector2(250f, -45f), new Vector2(187f, 64f), UiStyle.Play,
+        RowLabel(card, "ControlsLabel", "On screen", -37f);
+        Choice(card, "ControlArrows", "Arrows", Left, new Vector2(250f, -37f), new Vector2(187f, 64f), UiStyle.Play,
             () => settings.SetControlMode(PlayerSettings.ControlArrows), out var arrows);
-        Choice(card, "ControlWheel", "Wheel", Left, new Vector2(449f, -45f), new Vector2(187f, 64f), UiStyle.Play,
+        Choice(card, "ControlWheel", "Wheel", Left, new Vector2(449f, -37f), new Vector2(187f, 64f), UiStyle.Play,
             () => settings.SetControlMode(PlayerSettings.ControlWheel), out var wheel);
         settings.controlMarks.Add(arrows);
         settings.controlMarks.Add(wheel);
 
-        RowLabel(card, "FullScreenLabel", "Full screen", -120f);
-        settings.fullScreenToggle = Switch(card, "FullScreenToggle", Left, new Vector2(250f, -120f), UiStyle.Play);
+        RowLabel(card, "FullScreenLabel", "Full screen", -112f);
+        settings.fullScreenToggle = Switch(card, "FullScreenToggle", Left, new Vector2(250f, -112f), UiStyle.Play);
 
-        RowLabel(card, "ColourBlindLabel", "Colour-blind", -195f);
-        settings.colourBlindToggle = Switch(card, "ColourBlindToggle", Left, new Vector2(250f, -195f), UiStyle.Primary);
-        var hint = Label(card, "ColourBlindHint", "safe marker colours", 24, UiStyle.Muted, Left, new Vector2(340f, -195f), new Vector2(260f, 50f), TextAnchor.MiddleLeft);
+        RowLabel(card, "ColourBlindLabel", "Colour-blind", -187f);
+        settings.colourBlindToggle = Switch(card, "ColourBlindToggle", Left, new Vector2(250f, -187f), UiStyle.Primary);
+        var hint = Label(card, "ColourBlindHint", "safe marker colours", 24, UiStyle.Muted, Left, new Vector2(340f, -187f), new Vector2(260f, 50f), TextAnchor.MiddleLeft);
         hint.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
 
         KeysSection(card, settings);
 
-        var done = Button(card, "SettingsCloseButton", "DONE", Bottom, new Vector2(-310f, 22f), new Vector2(260f, 80f), UiStyle.Play, settings.Close);
+        var done = Button(card, "SettingsCloseButton", "DONE", Bottom, new Vector2(-310f, 14f), new Vector2(260f, 80f), UiStyle.Play, settings.Close);
         done.isDefault = true;
         done.isBackButton = true;
         refs.mainMenu.SettingController = root;
@@ -101,7 +102,7 @@ internal static class SettingsPanelBuilder
         message.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
         message.bestFit = true;
         settings.keyMessage = message;
-        Button(card, "KeysDefaultsButton", "DEFAULT KEYS", Bottom, new Vector2(330f, 22f), new Vector2(300f, 80f), UiStyle.Warm, settings.ResetKeys);
+        Button(card, "KeysDefaultsButton", "DEFAULT KEYS", Bottom, new Vector2(330f, 14f), new Vector2(300f, 80f), UiStyle.Warm, settings.ResetKeys);
     }
 
     private static void ColumnLabel(Image card, string name, string text, float x)

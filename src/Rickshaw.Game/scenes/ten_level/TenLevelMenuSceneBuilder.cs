@@ -68,8 +68,9 @@ public static class TenLevelMenuSceneBuilder
         scroll.horizontalScrollbar = bar;
         manager.viewSlider = bar;
 
-        UiBuilder.IconButton(card, "LeftButton", GameIcons.ArrowLeft, UiBuilder.Left, new Vector2(62f, 10f), 88f, manager.moveLeft);
-        UiBuilder.IconButton(card, "RightButton", GameIcons.ArrowRight, UiBuilder.Right, new Vector2(-62f, 10f), 88f, manager.moveRight);
+        // The manager's moves name the way the row slides: the right arrow slides it left to show later levels.
+        UiBuilder.IconButton(card, "LeftButton", GameIcons.ArrowLeft, UiBuilder.Left, new Vector2(62f, 10f), 88f, manager.moveRight);
+        UiBuilder.IconButton(card, "RightButton", GameIcons.ArrowRight, UiBuilder.Right, new Vector2(-62f, 10f), 88f, manager.moveLeft);
         var back = UiBuilder.IconButton(canvas, "BackButton", GameIcons.Home, UiBuilder.TopLeft, new Vector2(70f, -70f), onClick: () => social.gotoLevel(backScene));
         back.isBackButton = true;
         TenLevelUi.ButtonIn(canvas.gameObject, "Level1Button").isDefault = true;

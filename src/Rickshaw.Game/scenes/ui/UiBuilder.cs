@@ -182,7 +182,11 @@ public static class UiBuilder
         slider.fillRect = fillRt;
         if (interactive)
         {
-            var handle = Rect(track, name + "Handle", Left, Vector2.Zero, new Vector2(size.Y * 1.8f, size.Y * 0.8f), Color.white, radius: size.Y * 0.9f);
+            // The knob slides in an area inset by half its width, so at either end it stays on the track
+            // instead of poking out over the buttons beside it.
+            float knobWidth = size.Y * 1.8f;
+            var area = Box(track, name + "HandleArea", Center, Vector2.Zero, Vector2.Zero).Stretch(left: knobWidth * 0.5f, right: knobWidth * 0.5f);
+            var handle = Rect(area, name + "Handle", Left, Vector2.Zero, new Vector2(knobWidth, size.Y * 0.8f), Color.white, radius: size.Y * 0.9f);
             handle.shadow = true;
             handle.outlineWidth = 4f;
             handle.outlineColor = fill;
