@@ -107,6 +107,9 @@ public sealed class RaylibBackend : IBackend
     public void Render(Engine engine)
     {
         audio.Update(engine);
+        // Text pictures are drawn between frames, so the frame's UI never switches targets.
+        try { if (drawUi) ui.PrepareFrame(); }
+        catch (Exception ex) { ReportOnce(ex, ref uiFailed, "preparing the UI"); }
         Raylib.BeginDrawing();
         if (!scene3D.CoversWindow(engine)) BufferClear.All(new Color(0, 0, 0, 255));
         // A drawing fault costs the picture, never the game; it is logged once.
