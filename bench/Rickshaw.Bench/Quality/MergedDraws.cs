@@ -6,9 +6,10 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Rickshaw.Bench.Quality;
 
-// The practical limit of a logged frame: per camera pass, every draw that shares a surface (texture,
-// colour, glow, tiling, lighting, sides, blending) baked into one mesh, so raylib replays one draw
-// per material. What no engine could beat without changing the picture.
+// The practical limit of a logged frame: per camera pass, the draws that share a surface (texture,
+// colour, glow, tiling, lighting, sides, blending) within one 100 m cell baked into one mesh, so
+// raylib replays one draw per material and cell, still nearest cells first (the software renderer's
+// depth test spares hidden pixels only when near things come first).
 internal sealed class MergedDraws
 {
     private readonly DrawLog merged = new();
@@ -16,7 +17,9 @@ internal sealed class MergedDraws
 
     public int DrawCount => merged.draws.Count;
 
-    private readonly record struct Surface(uint texture, RlColor color, Vector4 emission, Vector4 uv, bool unlit, bool fogged, bool textured, bool doubleSided, bool transparent);
+    private const float Cell = 100f;
+
+    private readonly record struct Surface(uint texture, RlColor color, Vector4 emission, Vector4 uv, bool unlit, bool fogged, bool textured, bool doubleSided, bool transparent, int cellX, int cellZ);
 
     public MergedDraws(DrawLog log, GpuCache gpu)
     {
@@ -29,7 +32,9 @@ internal sealed class MergedDraws
             {
                 var d = log.draws[i];
                 if (d.source is null) continue;
-                var key = new Surface(d.texture.Id, d.color, d.emission, d.uv, d.unlit, d.fogged, d.textured, d.doubleSided, d.transparent);
+                var at = Vector3.Transform((d.source.boundsMin + d.source.boundsMax) * 0.5f, d.matrix);
+                int cx = (int)MathF.Floor(at.X / Cell), cz = (int)MathF.Floor(at.Z / Cell);
+                var key = new Surface(d.texture.Id, d.color, d.emission, d.uv, d.unlit, d.fogged, d.textured, d.doubleSided, d.transparent, cx, cz);
                 if (!groups.TryGetValue(key, out var parts))
                 {
                     groups[key] = parts = new List<MeshMerger.Part>();
