@@ -30,6 +30,8 @@ public sealed class EveryButtonTests : TempDir
         new("GarageLeft", Menu, "the first vehicle is on show", (save, path, w) => OnShow(path) == 0),
         new("MusicUp|EffectsUp", Menu, "the volume is at full already", (save, path, w) => !path.Any(p => p.EndsWith("Down", StringComparison.Ordinal))),
         new(@"WatchButton\d", Menu, "no video is ready (the ad networks have no fill here), and the store then waits for one", (save, path, w) => true),
+        new("Ads(AdMobInterstitial|NorvexInterstitial|NorvexRewarded|ChartboostLevelEnd|ChartboostMenuStart|HideBanner)", "TestDrive",
+            "the test panel's ad calls: no network has an ad here (no fill), so there is none to show or hide", (save, path, w) => true),
         new("LevelView", TenLevelScreens, "a scroll view moves under a drag, not a press", (save, path, w) => true),
         new("LeftButton", TenLevelScreens, "the level row is at its start", (save, path, w) => RowAt(path) <= 0f),
     };
