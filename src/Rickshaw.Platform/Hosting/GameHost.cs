@@ -228,8 +228,9 @@ public sealed class GameHost : IDisposable
         disposed = true;
         AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
         Engine.MakeCurrent();
-        // A last write of what changed; an unchanged save is not rewritten.
-        try { if (Engine.prefs.Dirty) Engine.prefs.Save(); }
+        // The last write at exit; a game that never ran a frame (no window could open) and changed
+        // nothing leaves the save as it was.
+        try { if (Engine.prefs.Dirty || Engine.clock.frameCount > 0) Engine.prefs.Save(); }
         finally
         {
             backend?.Dispose();
