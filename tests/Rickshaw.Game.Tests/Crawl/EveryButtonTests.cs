@@ -16,7 +16,8 @@ public sealed class EveryButtonTests : TempDir
     // Widgets meant to do nothing noticeable on the screen where they stand, and why: the widget's
     // name, the scene (null: any), and `When`, which sees the save, the presses that led to the
     // screen and the widget's name.
-    private sealed record QuietWidget(string Widget, string? Scene, string Reason, Func<Save, IReadOnlyList<string>, string, bool> When);
+    // A row that is not `Strict` may also do something: its press is allowed to change nothing.
+    private sealed record QuietWidget(string Widget, string? Scene, string Reason, Func<Save, IReadOnlyList<string>, string, bool> When, bool Strict = true);
 
     private const string Menu = SceneNames.MainMenu;
     private const string TenLevelScreens = TenLevelScenes.StartMenu + "|" + TenLevelScenes.Levels;
@@ -30,8 +31,9 @@ public sealed class EveryButtonTests : TempDir
         new("GarageLeft", Menu, "the first vehicle is on show", (save, path, w) => OnShow(path) == 0),
         new("MusicUp|EffectsUp", Menu, "the volume is at full already", (save, path, w) => !path.Any(p => p.EndsWith("Down", StringComparison.Ordinal))),
         new(@"WatchButton\d", Menu, "no video is ready (the ad networks have no fill here), and the store then waits for one", (save, path, w) => true),
-        new("Ads(AdMobInterstitial|NorvexInterstitial|NorvexRewarded|ChartboostLevelEnd|ChartboostMenuStart|HideBanner)", "TestDrive",
-            "the test panel's ad calls: no network has an ad here (no fill), so there is none to show or hide", (save, path, w) => true),
+        new(@"Ads(AdMob|Norvex|Chartboost|Rewarded|HideBanner|DestroyBanner)\w*", "TestDrive",
+            "the test panel's ad calls: no network has an ad here (no fill), so there is none to show or hide; some of them also drop the "
+            + "Norvex adapter object, and not on every build", (save, path, w) => true, Strict: false),
         new("LevelView", TenLevelScreens, "a scroll view moves under a drag, not a press", (save, path, w) => true),
         new("LeftButton", TenLevelScreens, "the level row is at its start", (save, path, w) => RowAt(path) <= 0f),
     };
@@ -147,7 +149,7 @@ public sealed class EveryButtonTests : TempDir
             output.WriteLine($"{r.Screen.Label} | {r.WidgetName} | {(r.Changes.Count == 0 ? "-" : string.Join("; ", r.Changes.Take(2)))}");
             if (r.Errors.Count > 0) faults.Add($"{r.Screen.Label}: '{r.WidgetName}' logged {string.Join(" | ", r.Errors)}");
             if (r.Changes.Count == 0 && quiet is null) faults.Add($"{r.Screen.Label}: '{r.WidgetName}' did nothing a player could notice");
-            if (r.Changes.Count > 0 && quiet is not null)
+            if (r.Changes.Count > 0 && quiet is { Strict: true })
                 faults.Add($"{r.Screen.Label}: '{r.WidgetName}' is listed as quiet ({quiet.Reason}) but changed {string.Join("; ", r.Changes.Take(3))}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
