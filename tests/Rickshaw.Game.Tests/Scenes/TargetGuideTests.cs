@@ -172,12 +172,14 @@ public sealed class TargetGuideTests : TempDir
 
     // The town's picture: one camera over the whole town that sees only the still ground, once.
     [Theory]
-    [InlineData(SceneNames.GamePlay)]
-    [InlineData(GamePlaySceneBuilder.FreeSceneName)]
-    [InlineData(Rickshaw.Game.Gameplay.TenLevel.TenLevelScenes.Play)]
-    public void The_minimap_picture_is_taken_once_of_the_town_without_vehicles_or_markers(string scene)
+    [InlineData(SceneNames.GamePlay, Rickshaw.Game.Menus.JeepEnvSelection.Green)]
+    [InlineData(SceneNames.GamePlay, Rickshaw.Game.Menus.JeepEnvSelection.Snow)]
+    [InlineData(GamePlaySceneBuilder.FreeSceneName, Rickshaw.Game.Menus.JeepEnvSelection.Green)]
+    [InlineData(Rickshaw.Game.Gameplay.TenLevel.TenLevelScenes.Play, Rickshaw.Game.Menus.JeepEnvSelection.Snow)]
+    public void The_minimap_picture_is_taken_once_of_the_town_without_vehicles_or_markers(string scene, int look)
     {
         using var host = GameHost.CreateHeadless(dir);
+        Prefs.SetInt(PrefKeys.SelectedEnv, look);
         host.LoadScene(scene);
         host.Step(2, Dt);
         var map = Map(host);
