@@ -81,7 +81,7 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
         return data;
     }
 
-    private const int RoundsPerCase = 2;
+    private const int RoundsPerCase = 3;
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -213,8 +213,11 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
                 ? Pick(rng, "\"Ж💥\\u0000\u202e\"", "\"\\ud800 lone\"", "\"\\udfff\\ud800\"", "\"e\u0301\u0301\u0301 \uFFFF\"")
                 : entry.value,
         };
-        // Unicode on a number goes into the key's name instead.
-        string? renamedKey = fault == Fault.Unicode && entry.kind != Kind.Text ? entry.key + "\u00e9\ud83d\ude97" : null;
+        // Unicode goes into the key's name too (always for a number): real characters, or escapes
+        // that are no text at all.
+        string? renamedKey = fault == Fault.Unicode && (entry.kind != Kind.Text || rng.Next(2) == 0)
+            ? entry.key + Pick(rng, "\u00e9\ud83d\ude97", "\\ud800", "\\udfff\\ud800", "\\u0000\\u00e9")
+            : null;
         return (Encoding.UTF8.GetBytes(Render(doc, entry, value, renamedKey)), entry);
     }
 
