@@ -40,6 +40,28 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(1, host.Logger.ErrorCount);
     }
 
+    public static TheoryData<bool> FolderUsable => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(FolderUsable))]
+    public void The_first_line_of_the_log_names_the_game_its_version_and_runtime(bool folderUsable)
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(dir.Path, "xdg"));
+        var blocker = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(blocker, "");
+        var settings = new Settings { productName = "Rickshaw Driver", dataFolder = folderUsable ? Path.Combine(dir.Path, "data") : Path.Combine(blocker, "data") };
+
+        string logPath;
+        using (var host = GameHost.CreateForWindow(settings, new Rickshaw.Platform.Core.SceneRegistry()))
+        {
+            logPath = Path.Combine(host.DataDir, "rickshaw.log");
+            Assert.Equal(folderUsable ? 0 : 1, host.Logger.ErrorCount);
+        }
+
+        var first = File.ReadLines(logPath).First();
+        Assert.Contains($"[info] Rickshaw Driver {Rickshaw.Platform.Tests.Services.GameVersionTests.BuildVersion()} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}) starting; data folder ", first);
+    }
+
     // The root, a folder of the system or one that takes no file: refused by name, the default used.
     [Theory]
     [InlineData("/", "it is the root of a drive")]
