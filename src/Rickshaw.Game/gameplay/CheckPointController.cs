@@ -1,6 +1,7 @@
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
+using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Gameplay;
@@ -24,11 +25,18 @@ public sealed class CheckPointController : Behaviour
     // The confirmation sound's object; becomes the AudioSource once audio lands.
     public GameObject? Tick;                 // scene setting
 
+    // The gate's look: its own renderer and those of the posts, bar and arrow under it.
+    private Renderer[] look = Array.Empty<Renderer>();
+
+    protected override void Start() => look = GetComponentsInChildren<Renderer>(includeInactive: true);
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.Player)) return;
         ObjectSwitch.Set(Tick, true);
-        // Pending the renderer: the checkpoint's own renderer is switched off here, its trigger stays.
+        // The gate disappears as it is passed; its trigger stays.
+        for (int i = 0; i < look.Length; i++)
+            if (IsAlive(look[i])) look[i].enabled = false;
         if (Prefs.GetInt(PrefKeys.SelectedTask, 0) != ScriptedLevel)
         {
             Invoke(nameof(Reset), 0.2f);

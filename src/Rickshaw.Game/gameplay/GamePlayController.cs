@@ -154,7 +154,7 @@ public sealed class GamePlayController : Behaviour
         if (LevelNo <= LastProgressLevel && LevelNo >= lockFrom)
         {
             lockFrom += 1;
-            Prefs.SetInt(PrefKeys.lockFrom, lockFrom);
+            StoreProgress(lockFrom);
             if (LevelNo >= 0 && Prefs.GetInt(PrefKeys.RateUs, 0) == 0) ObjectSwitch.Set(RateUsDlg, true);
         }
         Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
@@ -234,9 +234,17 @@ public sealed class GamePlayController : Behaviour
         LevelNo += 1;
         if (LevelNo >= LastProgressLevel) LevelNo = LastNextLevel;
         // Without a completion in this scene our copy may lag the stored progress: never lower it.
-        Prefs.SetInt(PrefKeys.lockFrom, Math.Max(Prefs.GetInt(PrefKeys.lockFrom, 0), lockFrom));
+        StoreProgress(Math.Max(Prefs.GetInt(PrefKeys.lockFrom, 0), lockFrom));
         Prefs.SetInt(PrefKeys.SelectedTask, LevelNo);
         SceneManager.LoadScene(SceneNames.GamePlay);
+    }
+
+    // The highest open level, for the level panel ("lockFrom") and the mission briefing
+    // ("UnlockedLevels"): the two always open the same levels.
+    private static void StoreProgress(int highestOpen)
+    {
+        Prefs.SetInt(PrefKeys.lockFrom, highestOpen);
+        Prefs.SetInt(PrefKeys.UnlockedLevels, highestOpen);
     }
 
     public void HomeClick()

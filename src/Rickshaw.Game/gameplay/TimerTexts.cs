@@ -23,8 +23,10 @@ public static class TimerTexts
     }
 
     // The components the display shows for a value, read as seconds rounded to the millisecond.
+    // The last tick can leave the value a little under zero; the display stops at 00:00:00.
     public static (long hours, long minutes, long seconds) Components(float value)
     {
+        if (!(value > 0f)) return (0, 0, 0);
         long ms = (long)Math.Round(value * 1000.0, MidpointRounding.AwayFromZero);
         return (ms / 3_600_000 % 24, ms / 60_000 % 60, ms / 1000 % 60);
     }

@@ -18,6 +18,9 @@ public sealed class EnvSelection : Behaviour
     public Text? TotalCoins;             // scene setting
     public GameObject? LockEnv1;         // scene setting: its first child is the lock icon
     public GameObject? UnlockEnv1Button; // scene setting, may be empty: shown while LockEnv1 is closed
+    public GameObject? NotEnoughCoins;   // scene setting, may be empty: notice for an unlock without the coins
+
+    private const float NoticeSeconds = 1f;
 
     protected override void Start()
     {
@@ -56,6 +59,17 @@ public sealed class EnvSelection : Behaviour
         GameDataWatchVideoStore.SetCoins(totalCoinsCount);
         ShowCoins();
     }
+
+    // The unlock button's answer when the coins fall short: the notice, for a second.
+    public void ShowNotEnoughCoins(int price)
+    {
+        if (NotEnoughCoins == null || GameDataWatchVideoStore.GetCoins() >= price || Prefs.GetInt(PrefKeys.LockEnv1, 0) == 1) return;
+        NotEnoughCoins!.SetActive(true);
+        CancelInvoke(nameof(HideNotEnoughCoins));
+        Invoke(nameof(HideNotEnoughCoins), NoticeSeconds);
+    }
+
+    public void HideNotEnoughCoins() => ObjectSwitch.Set(NotEnoughCoins, false);
 
     public void Close()
     {

@@ -3,6 +3,7 @@ using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
 
 namespace Rickshaw.Game.Menus;
 
@@ -33,13 +34,22 @@ public sealed class TaskSelection : Behaviour
         ObjectSwitch.Set(VehicleSelection3d, false);
     }
 
-    // Every visit shows the locks and stars as they stand now, with the newest open level chosen.
+    // Every visit shows the locks and stars as they stand now. Nothing is chosen until a level is
+    // pressed: the play button waits for that press, and "SelectedTask" keeps the last choice.
     protected override void OnEnable()
     {
         int open = Prefs.GetInt(PrefKeys.lockFrom, 0);
         for (int i = 0; i < LevelLocks.Count; i++) ObjectSwitch.Set(LevelLocks[i], i > open);
         for (int i = 0; i < LevelStars.Count; i++) StarAssignment(i);
-        if (LevelButtons.Count > 0) SelectLevelNum(Math.Clamp(open, 0, LevelButtons.Count - 1));
+        ObjectSwitch.Set(playButton, false);
+        ObjectSwitch.Set(SelectedMark, false);
+        // Enter chooses the newest open level; once play shows, Enter plays it.
+        int newest = Math.Clamp(open, 0, Math.Max(0, LevelButtons.Count - 1));
+        for (int i = 0; i < LevelButtons.Count; i++)
+        {
+            var button = LevelButtons[i] != null ? LevelButtons[i]!.GetComponent<Button>() : null;
+            if (button != null) button!.isDefault = i == newest;
+        }
     }
 
     public void SelectLevelNum(int LNum)

@@ -40,6 +40,8 @@ public static class MainMenuSceneBuilder
         StartupClock.Mark("menu: EnvPanelBuilder.BuildQuickDrive");
         LevelPanelBuilder.Build(refs);
         StartupClock.Mark("menu: LevelPanelBuilder.Build");
+        MissionBriefingBuilder.Build(refs);
+        StartupClock.Mark("menu: MissionBriefingBuilder.Build");
         SettingsPanelBuilder.Build(refs);
         StartupClock.Mark("menu: SettingsPanelBuilder.Build");
         MenuOverlays.Build(refs);

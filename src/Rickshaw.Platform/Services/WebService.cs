@@ -15,6 +15,18 @@ public sealed class WebService : IEngineSystem
 
     public int InFlight => inFlight.Count;
 
+    // Requests whose download has not finished yet (a finished one is handed over next frame).
+    public int Downloading
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < inFlight.Count; i++)
+                if (inFlight[i].task is { IsCompleted: false }) n++;
+            return n;
+        }
+    }
+
     internal void Start(WebRequest request)
     {
         // Offline by choice sends nothing out; documents shipped beside the game still read.

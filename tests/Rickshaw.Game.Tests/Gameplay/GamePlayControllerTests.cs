@@ -111,6 +111,8 @@ public sealed class GamePlayControllerTests : TempDir
         host.RunFor(0.2f);
 
         Assert.Equal(expectedLockFrom, Prefs.GetInt(PrefKeys.lockFrom));
+        // The mission briefing's locks follow each raise; a replay that raises nothing leaves them.
+        Assert.Equal(expectedLockFrom > storedLockFrom ? expectedLockFrom : -1, Prefs.GetInt(PrefKeys.UnlockedLevels, -1));
         Assert.Equal(ratePrompt, Active(host, "RateUs"));
         Assert.Equal(120, Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(120, controller.coins);
@@ -195,6 +197,7 @@ public sealed class GamePlayControllerTests : TempDir
         Assert.True(Active(host, "Loading"));
         Assert.Equal(nextTask, Prefs.GetInt(PrefKeys.SelectedTask));
         Assert.Equal(lockFrom, Prefs.GetInt(PrefKeys.lockFrom));
+        Assert.Equal(lockFrom, Prefs.GetInt(PrefKeys.UnlockedLevels, -1));
         host.Step(1);
         Assert.Equal(nextTask, LevelFixture.Controller(host).LevelNo);
         Assert.Equal(1f, Time.timeScale);

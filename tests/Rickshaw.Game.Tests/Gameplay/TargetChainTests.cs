@@ -99,6 +99,28 @@ public sealed class TargetChainTests : TempDir
         Assert.Equal(new[] { "JeepGameCompleted" }, controller.received);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_passed_checkpoint_disappears_at_once_and_keeps_its_trigger(int level)
+    {
+        using var host = Host(selectedTask: level);
+        var (_, points, _) = CheckPoints(2);
+        var gate = points[0];
+        var own = gate.gameObject.AddComponent<MeshRenderer>();
+        var bar = new GameObject("Bar");
+        bar.transform.SetParent(gate.transform, false);
+        var barLook = bar.AddComponent<MeshRenderer>();
+        host.Step(1);
+
+        Touch.Enter(gate, player);
+
+        Assert.False(own.enabled);
+        Assert.False(barLook.enabled);
+        Assert.True(gate.GetComponent<BoxCollider>()!.enabled);
+        Assert.True(gate.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Only_the_player_passes_a_checkpoint()
     {

@@ -59,7 +59,9 @@ public sealed class TimerTests : TempDir
     [InlineData(3600f, true, "01:00:00")]
     [InlineData(3593f, true, "00:59:53")]
     [InlineData(700f, true, "00:11:40")]
-    [InlineData(-5f, true, "00:00:-05")]
+    [InlineData(-5f, true, "00:00:00")]
+    [InlineData(-3f, false, "00:00")]
+    [InlineData(-7000f, true, "00:00:00")]
     public void The_display_reads_the_value_as_seconds(float value, bool checkPointFormat, string text)
     {
         using var host = Host(checkPointFormat);

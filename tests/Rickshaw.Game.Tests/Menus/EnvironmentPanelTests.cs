@@ -1,5 +1,6 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Menu;
 using Rickshaw.Platform.Hosting;
 
 namespace Rickshaw.Game.Tests.Menus;
@@ -67,6 +68,32 @@ public sealed class EnvironmentPanelTests : TempDir
         MenuRoad.Press(again, "QuickSnowButton");
         Assert.True(again.Find("LoadingSpin")!.activeSelf);
         Assert.Equal(1, again.Prefs.GetInt(PrefKeys.SelectedEnv, -1));
+    }
+
+    [Fact]
+    public void The_free_green_card_drives_at_once_on_a_fresh_save()
+    {
+        using var host = OpenQuickDrive(0);
+        Assert.False(host.Find("QuickGreenButtonLock")!.activeSelf);
+        MenuRoad.Press(host, "QuickGreenButton");
+        Assert.True(host.Find("BlackOut")!.activeSelf);
+        Assert.True(host.Find("LoadingSpin")!.activeSelf);
+        Assert.False(host.Find("QuickDrivePanel")!.activeSelf);
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 1.5f));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(EnvPanelBuilder.SnowUnlockPrice - 1, true)]
+    [InlineData(EnvPanelBuilder.SnowUnlockPrice, false)]
+    public void Unlocking_without_the_coins_shows_the_notice_for_a_second(int coins, bool notice)
+    {
+        using var host = OpenQuickDrive(coins);
+        MenuRoad.Press(host, "UnlockEnvButton");
+        Assert.Equal(notice, host.Find("QuickNotEnoughCoins")!.activeSelf);
+        Assert.Equal(notice ? 0 : 1, host.Prefs.GetInt(PrefKeys.LockEnv1, 0));
+        host.RunFor(1.1f);
+        Assert.False(host.Find("QuickNotEnoughCoins")!.activeSelf);
     }
 
     [Fact]

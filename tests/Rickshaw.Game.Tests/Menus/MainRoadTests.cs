@@ -53,8 +53,13 @@ public sealed class MainRoadTests : TempDir
         Assert.True(host.Find("Lock2")!.activeSelf);
         for (int s = 0; s < StarRating.MaxStars; s++)
             Assert.Equal(s < stars, host.Find("Star0_" + s)!.GetComponent<Image>()!.color == Color.yellow);
-        // The newest open level is chosen when the panel opens.
+        // Opening the panel chooses nothing: the last level played stays chosen, play waits for a press.
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.SelectedTask, -1));
+        Assert.False(host.Find(MenuRoad.LevelPlay)!.activeSelf);
+        Assert.False(host.Find("SelectedMark")!.activeSelf);
+        MenuRoad.Press(host, MenuRoad.Level(1));
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.SelectedTask, -1));
+        Assert.True(host.Find(MenuRoad.LevelPlay)!.activeSelf);
         Assert.Equal(0, host.Logger.ErrorCount);
     }
 
@@ -74,6 +79,31 @@ public sealed class MainRoadTests : TempDir
         Assert.Equal(3, host.Prefs.GetInt(PrefKeys.SelectedTask, -1));
         Assert.False(host.Find(MenuRoad.LevelPlay)!.activeSelf);
         Assert.Contains(host.Logger.Lines, l => l.Contains("Level is Locked", StringComparison.Ordinal));
+    }
+
+    // Looking at the levels and backing out chooses nothing: quick drive from the free green card
+    // then plays the level chosen last time.
+    [Fact]
+    public void Quick_drive_after_a_look_at_the_levels_plays_the_last_chosen_level()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        host.Prefs.SetInt(PrefKeys.lockFrom, 5);
+        host.Prefs.SetInt(PrefKeys.SelectedTask, 2);
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(1);
+        MenuRoad.ToLevels(host);
+        Assert.False(host.Find(MenuRoad.LevelPlay)!.activeSelf);
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.SelectedTask, -1));
+
+        MenuRoad.Press(host, "LevelBackButton");
+        MenuRoad.Press(host, "EnvBackButton");
+        MenuRoad.Press(host, "QuickDriveButton");
+        MenuRoad.Press(host, "QuickGreenButton");
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.SelectedEnv, -1));
+        Assert.True(host.Find("LoadingSpin")!.activeSelf);
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 1.5f));
+        host.Step(1);
+        Assert.Equal(2, host.Find("GamePlayController")!.GetComponent<Rickshaw.Game.Gameplay.GamePlayController>()!.LevelNo);
     }
 
     [Fact]

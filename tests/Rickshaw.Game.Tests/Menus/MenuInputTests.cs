@@ -87,7 +87,10 @@ public sealed class MenuInputTests : TempDir
         MenuKeys.Tap(host, KeyCode.Return);
         MenuKeys.Tap(host, KeyCode.Return);
         MenuKeys.Tap(host, KeyCode.Return);
-        MenuKeys.Tap(host, KeyCode.Return);      // the newest open level is already chosen
+        MenuKeys.Tap(host, KeyCode.Return);      // the newest open level is chosen, and play shows
+        Assert.False(host.Find("LoadingSpin")!.activeSelf);
+        Assert.True(host.Find("LevelPlayButton")!.activeSelf);
+        MenuKeys.Tap(host, KeyCode.Return);
         Assert.True(host.Find("LoadingSpin")!.activeSelf);
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 1.2f));
     }

@@ -75,6 +75,31 @@ public sealed class GamePlayWiringTests : TempDir
         Assert.Equal(raining, host.Find("RainActive")!.activeSelf);
     }
 
+    // "Surprise" keeps the level's own weather, which rains on some starts and not on others.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, false)]
+    public void Over_many_starts_the_weather_choice_rains_as_it_says(int rainSet, bool someRain, bool noDry)
+    {
+        int rainy = 0;
+        const int starts = 12;
+        for (int seed = 0; seed < starts; seed++)
+        {
+            using var host = GameHost.CreateHeadless(dir, Quiet());
+            host.Prefs.SetInt(PrefKeys.RainSet, rainSet);
+            Rickshaw.Platform.Core.Rng.InitState(seed);
+            host.LoadScene(SceneNames.GamePlay);
+            host.Step(2, Dt);
+            var rain = host.Find("RainActive")!;
+            if (!rain.activeInHierarchy) continue;
+            rainy++;
+            Assert.True(rain.GetComponent<ParticleSystem>()!.isPlaying);
+        }
+        Assert.Equal(someRain, rainy > 0);
+        Assert.Equal(noDry, rainy == starts);
+    }
+
     [Fact]
     public void The_snow_choice_whitens_the_town_and_lets_it_snow()
     {

@@ -85,6 +85,7 @@ public sealed class MenuScreenshotTests : TempDir
             host.Press("GaragePlayButton");
             Shot("environment.png");
             host.Press("GreenEnvButton");
+            host.Press("LevelButton0");
             Shot("levels.png");
             host.Press("LevelPlayButton");
             host.Step(3);

@@ -12,6 +12,8 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // mountain choice starts at the foot of the mountain road.
 public static class GamePlayEnvironment
 {
+    public const float SurpriseRainChance = 0.5f;
+
     public static EnviormentSetting Add(WorldBuilder.Result world, TownMap map, Transform drivingCamera, GameObject? blackOut = null)
     {
         var setting = new GameObject("EnviormentSetting").AddComponent<EnviormentSetting>();
@@ -29,7 +31,8 @@ public static class GamePlayEnvironment
         setting.SnowMap = Weather("SnowMap", drivingCamera, snow: true);
         setting.SnowMap.SetActive(false);
         setting.RainActive = Weather("RainActive", drivingCamera, snow: false);
-        setting.RainActive.SetActive(false);
+        // The level's own weather, which the "Surprise" choice keeps: rain on about every other start.
+        setting.RainActive.SetActive(Rng.value < SurpriseRainChance);
 
         var foot = map.Spot("MountainBend");
         var start = new GameObject("MountainStart");

@@ -58,16 +58,19 @@ public static class GamePlayHud
         return parts;
     }
 
-    // The control-mode button shows the set in use; the settings panel's choice is the first.
+    // The control-mode button shows, as in every driving scene, the set the next press switches to;
+    // the settings panel's choice is the set in use at first.
     private static void ControlModeIcons(GamePlayController c, DrivingHudParts driving)
     {
         var swich = driving.controlSwitch;
         var img = swich.GetComponent<Image>()!;
-        // The level controller shows the set in use with its own two icons instead of the switch's picture.
+        // The level controller switches its own two faces of the button instead of the switch's
+        // picture: the arrows' face (shown while the arrows are in use) offers the wheel, and the
+        // wheel's face offers the arrows.
         if (swich.switchBTN != null) swich.switchBTN!.gameObject.SetActive(false);
         swich.switchBTN = null;
-        var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
-        var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
+        var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
+        var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;
         // The switch starts on the wheel; one press at build time puts it on the arrows.
         if (PlayerSettings.ControlMode == PlayerSettings.ControlArrows) swich.changeController();
         bool arrows = !swich.steering;

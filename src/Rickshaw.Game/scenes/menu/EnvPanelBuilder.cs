@@ -70,7 +70,8 @@ internal static class EnvPanelBuilder
         snowCard = PictureCard(p, "QuickSnowButton", "Snowy Hills", GameTextures.Snow, Center, new Vector2(220f, 20f), size, UiStyle.Primary,
             () => { env.SelectEnvNum(JeepEnvSelection.Snow); env.SelectEnv(snowCard!.gameObject); }, locked: true, out _);
         var unlock = Button(p, "UnlockEnvButton", "Unlock " + SnowUnlockPrice, Center, new Vector2(220f, -205f), new Vector2(300f, 84f), UiStyle.Gold,
-            () => env.PurchaseEnv1(SnowUnlockPrice), GameIcons.Coin);
+            () => { env.ShowNotEnoughCoins(SnowUnlockPrice); env.PurchaseEnv1(SnowUnlockPrice); }, GameIcons.Coin);
+        env.NotEnoughCoins = Notice(p, "QuickNotEnoughCoins", "Not enough coins!", new Vector2(0f, -60f)).gameObject;
         var hint = Label(p, "QuickHint", "Jump straight into your next level!", 30, Color.white, Top, new Vector2(0f, -118f), new Vector2(900f, 46f));
         hint.outline = true;
         hint.outlineColor = UiStyle.Ink;

@@ -61,15 +61,7 @@ internal static class GaragePanelBuilder
         var quick = Button(p, "QuickDriveButton", "Quick Drive", BottomLeft, new Vector2(40f, 130f), new Vector2(280f, 84f), UiStyle.Purple, swap.BtnSelection);
         quick.onClick.AddListener(() => refs.showroom.SetActive(false));
 
-        var notice = Rect(p, "DontHaveEnoughCoin", Center, new Vector2(0f, -90f), new Vector2(560f, 96f), UiStyle.Danger, radius: 30f);
-        notice.shadow = true;
-        notice.outlineWidth = 5f;
-        notice.outlineColor = UiStyle.Shade(UiStyle.Danger);
-        notice.raycastTarget = false;
-        var noticeText = Label(notice, "NoticeText", "Not enough coins!", 40, Color.white);
-        noticeText.outline = true;
-        noticeText.outlineColor = UiStyle.Shade(UiStyle.Danger, 0.4f);
-        notice.gameObject.SetActive(false);
+        var notice = Notice(p, "DontHaveEnoughCoin", "Not enough coins!", new Vector2(0f, -90f));
 
         cars.RotationObj = refs.turntable;
         cars.playButton = playBtn.gameObject;

@@ -283,10 +283,25 @@ public static class UiBuilder
         return t;
     }
 
-    // A picture card that is a button: a rounded frame, the picture, and a title ribbon. When
-    // locked, a dimmed lock cover is the picture's first child (the lock checks look there).
+    // A red banner with one line, built hidden: the not-enough-coins notice of the unlock buttons.
+    public static Image Notice(Component parent, string name, string text, Vector2 position)
+    {
+        var notice = Rect(parent, name, Center, position, new Vector2(560f, 96f), UiStyle.Danger, radius: 30f);
+        notice.shadow = true;
+        notice.outlineWidth = 5f;
+        notice.outlineColor = UiStyle.Shade(UiStyle.Danger);
+        notice.raycastTarget = false;
+        var label = Label(notice, "NoticeText", text, 40, Color.white);
+        label.outline = true;
+        label.outlineColor = UiStyle.Shade(UiStyle.Danger, 0.4f);
+        notice.gameObject.SetActive(false);
+        return notice;
+    }
+
+    // A picture card that is a button: a rounded frame, the picture, and a title ribbon. Its first
+    // child is a dimmed lock cover, shown while the card is locked.
     public static Button PictureCard(Component parent, string name, string title, Texture2D picture, Vector2 anchor, Vector2 position,
-        Vector2 size, Color ribbon, Action onClick, bool locked, out GameObject? lockCover)
+        Vector2 size, Color ribbon, Action onClick, bool locked, out GameObject lockCover)
     {
         var frame = Rect(parent, name + "Frame", anchor, position, size + new Vector2(20f, 20f), UiStyle.PanelFill, radius: 30f);
         frame.shadow = true;
@@ -298,14 +313,13 @@ public static class UiBuilder
         var button = pic.gameObject.AddComponent<Button>();
         button.targetGraphic = pic;
         button.onClick.AddListener(onClick);
-        lockCover = null;
-        if (locked)
-        {
-            var cover = Rect(pic, name + "Lock", Center, Vector2.Zero, size, new Color(0.08f, 0.1f, 0.18f, 0.6f));
-            cover.raycastTarget = false;
-            Icon(cover, name + "LockIcon", GameIcons.Lock, Center, new Vector2(0f, 24f), 120f);
-            lockCover = cover.gameObject;
-        }
+        // Every card has its lock cover as its first child, shown only while the place is closed:
+        // the environment panels tell an open card by that child being hidden.
+        var cover = Rect(pic, name + "Lock", Center, Vector2.Zero, size, new Color(0.08f, 0.1f, 0.18f, 0.6f));
+        cover.raycastTarget = false;
+        Icon(cover, name + "LockIcon", GameIcons.Lock, Center, new Vector2(0f, 24f), 120f);
+        cover.gameObject.SetActive(locked);
+        lockCover = cover.gameObject;
         var band = Rect(pic, name + "Title", Bottom, new Vector2(0f, 14f), new Vector2(size.X - 28f, 64f), ribbon, radius: 20f);
         band.shadow = true;
         band.outlineWidth = 4f;
