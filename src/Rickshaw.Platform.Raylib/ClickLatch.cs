@@ -19,18 +19,21 @@ internal static unsafe class ClickLatch
 
     private static readonly bool[] pressed = new bool[Buttons];
     private static IntPtr previous;
+    private static ulong[]? symbols;
 
     public static bool installed { get; private set; }
 
-    // Returns whether the listener is in place; logs why not once.
+    // Puts the listener on the window raylib has open now (each new window needs it afresh);
+    // returns whether it is in place, and logs why not.
     public static bool Install()
     {
-        if (installed) return true;
         if (!OperatingSystem.IsLinux()) return false;
+        installed = false;
+        Array.Clear(pressed);
         try
         {
             if (!FindLibrary(out var path, out var handle)) return Give("raylib's library was not found among the loaded ones");
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
+            symbols ??= ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
             if (symbols is null) return Give("raylib's library carries no symbol table");
             if (!NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow)) return Give("raylib exports no InitWindow");
             long bias = initWindow - (nint)symbols[0];
@@ -41,6 +44,8 @@ internal static unsafe class ClickLatch
             if (window == IntPtr.Zero) return Give("no window");
             var ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
             var old = setCallback(window, ours);
+            // Already ours: a window of this process was listened to before.
+            if (old == ours) { installed = true; return true; }
             if (old != expected)
             {
                 // Not the callback we know: put it back and leave the window alone.

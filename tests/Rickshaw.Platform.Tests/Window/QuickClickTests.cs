@@ -49,7 +49,7 @@ public sealed class QuickClickTests : IDisposable
         host.Run(window);
 
         Assert.True(window.sent, "xdotool could not reach the window: " + window.problem);
-        Assert.Equal(1, clicks);
+        Assert.True(clicks == 1, $"{clicks} clicks; listener in place: {ClickLatch.installed}; pointer last at {window.pointer}");
         Assert.Equal(1, keys!.downs);
     }
 
@@ -65,10 +65,14 @@ public sealed class QuickClickTests : IDisposable
         private int doneAt = -1;
         public bool sent;
         public string problem = "";
+        public Vector2 pointer;
 
         public void Open(GameHost h)
         {
             inner.Open(h);
+            // raylib keeps configuration flags across windows of one process: an earlier test's
+            // hidden window would leave this one hidden too.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetWindowPosition(0, 0);
         }
 
@@ -94,7 +98,11 @@ public sealed class QuickClickTests : IDisposable
             return inner.BeginFrame();
         }
 
-        public void Render(Engine engine) => inner.Render(engine);
+        public void Render(Engine engine)
+        {
+            pointer = host.Input.pointerPosition;
+            inner.Render(engine);
+        }
 
         public void Dispose()
         {
