@@ -54,16 +54,13 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         workingDirectory = Directory.GetCurrentDirectory();
+        if (DisplayCheck.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         UiFonts.FindFilesAhead();
         Raylib.InitWindow(s.windowWidth, s.windowHeight, s.productName);
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupClock.Mark("window open");
         open = Raylib.IsWindowReady();
-        if (!open)
-        {
-            Log.Error("window: could not open a window (is there a display?)");
-            return;
-        }
+        if (!open) throw new WindowUnavailableException("the window system gave no window");
         windowedWidth = s.windowWidth;
         windowedHeight = s.windowHeight;
         ClickLatch.Install();

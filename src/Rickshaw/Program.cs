@@ -51,6 +51,12 @@ if (bot is ScriptBot script) script.shoot = path =>
 };
 if (FirstMenuFrameProbe.Requested) window = new FirstMenuFrameProbe(window);
 using IBackend backend = bot is null ? window : new BotBackend(window, bot);
-host.Run(backend);
+try { host.Run(backend); }
+catch (WindowUnavailableException noWindow)
+{
+    // One line on the console and in the log; the save stays as it was.
+    Log.Error(noWindow.Message);
+    return 1;
+}
 Log.Info("Goodbye");
 return 0;

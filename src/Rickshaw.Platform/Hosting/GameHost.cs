@@ -223,7 +223,8 @@ public sealed class GameHost : IDisposable
         disposed = true;
         AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
         Engine.MakeCurrent();
-        try { Engine.prefs.Save(); }
+        // A last write of what changed; an unchanged save is not rewritten.
+        try { if (Engine.prefs.Dirty) Engine.prefs.Save(); }
         finally
         {
             backend?.Dispose();

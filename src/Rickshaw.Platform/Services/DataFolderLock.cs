@@ -40,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
-            throw new DataFolderInUseException(folder, ReadOwner(path), ex);
+            throw new DataFolderInUseException(folder, ex);
         }
         catch (IOException ex)
         {
@@ -55,7 +55,8 @@ public sealed class DataFolderLock : IDisposable
     private static bool IsHeldElsewhere(IOException ex)
         => ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
-    // The holder's process id, for the message a second copy shows.
+    // The holder's process id, for whoever looks at the file (a second copy cannot read it: the
+    // shared lock a read takes is refused too).
     private static void WriteOwner(FileStream fs)
     {
         try
@@ -66,18 +67,6 @@ public sealed class DataFolderLock : IDisposable
             fs.Flush();
         }
         catch (IOException) { }
-    }
-
-    private static int? ReadOwner(string path)
-    {
-        try
-        {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var buffer = new byte[16];
-            int n = fs.Read(buffer);
-            return int.TryParse(System.Text.Encoding.ASCII.GetString(buffer, 0, n).Trim(), out int pid) ? pid : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public void Dispose()
@@ -91,15 +80,8 @@ public sealed class DataFolderLock : IDisposable
 public sealed class DataFolderInUseException : IOException
 {
     public string Folder { get; }
-    public int? OwnerProcessId { get; }
 
-    public DataFolderInUseException(string folder, int? ownerProcessId, Exception inner)
-        : base(Describe(folder, ownerProcessId), inner)
-    {
-        Folder = folder;
-        OwnerProcessId = ownerProcessId;
-    }
-
-    private static string Describe(string folder, int? pid)
-        => $"Another copy of the game is already running with the data folder {folder}" + (pid is { } p ? $" (process {p})" : "");
+    public DataFolderInUseException(string folder, Exception inner)
+        : base($"Another copy of the game is already running with the data folder {folder}", inner)
+        => Folder = folder;
 }

@@ -45,7 +45,7 @@ public sealed partial class PrefsStore
             foreach (var (key, v) in recovered.values!) values[key] = v;
             Dirty = true;   // the next save puts them into the file proper
             recoveredFrom = leftover;
-            string why = !present ? "there is no prefs.json" : main.Whole ? "it is newer than prefs.json" : $"prefs.json could not be read ({main.problem})";
+            string why = !present ? (Directory.Exists(path) ? "prefs.json is a folder" : "there is no prefs.json") : main.Whole ? "it is newer than prefs.json" : $"prefs.json could not be read ({main.problem})";
             log.Write(LogLevel.Warning, $"Prefs: taking the values of the whole leftover {Path.GetFileName(leftover)}, since {why}");
             if (present && !main.Whole) MoveAside(main.problem!, keepIfStuck: false);
             return;

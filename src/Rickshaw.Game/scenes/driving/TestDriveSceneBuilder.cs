@@ -9,9 +9,10 @@ using Rickshaw.Platform.Vehicles;
 
 namespace Rickshaw.Game.Scenes.Driving;
 
-// "TestDrive": a small block of streets to try the driving on: a main street with a jump table
-// (up ramp, flat top with a slow-motion shot, down ramp), two cross streets, a wall to crash into,
-// the rickshaw, the driving HUD and the chase camera. Not reached from the menus.
+// "TestDrive", the test ground: a small block of streets to try the driving on: a main street with
+// a jump table (up ramp, flat top with a slow-motion shot, down ramp), two cross streets, a wall to
+// crash into, a drum run behind the start, the rickshaw, the driving HUD, the chase camera and the
+// developer strip. Reached from the settings' Test ground button.
 public static class TestDriveSceneBuilder
 {
     public const string SceneName = "TestDrive";
@@ -35,7 +36,7 @@ public static class TestDriveSceneBuilder
         JumpTable(materials);
         Wall(materials);
         Houses(materials);
-        TyreSign(materials);
+        World.TownShowpieces.TyreSign(null, new Vector3(9f, 0f, 20f), 0f);
 
         var hud = DrivingHud.Build();
         var rickshaw = Gameplay.GamePlayVehicles.Drivable(0, StartPosition, Quaternion.Identity, hud.radar).GetComponent<VehicleController>()!;
@@ -43,6 +44,8 @@ public static class TestDriveSceneBuilder
         VehicleHandoff.SetPlayer(rickshaw);
         DrivingHud.MainCamera(StartPosition + new Vector3(0f, 2.3f, -6f), Quaternion.Identity);
         SlowMotionShot(materials);
+        DrumCourse.Build(materials.road, materials.post, materials.ramp);
+        TestGroundPanel.Build(new Vector3(-9f, 0f, -78f), Turntable(materials));
 
         if (Environment.GetEnvironmentVariable(SwerveVariable) == "1")
         {
@@ -91,7 +94,6 @@ public static class TestDriveSceneBuilder
         public readonly Material wall = new(Color.Hex(0xA44A3F), "Wall");
         public readonly Material banner = new(Color.Hex(0xF0484E), "Banner") { unlit = true };
         public readonly Material roof = new(Color.Hex(0x8E3B2E), "Roof");
-        public readonly Material tyre = new(Color.Hex(0x202024), "SignTyre");
         public readonly Material post = new(Color.Hex(0x7A7F88), "Post");
         public readonly Material[] walls =
         {
@@ -194,20 +196,6 @@ public static class TestDriveSceneBuilder
         MeshMerger.Combine(town);
     }
 
-    // A tyre shop's sign: a big tyre on a post that turns all day.
-    private static void TyreSign(Palette m)
-    {
-        MeshPart.Add(null, "SignPost", Primitives.Cylinder, m.post, new Vector3(9f, 1.5f, 20f), new Vector3(0.25f, 1.5f, 0.25f));
-        var hub = new GameObject("SignTyre");
-        hub.transform.position = new Vector3(9f, 3.9f, 20f);
-        hub.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
-        var tyre = MeshPart.Add(hub, "SignTyreModel", Primitives.Cylinder, m.tyre, Vector3.Zero, new Vector3(1.8f, 0.25f, 1.8f));
-        tyre.transform.localPosition = Vector3.Zero;
-        tyre.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        var spin = hub.AddComponent<Tyre>();
-        spin.Tire = hub.transform;
-    }
-
     // The shot over the jump table: a camera at the roadside and a banner that comes down when it starts.
     private static void SlowMotionShot(Palette m)
     {
@@ -216,6 +204,24 @@ public static class TestDriveSceneBuilder
         MeshPart.Add(banner, "BannerPoleL", Primitives.Cube, m.post, new Vector3(-4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f));
         MeshPart.Add(banner, "BannerPoleR", Primitives.Cube, m.post, new Vector3(4.2f, 3.5f, 61f), new Vector3(0.2f, 7f, 0.2f));
         SlowMotionSpots.Add(null, "SlowMo", ShotSpot, Quaternion.Identity, new Vector3(7f, 3f, 6f), new Vector3(10f, 4.5f, 50f), banner);
+    }
+
+    // A display disc by the start that turns a drum round, shown when the scene starts.
+    private static GameObject Turntable(Palette m)
+    {
+        var table = new GameObject("TestTurntable");
+        table.transform.position = new Vector3(-11f, 0f, -12f);
+        MeshPart.Add(table, "TurntableBase", Primitives.Cylinder, m.post, new Vector3(0f, 0.15f, 0f), new Vector3(4f, 0.15f, 4f));
+        var top = new GameObject("TurntableTop");
+        top.transform.SetParent(table.transform, false);
+        top.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        MeshPart.Add(top, "TurntableDisc", Primitives.Cylinder, m.rampTop, Vector3.Zero, new Vector3(3.6f, 0.05f, 3.6f));
+        MeshPart.Add(top, "TurntableDrum", Primitives.Cylinder, m.banner, new Vector3(0f, 0.65f, 0f), new Vector3(0.9f, 0.6f, 0.9f));
+        var turn = top.AddComponent<Rotate>();
+        turn.y = 1f;
+        turn.speed = 30f;
+        table.SetActive(false);
+        return table;
     }
 
     private static GameObject Solid(string name, Material material, Vector3 position, Vector3 size, Quaternion rotation, GameObject? parent)

@@ -10,7 +10,7 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 // and pits that end the level, and a parked car that crumples in stages as the player passes.
 public static class Hazard
 {
-    public static void Drum(GameObject parent, Vector3 at)
+    public static GameObject Drum(GameObject parent, Vector3 at)
     {
         var drum = Shapes.Solid("Drum", parent, Primitives.Cylinder, Shapes.Paint(Color.Hex(0x2F8DF5), "DrumPaint"), at + Vector3.UnitY * 0.6f, new Vector3(0.9f, 0.6f, 0.9f));
         var burst = LevelContent.Child(drum, "Burst");
@@ -26,6 +26,7 @@ public static class Hazard
         trigger.isTrigger = true;
         trigger.radius = 1.4f;
         drum.AddComponent<Drum>().DestroyThings = drum;
+        return drum;
     }
 
     public static void Hurdle(GameObject parent, Vector3 at, Quaternion rotation, float roadWidth)

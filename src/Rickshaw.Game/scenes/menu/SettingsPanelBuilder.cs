@@ -65,6 +65,10 @@ internal static class SettingsPanelBuilder
 
         KeysSection(card, settings);
 
+        // For developers: the test ground with its drum run and the level screens and ads on their own.
+        Button(card, "TestGroundButton", "Test ground", TopLeft, new Vector2(28f, -26f), new Vector2(210f, 56f), UiStyle.Muted,
+            () => refs.social.gotoLevel(Driving.TestDriveSceneBuilder.SceneName));
+
         var done = Button(card, "SettingsCloseButton", "DONE", Bottom, new Vector2(-310f, 14f), new Vector2(260f, 80f), UiStyle.Play, settings.Close);
         done.isDefault = true;
         done.isBackButton = true;

@@ -23,11 +23,11 @@ public static class SaveWarningBuilder
         var canvas = Canvas(CanvasName, SortingOrder);
         Platform.Core.Object.DontDestroyOnLoad(canvas.gameObject);
         var warning = canvas.gameObject.AddComponent<SaveWarning>();
-        var strip = Rect(canvas, StripName, Top, new Vector2(0f, -8f), new Vector2(860f, 40f), new Color(0.62f, 0.1f, 0.08f, 0.92f), radius: 12f);
+        var strip = Rect(canvas, StripName, Top, new Vector2(0f, -4f), new Vector2(820f, 34f), new Color(0.62f, 0.1f, 0.08f, 0.92f), radius: 12f);
         strip.raycastTarget = false;
         strip.outlineWidth = 2f;
         strip.outlineColor = new Color(1f, 0.85f, 0.4f, 1f);
-        var label = Label(strip, "SaveWarningLabel", "", 20, Color.white);
+        var label = Label(strip, "SaveWarningLabel", "", 18, Color.white);
         label.raycastTarget = false;
         strip.gameObject.SetActive(false);
         warning.strip = strip.gameObject;

@@ -77,6 +77,7 @@ public static class TownProps
         b.effects.Add(Effect(b.root, "FarmGateDust", OnGround(map, new Vector3(416f, 0f, TownLayout.GridX(2))), 90f, map.roadWidth, Color.FromBytes(205, 170, 110), sparks: false));
         var mid = (map.junctions[TownLayout.GridJunction(2, 2)] + map.junctions[TownLayout.GridJunction(3, 2)]) * 0.5f;
         b.effects.Add(Effect(b.root, "KerbSparks", OnGround(map, mid), 90f, map.roadWidth, Color.FromBytes(170, 170, 170), sparks: true));
+        TownShowpieces.Build(b.root, map);
         return b;
     }
 
