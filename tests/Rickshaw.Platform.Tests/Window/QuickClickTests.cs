@@ -56,8 +56,8 @@ public sealed class QuickClickTests : IDisposable
     private static bool Installed(string tool)
         => Environment.GetEnvironmentVariable("PATH")!.Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
-    // The window in the top left corner, away from other tests' centred windows; after a few
-    // frames xdotool moves the pointer over it, clicks and taps Space; the run ends soon after.
+    // The window in the top left corner; after a few frames xdotool sends it a click and a Space tap
+    // straight to the window, so the shared screen's pointer and focus (other tests' windows) stay put.
     private sealed class ProbeWindow(IBackend inner, GameHost host) : IBackend
     {
         private int frame;
@@ -84,7 +84,7 @@ public sealed class QuickClickTests : IDisposable
             if (frame == 6)
             {
                 var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-                foreach (var a in new[] { "search", "--sync", "--name", "^" + Title + "$", "mousemove", "--window", "%1", "60", "60", "sleep", "0.6", "click", "1", "sleep", "0.6", "key", "space" })
+                foreach (var a in new[] { "search", "--sync", "--name", "^" + Title + "$", "sleep", "0.6", "click", "--window", "%1", "1", "sleep", "0.6", "key", "--window", "%1", "space" })
                     psi.ArgumentList.Add(a);
                 tool = Process.Start(psi);
             }
