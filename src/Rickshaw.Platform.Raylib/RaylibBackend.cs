@@ -36,6 +36,8 @@ public sealed class RaylibBackend : IBackend
     public int automaticScreenshotFrame { get; set; }
     public string? automaticScreenshotPath { get; set; }
     public bool quitAfterAutomaticScreenshot { get; set; } = true;
+    // Set before Open: the picture the desktop shows for the window.
+    public Rickshaw.Platform.Rendering.Texture2D? windowIcon { get; set; }
 
     public int frameCount => frames;
     public string? lastScreenshotPath { get; private set; }
@@ -61,6 +63,7 @@ public sealed class RaylibBackend : IBackend
         StartupClock.Mark("window open");
         open = Raylib.IsWindowReady();
         if (!open) throw new WindowUnavailableException("the window system gave no window");
+        if (windowIcon is not null) SetWindowIcon(windowIcon);
         windowedWidth = s.windowWidth;
         windowedHeight = s.windowHeight;
         ClickLatch.Install();
@@ -131,6 +134,16 @@ public sealed class RaylibBackend : IBackend
         if (reported) return;
         reported = true;
         Log.Exception(ex, what);
+    }
+
+    // The window's icon (taskbar, window list); the desktop copies the pixels.
+    private static unsafe void SetWindowIcon(Rickshaw.Platform.Rendering.Texture2D icon)
+    {
+        fixed (Rickshaw.Platform.Rendering.Color32* pixels = icon.pixels)
+        {
+            var image = new Image { Data = pixels, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     // Writes the picture drawn so far this frame as a PNG; returns whether it was written.

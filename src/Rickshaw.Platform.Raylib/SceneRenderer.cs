@@ -95,9 +95,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int tw, th;
         if (rt is not null)
         {
+            bool fresh = rt.gpuHandle is null;
             target = gpu.GetTarget(rt);
             // Its picture is kept between redraws (the target stays in the cache meanwhile).
-            if (cam.renderInterval > 1 && cam.lastRenderedFrame >= 0 && frame - cam.lastRenderedFrame < cam.renderInterval) return;
+            if (cam.drawOnRequest && !cam.redrawPending && !fresh) return;
+            cam.redrawPending = false;
+            if (!cam.drawOnRequest && cam.renderInterval > 1 && cam.lastRenderedFrame >= 0 && frame - cam.lastRenderedFrame < cam.renderInterval) return;
             cam.lastRenderedFrame = frame;
             Raylib.BeginTextureMode(target);
             tw = target.Texture.Width;
@@ -155,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var frustum = Frustum.From(view * proj);
             var eye = cam.transform.position;
-            SetSceneUniforms(world, eye);
+            SetSceneUniforms(world, eye, cam.drawsFog);
             log?.passes.Add(new DrawLog.Pass
             {
                 target = target, toTexture = rt is not null, x0 = x0, y0 = y0, w = w, h = h, yTop = yTop,
@@ -216,10 +219,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    private void SetSceneUniforms(RenderWorld world, Vector3 eye)
+    private void SetSceneUniforms(RenderWorld world, Vector3 eye, bool withFog)
     {
         if (shader is null || !shader.IsValid) return;
         SceneLight(world, out var sunDir, out var sunColor, out var ambient, out var fogColor, out var fog);
+        if (!withFog) fog.X = 0f;
         shader.SetScene(sunDir, sunColor, ambient, fogColor, fog, eye);
     }
 

@@ -5,8 +5,8 @@ using Raylib_cs;
 
 namespace Rickshaw.Platform.RaylibBackend;
 
-// The UI's fonts: a system sans face found through fontconfig, rasterised at a few sizes per
-// weight so text stays crisp at any canvas scale, with raylib's own font when none is found.
+// The UI's fonts: a system sans face (fontconfig's choice on Linux, else a known file in the
+// desktop's font folder), rasterised at a few sizes per weight so text stays crisp at any canvas scale, with raylib's own font when none is found.
 // Its glyph advances are the UI's text metrics, so layout and drawing agree.
 internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
 {
@@ -22,12 +22,23 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
     private readonly float[] advBold = new float[256];
     private Font fallback;
 
-    // fontconfig is asked on a worker thread while the window opens; Load waits for its answers.
+    // The font files are looked for on a worker thread while the window opens; Load waits for them.
+    // Linux asks fontconfig first; every desktop then tries its usual font folders.
     private static readonly Lazy<Task<(string? regular, string? bold, string? problem)>> Files = new(() => Task.Run(() =>
     {
         string? problem = null;
-        var regularFile = FindFontFile(RegularPatterns, ref problem);
-        var boldFile = problem is null ? FindFontFile(BoldPatterns, ref problem) : null;
+        string? regularFile = null, boldFile = null;
+        var os = Desktop.Current;
+        if (os == DesktopOs.Linux)
+        {
+            regularFile = FindFontFile(RegularPatterns, ref problem);
+            boldFile = problem is null ? FindFontFile(BoldPatterns, ref problem) : null;
+        }
+        if (regularFile is null && boldFile is null)
+        {
+            (regularFile, boldFile) = SystemFontFiles.FirstPresent(SystemFontFiles.Candidates(os, Environment.GetEnvironmentVariable), File.Exists);
+            if (regularFile is not null || boldFile is not null) problem = null;
+        }
         return (regularFile, boldFile, problem);
     }));
 
@@ -43,7 +54,7 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         if (problem is not null) Log.Warning(problem);
         loadedRegular = LoadFamily(regularFile, regular, codepoints);
         loadedBold = LoadFamily(boldFile, bold, codepoints);
-        if (!loadedRegular && !loadedBold) Log.Warning("UI: no system font found through fontconfig; using the built-in font");
+        if (!loadedRegular && !loadedBold) Log.Warning("UI: no system font found; using the built-in font");
         for (int c = 0; c < 256; c++)
         {
             advRegular[c] = MeasureGlyph(Largest(false), c);

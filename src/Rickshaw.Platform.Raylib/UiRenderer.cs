@@ -56,6 +56,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 case Image img: DrawImage(img); break;
                 case RawImage raw: DrawRaw(raw); break;
+                case Minimap map: MinimapDrawer.Draw(map); break;
                 case Text text: DrawText(text); break;
             }
         }

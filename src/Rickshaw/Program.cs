@@ -22,7 +22,6 @@ catch (DataFolderInUseException busy)
 }
 using var host = created;
 early.ReplayInto(host.Logger);
-Log.Info($"{settings.productName} starting; data folder {host.DataDir}");
 // The art is pure CPU work: worker threads make it (or read it back) while the window opens.
 GameArt.UseDiskCache(host.DataDir, host.Logger);
 _ = GameArt.Preload();
@@ -40,7 +39,7 @@ using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit
 // RICKSHAW_BOT=level0: a scripted player for the end-to-end test (script: one for pictures); RICKSHAW_EXIT_AT_MENU=1: the
 // start-up probe of the benchmark (see README).
 var bot = Level0Bot.FromEnvironment();
-var raylib = new RaylibBackend();
+var raylib = new RaylibBackend { windowIcon = AppIcon.Draw(64) };
 IBackend window = raylib;
 if (bot is ScriptBot script) script.shoot = path =>
 {

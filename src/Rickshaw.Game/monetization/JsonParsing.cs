@@ -1,5 +1,6 @@
 using System.Collections;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 
@@ -16,6 +17,9 @@ public sealed class JsonParsing : Behaviour
     public string Game4UrlWithoutInternet = "";
     public string Game5UrlWithoutInternet = "";
     public string[] GameImagesURLs = Array.Empty<string>();
+    // The icons shipped beside the game, in slot order: a slot whose download fails and that has
+    // no picture of its own shows its built-in one instead of an empty tile.
+    public string[] BuiltInImageURLs = Array.Empty<string>();  // scene setting
     public RawImage?[] GameImageArray = Array.Empty<RawImage?>();
     public GameObject? IconObject;
 
@@ -117,11 +121,34 @@ public sealed class JsonParsing : Behaviour
             if (www.error is not null || www.texture is null)
             {
                 PictureDownload.LogFailure(www);
+                if (ShowsNothing(i)) yield return BuiltInImage(i, GameImagesURLs[i] ?? "");
                 continue;
             }
-            if (i < GameImageArray.Length && GameImageArray[i] != null) GameImageArray[i]!.texture = www.texture;
+            SetImage(i, www.texture);
         }
         showIcons();
+    }
+
+    private IEnumerator BuiltInImage(int i, string failed)
+    {
+        var address = i < BuiltInImageURLs.Length ? BuiltInImageURLs[i] ?? "" : "";
+        if (address.Length == 0 || address == failed) yield break;
+        var file = WebRequest.GetTexture(address).SendWebRequest();
+        yield return file;
+        if (file.error is not null || file.texture is null)
+        {
+            PictureDownload.LogFailure(file);
+            yield break;
+        }
+        Log.Info($"JsonParsing: slot {i + 1} shows its built-in icon");
+        SetImage(i, file.texture);
+    }
+
+    private bool ShowsNothing(int i) => i < GameImageArray.Length && GameImageArray[i] != null && GameImageArray[i]!.texture is null;
+
+    private void SetImage(int i, Texture2D texture)
+    {
+        if (i < GameImageArray.Length && GameImageArray[i] != null) GameImageArray[i]!.texture = texture;
     }
 
     private void ShowSlot(string link, int index, string next)

@@ -70,10 +70,15 @@ public sealed class GameHost : IDisposable
     {
         var (folder, problem) = UsableDataFolder(settings.dataFolder);
         var host = new GameHost(folder, settings, scenes ?? SceneRegistry.Default.Copy(), console: true);
+        // The first line of every run says which build it is.
+        host.Logger.Write(LogLevel.Info, StartLine(settings.productName, folder));
         if (problem is not null) host.Logger.Write(LogLevel.Error, problem);
         host.App.launchUrls = true;
         return host;
     }
+
+    public static string StartLine(string productName, string dataFolder)
+        => $"{productName} {GameVersion.Text} ({GameVersion.Runtime}) starting; data folder {dataFolder}";
 
     private static (string folder, string? problem) UsableDataFolder(string configured)
     {

@@ -24,6 +24,17 @@ public sealed class Camera : Behaviour, ISlotted
     public int renderInterval { get; set; } = 1;
     // The window frame that last drew this camera into its texture; -1 before the first.
     internal int lastRenderedFrame = -1;
+    // A camera drawing on request draws its texture once, and again only after RequestRedraw (a
+    // picture of things that do not move, like the town seen from above).
+    public bool drawOnRequest { get; set; }
+    internal bool redrawPending = true;
+    // Off, the scene's fog is left out of this camera's picture.
+    public bool drawsFog { get; set; } = true;
+
+    public void RequestRedraw() => redrawPending = true;
+
+    // True once the backend has drawn the picture asked for.
+    public bool redrawDone => !redrawPending;
 
     int ISlotted.Slot { get; set; } = -1;
 
@@ -140,6 +151,8 @@ public sealed class Camera : Behaviour, ISlotted
         orthographicSize = s.orthographicSize;
         cullingMask = s.cullingMask;
         renderInterval = s.renderInterval;
+        drawOnRequest = s.drawOnRequest;
+        drawsFog = s.drawsFog;
     }
 
     public bool Sees(GameObject go) => (cullingMask & (1 << (go.layer & 31))) != 0;

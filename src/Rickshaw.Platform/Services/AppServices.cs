@@ -23,8 +23,8 @@ public sealed class AppServices
     public bool launchUrls;
     public readonly List<string> openedUrls = new();
 
-    // The desktop's link opener; the address is its one argument.
-    public string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
+    // The desktop's link opener, the address its one argument; empty: the Windows shell opens it.
+    public string opener = UrlOpener.DefaultCommand(Desktop.Current);
     // Links that reached no browser this run; the game shows a notice when it grows.
     public int linkFailures { get; private set; }
     private Process? openerRunning;
@@ -49,15 +49,15 @@ public sealed class AppServices
         if (!launchUrls) return true;
         try
         {
-            var psi = new ProcessStartInfo(opener)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            psi.ArgumentList.Add(target);
+            var psi = UrlOpener.StartInfo(opener, target);
             var p = Process.Start(psi);
-            if (p is null) { LinkFailed("OpenURL: the desktop opener did not start"); return false; }
+            if (p is null)
+            {
+                // The Windows shell may hand the address to a browser already running and give back no process.
+                if (psi.UseShellExecute) return true;
+                LinkFailed("OpenURL: the desktop opener did not start");
+                return false;
+            }
             // Its exit code tells whether a browser took the link; read it in a later frame.
             openerRunning?.Dispose();
             openerRunning = p;
@@ -71,7 +71,7 @@ public sealed class AppServices
     }
 
     // Called each frame: an opener that ended in failure is reported like one that never started.
-    // Windows' explorer answers 1 even when it opened the link, so only a clean exit counts there.
+    // On Windows the shell's process, if any, is the browser itself, whose exit code says nothing of the link.
     public void PollOpener()
     {
         var p = openerRunning;

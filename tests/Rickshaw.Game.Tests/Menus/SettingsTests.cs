@@ -89,6 +89,16 @@ public sealed class SettingsTests : TempDir
     }
 
     [Fact]
+    public void The_panel_shows_the_games_version()
+    {
+        using var host = OpenSettings();
+        var label = host.Find(Rickshaw.Game.Scenes.Menu.SettingsPanelBuilder.VersionLabelName);
+        Assert.NotNull(label);
+        Assert.True(label!.activeInHierarchy);
+        Assert.Equal("Version " + GameVersion.Text, label.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void Done_and_escape_close_the_panel()
     {
         using var host = OpenSettings();

@@ -5,6 +5,7 @@ using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.UI;
 
 namespace Rickshaw.Game.Tests.TenLevel;
 
@@ -76,7 +77,7 @@ public sealed class TenLevelRouteTests : TempDir
     }
 
     [Fact]
-    public void The_level_scene_stands_on_the_shared_town_and_only_the_minimap_sees_the_route_band()
+    public void The_level_scene_stands_on_the_shared_town_and_the_minimap_shows_the_route_band()
     {
         PlayerPositionManager.currentLevel = 4;
         using var host = GameHost.CreateHeadless(dir);
@@ -84,11 +85,15 @@ public sealed class TenLevelRouteTests : TempDir
         host.Step(2);
 
         Assert.NotNull(host.Find("EnviormentSetting"));
-        var driving = host.Find("RCCMainCamera")!.GetComponent<Camera>()!;
-        var radar = host.Find("RadarCamera")!.GetComponent<Camera>()!;
-        var band = host.Find("Level5Map")!.transform.Find("Leg")!.gameObject;
-        Assert.False(driving.Sees(band));
-        Assert.True(radar.Sees(band));
+        var minimap = host.Find("MinimapPicture")!.GetComponent<Minimap>()!;
+        Assert.Equal(TenLevelRoutes.Route(4), minimap.route);
+        // The band is the minimap's own drawing: nothing of it stands in the town.
+        Assert.Empty(host.Find("Level5Map")!.GetComponentsInChildren<MeshRenderer>());
+        var dot = host.Find("Level5Map")!.transform.Find(TenLevelMap.DestinationName)!.GetComponent<MapMarker>()!;
+        Assert.Contains(dot, minimap.markers);
+        Assert.True(dot.clampToRim);
+        // Other levels' maps are gone, so only this level's destination is on the minimap.
+        Assert.Single(minimap.markers);
         var goal = host.Find("Level5Items")!.transform.Find(TenLevelItems.DestinationName)!;
         Assert.True(Vector3.Distance(Flat(goal.position), Flat(TenLevelRoutes.Destination(4))) <= Map.roadWidth * 0.5f);
         Assert.NotNull(goal.GetComponent<DestinationManager>());

@@ -213,6 +213,43 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(new[] { 2, 1, 1, 2, 1, 1, 2 }, passes);
     }
 
+    // A camera drawing on request (the minimap's town picture) draws once, keeps its picture, and
+    // draws again only when asked.
+    [WindowFact]
+    public void A_texture_camera_drawing_on_request_draws_once_and_again_only_when_asked()
+    {
+        var map = new RenderTexture(32, 32);
+        Camera mapCam = null!;
+        void Build()
+        {
+            BuildKnownScene();
+            mapCam = new GameObject("Map Camera").AddComponent<Camera>();
+            mapCam.transform.position = new Vector3(1.6f, 1f, -1.5f);
+            mapCam.targetTexture = map;
+            mapCam.clearFlags = CameraClearFlags.SolidColor;
+            mapCam.drawOnRequest = true;
+        }
+        var passes = new List<int>();
+        var log = new RaylibBackend.DrawLog();
+        RunFrames(Build, 7, backend =>
+        {
+            passes.Add(log.passes.Count);
+            Assert.True(RaylibBackend.GpuCache.TryGetTargetTexture(map, out var tex));
+            var image = Raylib.LoadImageFromTexture(tex);
+            try { Near(Pixel(image, 0.5f, 0.5f), EngineColor.red, 4, "kept map picture"); }
+            finally { Raylib.UnloadImage(image); }
+        }, perFrame: (_, backend, frame) =>
+        {
+            if (frame > 0) passes.Add(log.passes.Count);
+            if (frame == 4) mapCam.RequestRedraw();
+            log.Clear();
+            backend.Scene.log = log;
+        });
+        // The main camera every frame; the map camera on the first frame and after the request.
+        Assert.Equal(new[] { 2, 1, 1, 1, 2, 1, 1 }, passes);
+        Assert.True(mapCam.redrawDone);
+    }
+
     // A box wholly past the end of linear fog (fog colour = horizon) is left out; one inside is drawn.
     [WindowFact]
     public void Meshes_past_the_end_of_horizon_coloured_fog_are_not_drawn() => FarBoxDrawCalls(fogMatchesHorizon: true, drawnFarBoxes: 0);

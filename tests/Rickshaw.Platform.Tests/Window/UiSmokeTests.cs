@@ -72,6 +72,60 @@ public sealed class UiSmokeTests : IDisposable
         });
     }
 
+    // The picture is red west of x = 0 and green east of it; the view turns with its heading, so
+    // what stands to the left of the disc changes, and a far marker ahead sits on the rim.
+    [UiWindowFact]
+    public void The_minimap_turns_its_picture_with_the_heading_and_clamps_a_far_marker_to_the_rim()
+    {
+        var cases = new (float heading, RColor left, RColor right, RColor ahead, bool markerOnTop)[]
+        {
+            (0f, Red, Green, Green, true),
+            (180f, Green, Red, Red, false),
+            (90f, Red, Red, Green, false),
+        };
+        foreach (var (heading, left, right, ahead, markerOnTop) in cases)
+        {
+            var picture = new Rickshaw.Platform.Rendering.RenderTexture(64, 64);
+            using var host = Host(() => SampleMinimap.Build(picture, heading));
+            RenderTexture2D map = default;
+            void Prepare()
+            {
+                map = Raylib.LoadRenderTexture(64, 64);
+                Raylib.BeginTextureMode(map);
+                Raylib.ClearBackground(Green);
+                Raylib.DrawRectangle(0, 0, 32, 64, Red);
+                Raylib.EndTextureMode();
+                picture.gpuHandle = map;
+            }
+            Draw(host, new RColor(0, 0, 0, 255), $"ui-minimap-{heading}.png", Prepare, img =>
+            {
+                var m = RectOf(host, "Map");
+                float r = m.width * 0.5f;
+                var c = m.center;
+                // Behind the centre a fifth of the radius to each side, and ahead a little to the right
+                // (the route band runs further out).
+                Like(Raylib.GetImageColor(img, (int)(c.X - r * 0.2f), (int)(c.Y + r * 0.5f)), left, $"heading {heading}: left");
+                Like(Raylib.GetImageColor(img, (int)(c.X + r * 0.2f), (int)(c.Y + r * 0.5f)), right, $"heading {heading}: right");
+                Like(Raylib.GetImageColor(img, (int)(c.X + r * 0.1f), (int)(c.Y - r * 0.5f)), ahead, $"heading {heading}: ahead");
+                // The route band, 30 m to the right: white at 0.6 of the radius.
+                Like(Raylib.GetImageColor(img, (int)(c.X + r * 0.6f), (int)c.Y), new RColor(255, 255, 255, 255), $"heading {heading}: route band");
+                var top = Raylib.GetImageColor(img, (int)c.X, (int)(c.Y - r + 16f));
+                bool blue = top.B > 200 && top.R < 60 && top.G < 60;
+                Assert.True(blue == markerOnTop, $"heading {heading}: rim above the centre is {top.R},{top.G},{top.B}");
+                Raylib.UnloadRenderTexture(map);
+            });
+        }
+    }
+
+    private static readonly RColor Red = new(230, 40, 40, 255);
+    private static readonly RColor Green = new(40, 200, 60, 255);
+
+    private static void Like(RColor actual, RColor expected, string where)
+    {
+        bool ok = Math.Abs(actual.R - expected.R) < 40 && Math.Abs(actual.G - expected.G) < 40 && Math.Abs(actual.B - expected.B) < 40;
+        Assert.True(ok, $"{where}: expected about {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");
+    }
+
     [UiWindowFact]
     public void Scrolled_level_row_is_clipped_to_its_view()
     {

@@ -17,6 +17,9 @@ public static class FeedStripBuilder
     public const string Name = "FeedStrip";
     public const int Slots = 5;
 
+    // The settings' own defaults name the icons shipped beside the game.
+    private static readonly Settings Shipped = new();
+
     public static JsonParsing Build(Component parent, Vector2 anchor, Vector2 position, float iconSize = 132f)
     {
         var settings = Engine.Current?.App.settings ?? new Settings();
@@ -30,6 +33,7 @@ public static class FeedStripBuilder
         feed.Game4UrlWithoutInternet = settings.feedLink4;
         feed.Game5UrlWithoutInternet = settings.feedLink5;
         feed.GameImagesURLs = new[] { settings.feedIcon1, settings.feedIcon2, settings.feedIcon3, settings.feedIcon4, settings.feedIcon5 };
+        feed.BuiltInImageURLs = new[] { Shipped.feedIcon1, Shipped.feedIcon2, Shipped.feedIcon3, Shipped.feedIcon4, Shipped.feedIcon5 };
 
         // Hidden until every picture has been fetched.
         var icons = Rect(root, "FeedIcons", Center, Vector2.Zero, new Vector2(iconSize + 28f, iconSize + 64f), UiStyle.PanelFill, radius: 22f);

@@ -12,13 +12,14 @@ using Rickshaw.Platform.Vehicles;
 namespace Rickshaw.Game.Scenes.Driving;
 
 // The driving screen: on-screen controls in two sets (arrows, or the steering wheel with pedals),
-// the control-mode button, the round minimap fed by the radar camera, the speedometer, and the
+// the control-mode button, the round minimap centred on the radar point, the speedometer, and the
 // chase camera. Knows nothing of levels: a scene builder calls these and wires what it needs.
 public static class DrivingHud
 {
     public const string MainCameraName = "RCCMainCamera";
     public const float MinimapSize = 230f;
-    public const int MinimapPixels = 256;
+    // Metres from the minimap's centre to its rim.
+    public const float MinimapRadius = 60f;
 
     private static readonly Color ButtonTint = new(1f, 1f, 1f, 0.85f);
 
@@ -37,13 +38,13 @@ public static class DrivingHud
         panels.arrows = arrows;
         panels.steering = wheelSet;
 
-        var radar = RadarCamera(out var radarCamera);
-        var minimap = Minimap(canvas, radarCamera.targetTexture!);
+        var radar = RadarCamera();
+        var minimap = Minimap(canvas, radar.transform);
         var speed = Speedometer(canvas);
         return new DrivingHudParts
         {
             canvas = canvas, input = input, arrowControls = arrows, steeringControls = wheelSet, steeringWheel = wheel,
-            controlSwitch = swich, modePanels = panels, minimap = minimap, radar = radar, radarCamera = radarCamera, speed = speed,
+            controlSwitch = swich, modePanels = panels, minimap = minimap, radar = radar, speed = speed,
         };
     }
 
@@ -95,22 +96,12 @@ public static class DrivingHud
         return swich;
     }
 
-    // The radar camera, looking straight down from high above and drawing into the minimap's texture.
-    public static RadarCameraFollow RadarCamera(out Camera camera)
+    // The radar: a point straight above the followed vehicle, turned with it, that the minimap is
+    // centred on. The map itself is a picture drawn once (MinimapPicture), so nothing renders here.
+    public static RadarCameraFollow RadarCamera()
     {
         var go = new GameObject("RadarCamera");
         go.transform.SetPositionAndRotation(new Vector3(0f, 120f, 0f), MathUtil.Euler(90f, 0f, 0f));
-        camera = go.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 42f;
-        camera.nearClipPlane = 1f;
-        camera.farClipPlane = 400f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = Color.Hex(0x5E8F4E);
-        camera.depth = -10f;
-        camera.targetTexture = new RenderTexture(MinimapPixels, MinimapPixels);
-        // Every other frame: the map moves slowly and the software renderers pay for each pass.
-        camera.renderInterval = 2;
         var follow = go.AddComponent<RadarCameraFollow>();
         follow.distance = 0f;
         follow.height = 120f;
@@ -119,26 +110,28 @@ public static class DrivingHud
         return follow;
     }
 
-    // The round minimap: a dark disc, the radar picture, a ring, and the player's arrow in the middle.
-    public static RawImage Minimap(Component canvas, RenderTexture picture)
+    // The round minimap: a dark disc, the map turned with the vehicle, a ring, and the player's
+    // arrow in the middle.
+    public static Minimap Minimap(Component canvas, Transform view)
     {
         float s = MinimapSize;
         var frame = UiBuilder.Box(canvas, "Minimap", UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(s, s));
         var back = UiBuilder.Rect(frame, "MinimapBack", UiBuilder.Center, Vector2.Zero, new Vector2(s, s), UiStyle.Ink, radius: s * 0.5f);
         back.shadow = true;
         back.raycastTarget = false;
-        var rawGo = UiBuilder.Box(frame, "MinimapPicture", UiBuilder.Center, Vector2.Zero, new Vector2(s - 16f, s - 16f)).gameObject;
-        var raw = rawGo.AddComponent<RawImage>();
-        raw.renderTexture = picture;
-        raw.circular = true;
-        raw.raycastTarget = false;
+        var mapGo = UiBuilder.Box(frame, "MinimapPicture", UiBuilder.Center, Vector2.Zero, new Vector2(s - 16f, s - 16f)).gameObject;
+        var map = mapGo.AddComponent<Minimap>();
+        map.view = view;
+        map.radius = MinimapRadius;
+        map.background = MinimapPicture.Background;
+        map.raycastTarget = false;
         var ring = UiBuilder.Rect(frame, "MinimapRing", UiBuilder.Center, Vector2.Zero, new Vector2(s, s), new Color(1f, 1f, 1f, 0f), radius: s * 0.5f);
         ring.outlineWidth = 8f;
         ring.outlineColor = UiStyle.PanelFill;
         ring.raycastTarget = false;
         var arrow = UiBuilder.Icon(frame, "MinimapPlayer", GameIcons.ArrowUp, UiBuilder.Center, Vector2.Zero, 40f);
         arrow.color = UiStyle.Gold;
-        return raw;
+        return map;
     }
 
     // The speed badge at the bottom middle.

@@ -1,6 +1,5 @@
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Platform.Core;
-using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Vehicles;
 
@@ -17,8 +16,7 @@ public sealed class DrivingHudParts
     public required TouchSteeringWheel steeringWheel { get; init; }
     public required TruckControlSwich controlSwitch { get; init; }
     public required ControlModePanels modePanels { get; init; }
-    public required RawImage minimap { get; init; }
+    public required Minimap minimap { get; init; }
     public required RadarCameraFollow radar { get; init; }
-    public required Camera radarCamera { get; init; }
     public required SpeedLabel speed { get; init; }
 }

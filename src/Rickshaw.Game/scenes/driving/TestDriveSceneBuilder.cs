@@ -38,7 +38,10 @@ public static class TestDriveSceneBuilder
         Houses(materials);
         World.TownShowpieces.TyreSign(null, new Vector3(9f, 0f, 20f), 0f);
 
+        // Everything built so far is still ground for the minimap's picture.
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects()) MinimapPicture.Include(root);
         var hud = DrivingHud.Build();
+        MinimapPicture.Build(hud.minimap, new Vector2(-300f, -200f), new Vector2(300f, 400f));
         var rickshaw = Gameplay.GamePlayVehicles.Drivable(0, StartPosition, Quaternion.Identity, hud.radar).GetComponent<VehicleController>()!;
         rickshaw.name = "Rickshaw";
         VehicleHandoff.SetPlayer(rickshaw);

@@ -24,6 +24,8 @@ public static class GamePlayHud
         public Timer timer = null!;
         public GameObject targetCounter = null!;
         public Text targetText = null!;
+        public RectTransform distanceBadge = null!;
+        public Text distanceText = null!;
         public Text earnedCoins = null!;
         public GameObject flash = null!;
         public Button? pauseButton;
@@ -42,6 +44,7 @@ public static class GamePlayHud
         SoundButton(canvas, c);
         parts.timer = Countdown(canvas, c);
         TargetCounter(canvas, parts);
+        Distance(canvas, parts);
         Photo(canvas, c, parts);
         Objective(canvas, c);
 
@@ -132,7 +135,7 @@ public static class GamePlayHud
 
     private static void TargetCounter(Canvas canvas, Parts parts)
     {
-        var badge = UiBuilder.Rect(canvas, "TargetCounter", UiBuilder.TopRight, new Vector2(-24f, -140f), new Vector2(200f, 80f), UiStyle.PanelFill, radius: 40f);
+        var badge = UiBuilder.Rect(canvas, "TargetCounter", UiBuilder.TopRight, CounterPlace, new Vector2(200f, 80f), UiStyle.PanelFill, radius: 40f);
         badge.shadow = true;
         badge.outlineWidth = 5f;
         badge.outlineColor = UiStyle.Warm;
@@ -143,6 +146,50 @@ public static class GamePlayHud
         badge.gameObject.SetActive(false);
         parts.targetCounter = badge.gameObject;
         parts.targetText = text;
+    }
+
+    private static readonly Vector2 CounterPlace = new(-24f, -140f);
+    private static readonly Vector2 UnderCounter = new(-24f, -228f);
+
+    // How far the current target is along the roads, under the target counter (in its place when a
+    // level has no counter).
+    private static void Distance(Canvas canvas, Parts parts)
+    {
+        var badge = UiBuilder.Rect(canvas, "TargetDistance", UiBuilder.TopRight, UnderCounter, new Vector2(170f, 56f), new Color(0.08f, 0.1f, 0.16f, 0.78f), radius: 28f);
+        badge.raycastTarget = false;
+        badge.outlineWidth = 3f;
+        badge.outlineColor = UiStyle.Warm;
+        var text = UiBuilder.Label(badge, "TargetDistanceText", "", 32, Color.white);
+        text.raycastTarget = false;
+        text.outline = true;
+        badge.gameObject.SetActive(false);
+        parts.distanceBadge = badge.GetComponent<RectTransform>()!;
+        parts.distanceText = text;
+    }
+
+    // The way to the current target: its dot on the minimap, the route band and the distance.
+    public static TargetGuide Guide(GamePlayController c, DrivingHudParts driving, Parts parts, Func<Vector3, Vector3, List<Vector3>> router)
+    {
+        var go = new GameObject("TargetGuide");
+        var marker = new GameObject("TargetMapMarker");
+        marker.transform.SetParent(go.transform, false);
+        var dot = marker.AddComponent<MapMarker>();
+        dot.map = driving.minimap;
+        dot.color = LevelMarkers.Palette.gate;
+        dot.size = 10f;
+        dot.clampToRim = true;
+        marker.SetActive(false);
+        var guide = go.AddComponent<TargetGuide>();
+        guide.controller = c;
+        guide.minimap = driving.minimap;
+        guide.marker = dot;
+        guide.distanceText = parts.distanceText;
+        guide.distanceBadge = parts.distanceBadge;
+        guide.counter = parts.targetCounter;
+        guide.underCounter = UnderCounter;
+        guide.inCounterPlace = CounterPlace;
+        guide.router = router;
+        return guide;
     }
 
     // The picture a photo spot takes, shown like a print for a few seconds, and the flash.

@@ -41,8 +41,10 @@ public static class GamePlaySceneBuilder
         GamePlayAds.Add(controller);
         GamePlayEnvironment.Add(world, map, camera.transform);
         TownProps.Build(map, withChute: free);
+        MinimapPicture.OfTown(driving.minimap, world.root, map);
         SlowMotionSpots.Build(map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
+        GamePlayHud.Guide(controller, driving, hud, (from, to) => RoadRoute.Between(map, from, to));
 
         if (free)
         {

@@ -18,7 +18,7 @@ public static class LevelMarkers
     public static Color PhotoColor => Palette.photo;
     public static Color FinishColor => Palette.finish;
 
-    private static Material? gateMat, gateCurtain, parcel, parcelBand, photoRing, finishMat, white, black, arrowMat;
+    private static Material? gateMat, gateCurtain, parcel, parcelBand, photoRing, finishMat, white, black, arrowMat, arrowEdge;
     private static MarkerPalette? cachedFor;
 
     public static void Gate(GameObject parent, float width)
@@ -99,11 +99,15 @@ public static class LevelMarkers
         holder.transform.SetParent(parent.transform, false);
         var arrow = new GameObject("Arrow");
         arrow.transform.SetParent(holder.transform, false);
-        // Flat, and tipped up towards the chase camera so its shape reads from behind.
-        arrow.transform.localRotation = MathUtil.Euler(-55f, 0f, 0f);
-        arrow.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
-        Shapes.Solid("Shaft", arrow, Primitives.Cube, arrowMat, new Vector3(0f, 0f, -0.4f), new Vector3(0.4f, 0.08f, 0.8f));
-        var head = Shapes.Solid("Head", arrow, Primitives.Cone, arrowMat, new Vector3(0f, 0f, 0.1f), new Vector3(1.1f, 0.7f, 0.1f));
+        // Flat, pointing along +Z with its face up +Y; NextTargetArrow tips it towards the camera.
+        arrow.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        arrowEdge ??= Shapes.Glow(Color.Hex(0x1B2333));
+        // A dark edge a little larger and just behind the face, so the shape reads on sky and road.
+        Shapes.Solid("ShaftEdge", arrow, Primitives.Cube, arrowEdge, new Vector3(0f, -0.05f, -0.45f), new Vector3(0.68f, 0.06f, 1.08f));
+        var headEdge = Shapes.Solid("HeadEdge", arrow, Primitives.Cone, arrowEdge, new Vector3(0f, -0.05f, -0.02f), new Vector3(1.5f, 1.06f, 0.06f));
+        headEdge.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        Shapes.Solid("Shaft", arrow, Primitives.Cube, arrowMat, new Vector3(0f, 0f, -0.45f), new Vector3(0.5f, 0.1f, 0.9f));
+        var head = Shapes.Solid("Head", arrow, Primitives.Cone, arrowMat, new Vector3(0f, 0f, 0f), new Vector3(1.25f, 0.85f, 0.1f));
         head.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
         arrow.SetActive(false);
         var pointer = holder.AddComponent<NextTargetArrow>();
@@ -125,7 +129,7 @@ public static class LevelMarkers
     // The static materials belong to one scene build; the next build makes fresh ones.
     public static void Forget()
     {
-        gateMat = gateCurtain = parcel = parcelBand = photoRing = finishMat = white = black = arrowMat = null;
+        gateMat = gateCurtain = parcel = parcelBand = photoRing = finishMat = white = black = arrowMat = arrowEdge = null;
         cachedFor = null;
     }
 

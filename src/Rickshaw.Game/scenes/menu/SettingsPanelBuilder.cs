@@ -6,6 +6,7 @@ using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
 using static Rickshaw.Game.Scenes.Ui.UiBuilder;
 
@@ -19,6 +20,7 @@ internal static class SettingsPanelBuilder
     private const float KeysLeft = 690f;
     private const float KeyRowTop = 180f;
     private const float KeyRowStep = 42f;
+    public const string VersionLabelName = "VersionLabel";
 
     public static void Build(MenuRefs refs)
     {
@@ -72,6 +74,7 @@ internal static class SettingsPanelBuilder
         var done = Button(card, "SettingsCloseButton", "DONE", Bottom, new Vector2(-310f, 14f), new Vector2(260f, 80f), UiStyle.Play, settings.Close);
         done.isDefault = true;
         done.isBackButton = true;
+        Label(card, VersionLabelName, "Version " + GameVersion.Text, 22, UiStyle.Muted, Bottom, new Vector2(0f, 12f), new Vector2(320f, 40f));
         refs.mainMenu.SettingController = root;
     }
 

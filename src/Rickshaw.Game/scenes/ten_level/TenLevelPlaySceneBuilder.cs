@@ -45,8 +45,8 @@ public static class TenLevelPlaySceneBuilder
         var driving = DrivingHud.Build();
         if (PlayerSettings.ControlMode == PlayerSettings.ControlArrows) driving.controlSwitch.changeController();
         var chase = DrivingHud.MainCamera(Vector3.UnitY * 3f, Quaternion.Identity);
-        chase.GetComponent<Camera>()!.cullingMask = TenLevelMap.DrivingCameraMask;
         var look = GamePlayEnvironment.Add(world, map, chase.transform);
+        MinimapPicture.OfTown(driving.minimap, world.root, map);
         // The mode's levels have their own start points.
         look.MountainStart = null;
         FailZones(world.root.transform, map, manager);
@@ -63,7 +63,7 @@ public static class TenLevelPlaySceneBuilder
         {
             setup.playerPositions.Add(StartPoint(positions.transform, level));
             setup.levelItems.Add(TenLevelItems.Build(items.transform, level, manager));
-            setup.maps.Add(TenLevelMap.Build(maps.transform, level));
+            setup.maps.Add(TenLevelMap.Build(maps.transform, level, driving.minimap));
         }
 
         var hud = UiBuilder.Canvas("TenLevelHud", sortingOrder: 20);
