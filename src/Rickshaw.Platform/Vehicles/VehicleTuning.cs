@@ -41,7 +41,7 @@ public sealed record VehicleTuning
     // right angle), but never below highSpeedSteerAngle.
     public float maxSteerAngle { get; init; } = 35f;
     public float highSpeedSteerAngle { get; init; } = 8f;
-    public float fullLockKmh { get; init; } = 12f;
+    public float fullLockKmh { get; init; } = 16f;
     public float steerRate { get; init; } = 120f;            // degrees per second the wheels turn
     public float grip { get; init; } = 1.1f;                 // peak friction coefficient
     public float slideGrip { get; init; } = 0.8f;            // friction coefficient when sliding
@@ -141,7 +141,7 @@ public sealed record VehicleTuning
         handbrakeForce = 30000f,
         maxSteerAngle = 38f,
         highSpeedSteerAngle = 7f,
-        fullLockKmh = 16f,       // a long wheelbase needs its lock a little longer
+        fullLockKmh = 20f,       // a long wheelbase needs its lock a little longer
         forceHeight = 0.4f,
         downforce = 1f,
         uprightTorque = 30000f,
