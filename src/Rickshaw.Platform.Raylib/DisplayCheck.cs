@@ -6,6 +6,8 @@ namespace Rickshaw.Platform.RaylibBackend;
 // display and the next call into the graphics driver then ends the process with a segmentation fault.
 internal static class DisplayCheck
 {
+    private static nint connection;
+
     // Why no window can open, or null when one can (or when this platform cannot be asked).
     public static string? Problem()
     {
@@ -14,9 +16,11 @@ internal static class DisplayCheck
         if (string.IsNullOrEmpty(display)) return "the DISPLAY environment variable is not set";
         try
         {
-            nint connection = Native.XOpenDisplay(0);
+            if (connection != 0) return null;
+            // Kept open for the process, once: closing it runs the GL driver's close hooks for the
+            // display, and the window opened next then crashes the process inside the driver.
+            connection = Native.XOpenDisplay(0);
             if (connection == 0) return $"the X display '{display}' refused the connection or is not there";
-            Native.XCloseDisplay(connection);
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -28,7 +32,6 @@ internal static class DisplayCheck
     private static class Native
     {
         [DllImport("libX11.so.6")] public static extern nint XOpenDisplay(nint name);
-        [DllImport("libX11.so.6")] public static extern int XCloseDisplay(nint display);
     }
 }
 

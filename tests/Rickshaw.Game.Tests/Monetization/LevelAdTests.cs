@@ -177,6 +177,27 @@ public sealed class LevelAdTests : MonetizationFixture
         Assert.True(timer.CurrentTime < timer.LegStartTime);
     }
 
+    // The level panel's ad can still be up when its spinner loads the level.
+    [Fact]
+    public void An_ad_carried_over_from_the_menu_holds_the_new_level_from_its_first_frame()
+    {
+        using var host = NewHost();
+        StartAds(host, admob: true);
+        AdOverlayBuilder.Build();
+        korrin_AdMob.ShowInterstitial();
+        Assert.True(AdUp(host));
+
+        host.LoadScene(SceneNames.GamePlay);
+        host.RunFor(20f, Dt);
+        Assert.InRange(Time.timeSinceLevelLoad, 0f, 2 * Dt);
+        Assert.True(Ads(host).overlay.Close());
+        host.RunFor(3f, Dt);
+
+        var timer = LevelTimer(host);
+        Assert.True(timer.isRunning);
+        Assert.InRange(timer.LegStartTime - timer.CurrentTime, 0f, 60f * 1.5f);
+    }
+
     [Fact]
     public void The_loading_cover_holds_the_clock_while_it_is_up()
     {
