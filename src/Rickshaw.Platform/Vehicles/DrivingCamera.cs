@@ -24,6 +24,12 @@ public sealed class DrivingCamera : Behaviour
     // them at once and eases back out when the view behind clears.
     public float clearance = 0.35f;      // radius kept free round the camera
     public float easeOutRate = 2.5f;     // per second
+    // Pulled in closer than this, the camera also rises, so it looks down on the vehicle instead of
+    // sitting in its cab.
+    public float closeDistance = 3f;
+    public float closeLift = 3.5f;
+    public float closeLookAhead = 5f;
+    private const float Skin = 0.05f;    // kept between the camera's sphere and what stopped it
 
     // Read by the camera that renders this view.
     public float fieldOfView = 60f;
@@ -34,6 +40,7 @@ public sealed class DrivingCamera : Behaviour
     private Vector3 smoothedHeading = Vector3.UnitZ;
     private Vector3 followPosition;      // where the camera would hang with nothing in the way
     private float reach;                 // how far from the focus it hangs now
+    private float closeness;             // 0 with room behind, towards 1 when pulled right in
 
     protected internal override void LateUpdate()
     {
@@ -60,7 +67,8 @@ public sealed class DrivingCamera : Behaviour
         var wanted = t.position - heading * back + Vector3.UnitY * up;
         followPosition = snap || lookingBack ? wanted : Vector3.Lerp(followPosition, wanted, Blend(positionDamping, dt));
         transform.position = KeepInView(focus, followPosition, vehicle, t, snap, dt);
-        transform.LookAt(focus);
+        // Risen over a vehicle backed against a wall, it looks past the vehicle at the way ahead.
+        transform.LookAt(focus + (lookingBack ? -forward : forward) * (closeness * closeLookAhead));
 
         float kmh = vehicle is not null ? vehicle.speed : 0f;
         fieldOfView = MathUtil.Lerp(baseFieldOfView, maxFieldOfView, kmh / MathF.Max(1f, fieldOfViewSpeedKmh));
@@ -80,11 +88,18 @@ public sealed class DrivingCamera : Behaviour
         float allowed = full;
         if (Physics.Physics.SphereCast(focus, clearance, dir, out var hit, full, Physics.Physics.CameraLayers, vehicle?.body, followed)
             && hit.distance > 1e-3f)
-            allowed = hit.distance;
+            allowed = MathF.Max(0f, hit.distance - Skin);
         if (snap || allowed < reach) reach = allowed;
         else reach += (allowed - reach) * Blend(easeOutRate, dt);
         reach = MathF.Min(reach, full);
-        return focus + dir * reach;
+        var at = focus + dir * reach;
+        closeness = closeDistance > 0f ? MathUtil.Clamp01(1f - reach / closeDistance) : 0f;
+        if (closeness <= 0f) return at;
+        float lift = closeLift * closeness;
+        if (Physics.Physics.SphereCast(at, clearance, Vector3.UnitY, out var above, lift, Physics.Physics.CameraLayers, vehicle?.body, followed)
+            && above.distance > 1e-3f)
+            lift = MathF.Max(0f, above.distance - Skin);
+        return at + Vector3.UnitY * lift;
     }
 
     // Fraction of the gap closed this frame at a rate per second, the same at any frame rate.

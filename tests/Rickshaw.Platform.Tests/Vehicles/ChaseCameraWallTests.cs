@@ -48,6 +48,25 @@ public sealed class ChaseCameraWallTests
         Assert.True(Behind(v, cam) > 0.5f, "the camera went past the vehicle");
     }
 
+    // Backed right up to a wall, the camera has no room behind: it rises to look down on the
+    // vehicle instead of sitting in its cab.
+    [Fact]
+    public void Backed_against_a_wall_the_camera_rises_over_the_vehicle()
+    {
+        using var f = new PhysicsFixture();
+        var (v, cam) = Parked(f);
+        float freeHeight = cam.transform.position.Y - v.transform.position.Y;
+        f.Box("Wall", new Vector3(0, 3f, -2.2f), new Vector3(20, 6, 1));
+        f.Host.Step(2);
+
+        var focus = v.transform.position + Vector3.UnitY * cam.lookHeight;
+        Assert.True(cam.transform.position.Z > -1.7f - 0.01f, "the camera is inside the wall");
+        float roof = VehicleTuning.Rickshaw.bodyCenter.Y + VehicleTuning.Rickshaw.bodySize.Y * 0.5f;
+        float height = cam.transform.position.Y - v.transform.position.Y;
+        Assert.True(height > freeHeight && height > roof + 0.5f, $"the camera stayed low, in the cab ({height:F2} m up)");
+        Assert.True(Vector3.Distance(cam.transform.position, focus) > 1.5f, "the camera sits on the focus");
+    }
+
     [Fact]
     public void When_the_wall_goes_the_camera_eases_back_out()
     {
