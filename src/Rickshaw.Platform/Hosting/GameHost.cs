@@ -48,7 +48,8 @@ public sealed class GameHost : IDisposable
         Engine.AddSystem(new RemoteSettingsService(settings));
         Engine.AddSystem(new InternetChecker(settings));
         Engine.AddSystem(new Ads.AdService(settings));
-        Engine.AddSystem(new PhysicsWorld { pointerRay = CameraPointer.Ray });
+        Engine.AddSystem(new PhysicsWorld());
+        Engine.AddSystem(new PointerTapSystem(Input, CameraPointer.Ray));
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.
@@ -65,7 +66,8 @@ public sealed class GameHost : IDisposable
         => host == "localhost" || (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
 
     // A host for the executable: settings from settings.json, the data folder they name. A folder
-    // that cannot be made falls back to the default one, then to a temporary one, so the game starts.
+    // that cannot be made, cannot be written or is a system folder ("/") falls back to the default
+    // one, then to a temporary one, so the game starts.
     public static GameHost CreateForWindow(Settings settings, SceneRegistry? scenes = null)
     {
         var (folder, problem) = UsableDataFolder(settings.dataFolder);
@@ -91,7 +93,8 @@ public sealed class GameHost : IDisposable
             {
                 folder = DataFolder.Resolve(candidate);
                 Directory.CreateDirectory(folder);
-                return (folder, problem);
+                if (DataFolderCheck.Refusal(folder) is not { } refusal) return (folder, problem);
+                problem ??= $"data folder '{folder}' is not used: {refusal}; using another";
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -228,8 +231,9 @@ public sealed class GameHost : IDisposable
         disposed = true;
         AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
         Engine.MakeCurrent();
-        // A last write of what changed; an unchanged save is not rewritten.
-        try { if (Engine.prefs.Dirty) Engine.prefs.Save(); }
+        // The last write at exit; a game that never ran a frame (no window could open) and changed
+        // nothing leaves the save as it was.
+        try { if (Engine.prefs.Dirty || Engine.clock.frameCount > 0) Engine.prefs.Save(); }
         finally
         {
             backend?.Dispose();

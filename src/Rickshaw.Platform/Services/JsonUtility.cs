@@ -19,9 +19,17 @@ public static class JsonUtility
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the document is not a JSON object"; return false; }
+            // Looked up by name once: a key that is not text (a lone surrogate escape) would throw
+            // from every name comparison, so it is noted and left out here. A repeated key: the last counts.
+            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                try { members[p.Name] = p.Value; }
+                catch (InvalidOperationException) { Note(ref error, "a key that is not valid text"); }
+            }
             foreach (var field in StringFields<T>.All)
             {
-                if (!doc.RootElement.TryGetProperty(field.Name, out var v)) continue;
+                if (!members.TryGetValue(field.Name, out var v)) continue;
                 if (v.ValueKind != JsonValueKind.String) { Note(ref error, $"'{field.Name}' is {v.ValueKind}, not a string"); continue; }
                 // A lone surrogate escape parses but cannot become a string.
                 try { field.SetValue(record, v.GetString()); }

@@ -110,6 +110,9 @@ internal static class WebFetcher
     public static Texture2D? Decode(byte[] body, out string why)
     {
         why = "";
+        ImageResult image;
+        // Only the decoder's own calls are guarded (it reports broken data with several exception
+        // types); a fault in what this method does with a decoded picture is not hidden.
         try
         {
             using (var probe = new MemoryStream(body, writable: false))
@@ -122,20 +125,25 @@ internal static class WebFetcher
                     return null;
                 }
             }
-            var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
-            var tex = new Texture2D(image.Width, image.Height);
-            var src = image.Data;
-            var px = tex.pixels;
-            for (int i = 0, j = 0; i < px.Length; i++, j += 4)
-                px[i] = new Color32(src[j], src[j + 1], src[j + 2], src[j + 3]);
-            tex.Apply();
-            return tex;
+            image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception ex)
         {
-            // The decoder reports broken data with several exception types.
             why = $"picture cannot be decoded ({ex.Message})";
             return null;
         }
+        if (image.Width <= 0 || image.Height <= 0 || image.Width > WebRequest.PictureMaxSide || image.Height > WebRequest.PictureMaxSide
+            || image.Data is null || image.Data.Length < image.Width * image.Height * 4)
+        {
+            why = $"the decoder gave a picture of {image.Width}x{image.Height} with {image.Data?.Length ?? 0} bytes";
+            return null;
+        }
+        var tex = new Texture2D(image.Width, image.Height);
+        var src = image.Data;
+        var px = tex.pixels;
+        for (int i = 0, j = 0; i < px.Length; i++, j += 4)
+            px[i] = new Color32(src[j], src[j + 1], src[j + 2], src[j + 3]);
+        tex.Apply();
+        return tex;
     }
 }

@@ -81,7 +81,7 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
         return data;
     }
 
-    private const int RoundsPerCase = 2;
+    private const int RoundsPerCase = 3;
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -109,6 +109,7 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
             Assert.False(lines.Any(l => l.Contains("Exception", StringComparison.Ordinal)),
                 what + ": an exception was logged:\n" + string.Join("\n", lines.Where(l => l.Contains("Exception", StringComparison.Ordinal))));
             Assert.True(launch.reachedMenu, what + ": the launch did not reach the main menu");
+            Assert.True(launch.documentsSettled, what + ": the menu never finished fetching its documents");
             if (fault != Fault.Unicode)
             {
                 string? key = fault is Fault.WrongType or Fault.HugeNumber ? touched!.key : null;
@@ -127,6 +128,7 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
     private sealed class LaunchResult
     {
         public bool reachedMenu;
+        public bool documentsSettled;
         public readonly Dictionary<string, int> ints = new();
     }
 
@@ -167,7 +169,8 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
         var web = host.Engine.GetSystem<WebService>()!;
         var remote = host.Engine.GetSystem<RemoteSettingsService>()!;
         int frames = 0;
-        RealTime.StepUntil(host, () => ++frames > 10 && web.InFlight == 0 && (settings.remoteSettingsSource.Length == 0 || remote.fetchCount > 0), 5);
+        // Bounded generously: the machine may be busy, and a fetch that never ends is a fault.
+        result.documentsSettled = RealTime.StepUntil(host, () => ++frames > 10 && web.InFlight == 0 && (settings.remoteSettingsSource.Length == 0 || remote.fetchCount > 0), 60);
         host.Step(3);
         if (result.reachedMenu && host.Press("PlayButton")) host.Step(3);
         foreach (var e in PrefsFile.entries)
@@ -213,8 +216,11 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
                 ? Pick(rng, "\"Ж💥\\u0000\u202e\"", "\"\\ud800 lone\"", "\"\\udfff\\ud800\"", "\"e\u0301\u0301\u0301 \uFFFF\"")
                 : entry.value,
         };
-        // Unicode on a number goes into the key's name instead.
-        string? renamedKey = fault == Fault.Unicode && entry.kind != Kind.Text ? entry.key + "\u00e9\ud83d\ude97" : null;
+        // Unicode goes into the key's name too (always for a number): real characters, or escapes
+        // that are no text at all.
+        string? renamedKey = fault == Fault.Unicode && (entry.kind != Kind.Text || rng.Next(2) == 0)
+            ? entry.key + Pick(rng, "\u00e9\ud83d\ude97", "\\ud800", "\\udfff\\ud800", "\\u0000\\u00e9")
+            : null;
         return (Encoding.UTF8.GetBytes(Render(doc, entry, value, renamedKey)), entry);
     }
 

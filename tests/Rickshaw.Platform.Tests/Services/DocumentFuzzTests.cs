@@ -4,7 +4,8 @@ using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Platform.Tests.Services;
 
-// Whatever a server sends — a cut-off document, flipped bytes, a broken picture — the readers
+// Whatever a server sends — a cut-off document, flipped bytes, escapes that are not text in keys
+// and values, nesting past any limit, numbers past any range, a broken picture — the readers
 // answer with a result or a reason, never an exception, and a rejected document changes nothing.
 public sealed class DocumentFuzzTests
 {
@@ -21,6 +22,25 @@ public sealed class DocumentFuzzTests
         """{ "AdPriority0": 2, "AdPriority1": 1, "ShowAdsFlag": true, "CB_promotion": false }""",
     };
 
+    // Escapes a parser must survive, in keys as much as in values: lone and reversed surrogate
+    // halves, a pair, NUL, a non-character, and one made up on the spot.
+    private static readonly string[] Escapes = { "\\ud800", "\\udfff", "\\udbff\\ud800", "\\ud83d\\ude97", "\\u0000", "\\uffff", "\\u00e9" };
+
+    // Values that are valid JSON but out of every range: nesting past any depth limit, numbers no
+    // integer or float holds.
+    private static string OddValue(Random rng)
+    {
+        int depth = rng.Next(1, 300);
+        return rng.Next(5) switch
+        {
+            0 => new string('[', depth) + "0" + new string(']', depth),
+            1 => string.Concat(Enumerable.Repeat("{\"b\": ", depth)) + "1" + new string('}', depth),
+            2 => "1e400",
+            3 => "-99999999999999999999999",
+            _ => "4.9e-325",
+        };
+    }
+
     private static byte[] Mutate(Random rng, byte[] source)
     {
         var bytes = new List<byte>(source);
@@ -28,15 +48,34 @@ public sealed class DocumentFuzzTests
         for (int e = 0; e < edits && bytes.Count > 0; e++)
         {
             int at = rng.Next(bytes.Count);
-            switch (rng.Next(4))
+            switch (rng.Next(7))
             {
                 case 0: bytes[at] = (byte)rng.Next(256); break;                 // flip
                 case 1: bytes.RemoveAt(at); break;                              // drop
                 case 2: bytes.Insert(at, (byte)rng.Next(256)); break;           // insert
-                default: bytes.RemoveRange(at, bytes.Count - at); break;        // cut off
+                case 3: bytes.RemoveRange(at, bytes.Count - at); break;         // cut off
+                case 4: InsertAfter(rng, bytes, (byte)'"', rng.Next(4) == 0 ? $"\\u{rng.Next(0x10000):x4}" : Escapes[rng.Next(Escapes.Length)]); break;
+                // a new key before an existing value: "k": <odd>, "n": <old value>
+                default: InsertAfter(rng, bytes, (byte)':', " " + OddValue(rng) + ", \"n" + e + "\":"); break;
             }
         }
         return bytes.ToArray();
+    }
+
+    // Puts the text right after one of the marks, chosen at random: after a quote it starts a key
+    // or a string value, after a colon it comes before a value.
+    private static void InsertAfter(Random rng, List<byte> bytes, byte mark, string text)
+    {
+        int count = 0;
+        foreach (var b in bytes) if (b == mark) count++;
+        if (count == 0) return;
+        int pick = rng.Next(count);
+        for (int i = 0; i < bytes.Count; i++)
+        {
+            if (bytes[i] != mark || pick-- > 0) continue;
+            bytes.InsertRange(i + 1, Encoding.UTF8.GetBytes(text));
+            return;
+        }
     }
 
     [Theory]

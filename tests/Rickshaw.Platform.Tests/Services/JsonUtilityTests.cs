@@ -19,6 +19,9 @@ public sealed class JsonUtilityTests
     [InlineData("\"a\"", false, null, null)]
     [InlineData("{\"First\":\"a\"", false, null, null)]
     [InlineData("", false, null, null)]
+    [InlineData("{\"\\ud800\":\"x\",\"First\":\"a\"}", true, "a", null)]
+    [InlineData("{\"Sec\\udfffond\":\"x\",\"Second\":\"b\"}", true, null, "b")]
+    [InlineData("{\"First\":\"a\",\"First\":\"c\"}", true, "c", null)]
     public void Only_string_members_of_the_exact_name_fill_a_field(string json, bool parsed, string? first, string? second)
     {
         bool ok = JsonUtility.TryFromJson<Record>(json, out var r, out var error);

@@ -50,6 +50,24 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Equal(expected, new PrefsStore(dir.Path).GetInt("Coins"));
     }
 
+    // Two writers never share a temporary file, so one cannot rename the other's half-written one.
+    [Fact]
+    public void Each_writer_has_a_temporary_file_of_its_own()
+    {
+        var first = new PrefsStore(dir.Path);
+        var second = new PrefsStore(dir.Path);
+        Directory.CreateDirectory(FilePath);   // the renames fail, so the temporary files stay to be seen
+        first.SetInt("Coins", 1);
+        second.SetInt("Coins", 2);
+        first.Save();
+        second.Save();
+
+        var temps = Directory.GetFiles(dir.Path, "prefs.json.*.tmp");
+        Assert.Equal(2, temps.Length);
+        Assert.All(temps, t => Assert.Matches($@"prefs\.json\.{Environment.ProcessId}-[0-9a-f]{{8}}\.tmp$", t));
+        Assert.Equal(new[] { 1, 2 }, temps.Select(t => File.ReadAllText(t).Contains("\"Coins\": 1") ? 1 : 2).Order());
+    }
+
     public static TheoryData<string> NotSaves => new() { "too large", "fifo", "zero link", "dangling link" };
 
     // None of these may hang the start or fill the memory: each is moved aside like a broken save.
