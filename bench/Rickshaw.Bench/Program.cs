@@ -3,8 +3,6 @@ using Rickshaw.Bench;
 // Usage: Rickshaw.Bench <group>... | all
 // Run in Release: dotnet run -c Release --project bench/Rickshaw.Bench -- engine
 // The child process of the quality group's long session.
-if (args.Length == 2 && args[0] == Rickshaw.Bench.Quality.BotSession.Command)
-    return Rickshaw.Bench.Quality.BotSession.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
 
 if (args.Length == 0 || args.Contains("-h") || args.Contains("--help"))
 {

@@ -24,6 +24,7 @@ internal sealed class DrawLog
     internal struct Draw
     {
         public Mesh mesh;
+        public Rickshaw.Platform.Rendering.Mesh source;   // the engine's mesh it was uploaded from
         public Texture2D texture;
         public Color color;
         public Vector4 emission, uv;

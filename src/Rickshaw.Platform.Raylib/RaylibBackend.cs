@@ -104,16 +104,25 @@ public sealed class RaylibBackend : IBackend
         return MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
     }
 
+    // Off, frames are drawn without their UI (the benchmark's measure of what the UI costs).
+    internal bool drawUi = true;
+
     public void Render(Engine engine)
     {
         audio.Update(engine);
+        // Text pictures are drawn between frames, so the frame's UI never switches targets.
+        try { if (drawUi) ui.PrepareFrame(); }
+        catch (Exception ex) { ReportOnce(ex, ref uiFailed, "preparing the UI"); }
         Raylib.BeginDrawing();
-        if (!scene3D.CoversWindow(engine)) Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        if (!scene3D.CoversWindow(engine)) BufferClear.All(new Color(0, 0, 0, 255));
         // A drawing fault costs the picture, never the game; it is logged once.
         try { scene3D.Draw(engine); }
         catch (Exception ex) { ReportOnce(ex, ref sceneFailed, "drawing the scene"); }
-        try { ui.Draw(engine); }
-        catch (Exception ex) { ReportOnce(ex, ref uiFailed, "drawing the UI"); }
+        if (drawUi)
+        {
+            try { ui.Draw(engine); }
+            catch (Exception ex) { ReportOnce(ex, ref uiFailed, "drawing the UI"); }
+        }
         Rlgl.DrawRenderBatchActive();
         if (screenshotRequested)
         {

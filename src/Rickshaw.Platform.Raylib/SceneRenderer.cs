@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -16,6 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private struct Item
     {
         public Raylib_cs.Mesh mesh;
+        public Rickshaw.Platform.Rendering.Mesh source;
         public EngineMaterial material;
         public Matrix4x4 matrix;
     }
@@ -32,7 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] opaqueKeys = new float[256];
     private int opaqueCount;
     private int frame;
-    private bool depthClearAvailable = true;
     private bool depthMask = true;
 
     public GpuCache Gpu => gpu;
@@ -128,13 +127,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.Skybox:
                 // The sky is painted after the opaque meshes, only where they left the far depth;
                 // a clear of both buffers is nearly free on a tiled software renderer.
-                Raylib.ClearBackground(ToRl(s.skyHorizon));
+                BufferClear.All(ToRl(s.skyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                BufferClear.All(ToRl(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                ClearDepth();
+                BufferClear.Depth();
                 break;
         }
         Rlgl.DrawRenderBatchActive();
@@ -281,10 +280,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (mat.receiveFog && nearSq > fullFogSq) { Culled++; continue; }
                 if (mat.transparent || mat.color.a < 0.999f)
                 {
-                    AddTransparent(gm, mat, m, Vector3.DistanceSquared(box.center, eye));
+                    AddTransparent(gm, mesh, mat, m, Vector3.DistanceSquared(box.center, eye));
                     continue;
                 }
-                AddOpaque(gm, mat, m, nearSq);
+                AddOpaque(gm, mesh, mat, m, nearSq);
             }
         }
         // Nearest first, so the depth test spares the pixels of what is hidden; opaque pixels
@@ -294,8 +293,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
-            DrawOne(it.mesh, it.material, it.matrix);
+            DrawOne(it.mesh, it.source, it.material, it.matrix);
             it.material = null!;
+            it.source = null!;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -305,14 +305,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float DistanceSquaredToBox(in Bounds box, Vector3 eye)
         => Vector3.DistanceSquared(Vector3.Clamp(eye, box.min, box.max), eye);
 
-    private void AddOpaque(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    private void AddOpaque(Raylib_cs.Mesh mesh, Rickshaw.Platform.Rendering.Mesh source, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
     {
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaqueCount * 2);
             Array.Resize(ref opaqueKeys, opaqueCount * 2);
         }
-        opaque[opaqueCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        opaque[opaqueCount] = new Item { mesh = mesh, source = source, material = mat, matrix = m };
         opaqueKeys[opaqueCount] = distanceSq;
         opaqueCount++;
     }
@@ -352,14 +352,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
     }
 
-    private void AddTransparent(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
+    private void AddTransparent(Raylib_cs.Mesh mesh, Rickshaw.Platform.Rendering.Mesh source, EngineMaterial mat, in Matrix4x4 m, float distanceSq)
     {
         if (transparentCount == transparent.Length)
         {
             Array.Resize(ref transparent, transparentCount * 2);
             Array.Resize(ref transparentKeys, transparentCount * 2);
         }
-        transparent[transparentCount] = new Item { mesh = mesh, material = mat, matrix = m };
+        transparent[transparentCount] = new Item { mesh = mesh, source = source, material = mat, matrix = m };
         // Farthest first: sort ascending on the negated distance.
         transparentKeys[transparentCount] = -distanceSq;
         transparentCount++;
@@ -374,15 +374,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             ref var it = ref transparent[i];
-            DrawOne(it.mesh, it.material, it.matrix);
+            DrawOne(it.mesh, it.source, it.material, it.matrix);
             it.material = null!;
+            it.source = null!;
         }
         Rlgl.EnableDepthMask();
         depthMask = true;
         transparentCount = 0;
     }
 
-    private void DrawOne(Raylib_cs.Mesh mesh, EngineMaterial mat, in Matrix4x4 m)
+    private void DrawOne(Raylib_cs.Mesh mesh, Rickshaw.Platform.Rendering.Mesh source, EngineMaterial mat, in Matrix4x4 m)
     {
         var map = &rlMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(mat.color);
@@ -396,7 +397,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetSurface(glow, uv, mat.unlit, mat.receiveFog, mat.mainTexture is not null);
         log?.draws.Add(new DrawLog.Draw
         {
-            mesh = mesh, texture = map->Texture, color = map->Color, emission = glow, uv = uv, unlit = mat.unlit, fogged = mat.receiveFog,
+            mesh = mesh, source = source, texture = map->Texture, color = map->Color, emission = glow, uv = uv, unlit = mat.unlit, fogged = mat.receiveFog,
             textured = mat.mainTexture is not null, doubleSided = mat.doubleSided, transparent = !depthMask, matrix = m,
         });
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -404,24 +405,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
-
-    private void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (depthClearAvailable)
-        {
-            try { glClear(0x00000100); return; }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                depthClearAvailable = false;
-                Services.Log.Warning($"renderer: depth-only clear unavailable ({ex.Message}); clearing colour too");
-            }
-        }
-        Rlgl.ClearScreenBuffers();
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glClear(uint mask);
 
     private static Raylib_cs.Color ToRl(EngineColor c)
     {

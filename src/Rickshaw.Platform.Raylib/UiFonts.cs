@@ -54,7 +54,11 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         if (problem is not null) Log.Warning(problem);
         loadedRegular = LoadFamily(regularFile, regular, codepoints);
         loadedBold = LoadFamily(boldFile, bold, codepoints);
-        if (!loadedRegular && !loadedBold) Log.Warning("UI: no system font found; using the built-in font");
+        if (!loadedRegular && !loadedBold)
+        {
+            Log.Warning("UI: no system font found; using the built-in font");
+            Premultiply(fallback.Texture);
+        }
         for (int c = 0; c < 256; c++)
         {
             advRegular[c] = MeasureGlyph(Largest(false), c);
@@ -100,6 +104,32 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         return adv / font.BaseSize;
     }
 
+    // The UI blends premultiplied: a glyph page's white becomes its coverage, so the edges of a
+    // glyph fade to nothing instead of to white.
+    private static void Premultiply(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        if (image.Data == null) return;
+        byte* p = (byte*)image.Data;
+        int n = image.Width * image.Height;
+        if (image.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            for (int i = 0; i < n; i++) p[i * 2] = (byte)(p[i * 2] * p[i * 2 + 1] / 255);
+            Raylib.UpdateTexture(texture, image.Data);
+        }
+        else if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int a = p[i * 4 + 3];
+                for (int k = 0; k < 3; k++) p[i * 4 + k] = (byte)(p[i * 4 + k] * a / 255);
+            }
+            Raylib.UpdateTexture(texture, image.Data);
+        }
+        else Log.Warning($"UI: a font page in format {image.Format} is drawn as it is");
+        Raylib.UnloadImage(image);
+    }
+
     private static bool LoadFamily(string? file, Font[] into, int[] codepoints)
     {
         if (file is null) return false;
@@ -113,6 +143,7 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
                 return false;
             }
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            Premultiply(f.Texture);
             into[i] = f;
         }
         return true;

@@ -13,16 +13,18 @@ namespace Rickshaw.Platform.RaylibBackend;
 
 // Draws the canvases of the live scenes over the 3D picture, in the UI system's drawing order:
 // code-drawn rounded panels, sprites (simple, nine-sliced, filled), raw and render textures
-// (plain or round), and text in a real font with alignment and outline.
+// (plain or round), and text in a real font with alignment and outline. One pass, premultiplied
+// throughout (tints, fonts, pictures), mostly from one atlas page, so runs of widgets batch into
+// few draws; text pictures are made between frames (PrepareFrame), never during the pass.
 internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int RlTriangles = 4;
 
     private readonly UiFonts fonts = new();
-    private readonly UiTextureCache textures = new();
+    private readonly UiAtlas atlas = new();
+    private readonly UiTextureCache textures;
     private readonly UiTextCache texts;
     private UiTextCache.Line[] lines = new UiTextCache.Line[4];
-    private bool premultiplied;
     // Off, texts are drawn glyph by glyph every frame (tests compare the two).
     internal bool cacheTexts = true;
     // Texts put on the screen from their pictures in the last frame drawn.
@@ -30,7 +32,19 @@ internal sealed unsafe class UiRenderer : IDisposable
     private bool scissorOn;
     private URect scissor;
 
-    public UiRenderer() => texts = new UiTextCache(fonts);
+    public UiRenderer()
+    {
+        textures = new UiTextureCache(atlas);
+        texts = new UiTextCache(fonts, atlas);
+    }
+
+    // Before the window's frame begins: the atlas page made, and the text pictures asked for in the
+    // last frame drawn into it.
+    public void PrepareFrame()
+    {
+        if (!atlas.EnsureLoaded()) return;
+        texts.Flush();
+    }
 
     public void Draw(Engine engine)
     {
@@ -45,13 +59,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         textures.BeginFrame();
         texts.BeginFrame();
         textPictures = 0;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var list = ui.graphics;
         for (int i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (!Core.Object.IsAlive(g) || !g.isActiveAndEnabled) continue;
             if (!Clip(g)) continue;
-            if (g is not Text) SetPremultiplied(false);
             switch (g)
             {
                 case Image img: DrawImage(img); break;
@@ -60,9 +74,9 @@ internal sealed unsafe class UiRenderer : IDisposable
                 case Text text: DrawText(text); break;
             }
         }
-        SetPremultiplied(false);
         EndClip();
         DrawFocus(ui.focusedWidget);
+        Raylib.EndBlendMode();
     }
 
     // A two-tone ring around the widget the keys or the gamepad will press, seen on light and dark,
@@ -124,29 +138,30 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             if (img.type == Image.Type.Filled)
             {
-                DrawFilled(img, r, col, 0, false, 0, 0);
+                DrawFilled(img, r, col, default);
                 return;
             }
             DrawPanel(img, r, col, s);
             return;
         }
 
-        var tex = textures.Get(img.sprite);
+        var pic = textures.Get(img.sprite);
+        if (!pic.IsValid) return;
         var tint = ToRl(col);
         if (img.shadow) DrawPanelShadow(img, r, col, s);
         switch (img.type)
         {
             case Image.Type.Sliced:
-                DrawSliced(tex, img.border, r, s, tint);
+                DrawSliced(pic, img.border, r, s, tint);
                 break;
             case Image.Type.Filled:
-                DrawFilled(img, r, col, tex.Id, false, tex.Width, tex.Height);
+                DrawFilled(img, r, col, pic);
                 break;
             default:
             {
-                var src = new Rectangle(0, 0, tex.Width, tex.Height);
-                if (img.preserveAspect) r = Fit(r, tex.Width, tex.Height);
-                DrawTex(tex, src, r, img.screenRotation, img.pivotOnScreen, tint);
+                var src = new Rectangle(pic.x, pic.y, pic.width, pic.height);
+                if (img.preserveAspect) r = Fit(r, (int)pic.width, (int)pic.height);
+                DrawTex(pic.texture, src, r, img.screenRotation, img.pivotOnScreen, tint);
                 break;
             }
         }
@@ -194,17 +209,18 @@ internal sealed unsafe class UiRenderer : IDisposable
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
 
     // Nine pieces: corners keep their size (scaled with the canvas), edges and middle stretch.
-    private static void DrawSliced(RlTexture tex, Vector4 border, URect r, float s, RColor tint)
+    private static void DrawSliced(UiPicture pic, Vector4 border, URect r, float s, RColor tint)
     {
-        float l = Math.Clamp(border.X, 0f, tex.Width), b = Math.Clamp(border.Y, 0f, tex.Height);
-        float rt = Math.Clamp(border.Z, 0f, tex.Width - l), t = Math.Clamp(border.W, 0f, tex.Height - b);
+        float tw = pic.width, th = pic.height;
+        float l = Math.Clamp(border.X, 0f, tw), b = Math.Clamp(border.Y, 0f, th);
+        float rt = Math.Clamp(border.Z, 0f, tw - l), t = Math.Clamp(border.W, 0f, th - b);
         float dl = l * s, dr = rt * s, dt = t * s, db = b * s;
         // Shrink the borders together when the rectangle is smaller than they are.
         float kx = dl + dr > r.width && dl + dr > 0f ? r.width / (dl + dr) : 1f;
         float ky = dt + db > r.height && dt + db > 0f ? r.height / (dt + db) : 1f;
         dl *= kx; dr *= kx; dt *= ky; db *= ky;
-        Span<float> sx = stackalloc float[] { 0f, l, tex.Width - rt, tex.Width };
-        Span<float> sy = stackalloc float[] { 0f, t, tex.Height - b, tex.Height };
+        Span<float> sx = stackalloc float[] { pic.x, pic.x + l, pic.x + tw - rt, pic.x + tw };
+        Span<float> sy = stackalloc float[] { pic.y, pic.y + t, pic.y + th - b, pic.y + th };
         Span<float> dx = stackalloc float[] { r.x, r.x + dl, r.xMax - dr, r.xMax };
         Span<float> dy = stackalloc float[] { r.y, r.y + dt, r.yMax - db, r.yMax };
         for (int j = 0; j < 3; j++)
@@ -213,11 +229,12 @@ internal sealed unsafe class UiRenderer : IDisposable
                 float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
                 float sw = sx[i + 1] - sx[i], sh = sy[j + 1] - sy[j];
                 if (w <= 0f || h <= 0f || sw <= 0f || sh <= 0f) continue;
-                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(pic.texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
             }
     }
 
-    private static void DrawFilled(Image img, URect r, UColor col, uint texId, bool flipV, int tw, int th)
+    // Without a picture (pic invalid) the fill is a flat colour.
+    private void DrawFilled(Image img, URect r, UColor col, UiPicture pic)
     {
         float fill = Math.Clamp(img.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
@@ -225,36 +242,47 @@ internal sealed unsafe class UiRenderer : IDisposable
         switch (img.fillMethod)
         {
             case Image.FillMethod.Radial360:
-                DrawPie(r, fill, img.fillClockwise, tint, texId == 0 ? Rlgl.GetTextureIdDefault() : texId, new URect(0f, 0f, 1f, 1f), flipV);
+                if (pic.IsValid) DrawPie(r, fill, img.fillClockwise, tint, pic, new URect(0f, 0f, 1f, 1f), false);
+                else DrawPie(r, fill, img.fillClockwise, tint, Flat(), new URect(0f, 0f, 1f, 1f), false);
                 return;
             case Image.FillMethod.Horizontal:
             {
                 float w = r.width * fill;
                 var d = img.fillFromStart ? new URect(r.x, r.y, w, r.height) : new URect(r.xMax - w, r.y, w, r.height);
-                if (texId == 0) { Raylib.DrawRectangleRec(ToRec(d), tint); return; }
-                float sw = tw * fill;
-                var src = img.fillFromStart ? new Rectangle(0, 0, sw, th) : new Rectangle(tw - sw, 0, sw, th);
-                Raylib.DrawTexturePro(Tex(texId, tw, th), src, ToRec(d), Vector2.Zero, 0f, tint);
+                if (!pic.IsValid) { Raylib.DrawRectangleRec(ToRec(d), tint); return; }
+                float sw = pic.width * fill;
+                var src = img.fillFromStart ? new Rectangle(pic.x, pic.y, sw, pic.height) : new Rectangle(pic.x + pic.width - sw, pic.y, sw, pic.height);
+                Raylib.DrawTexturePro(pic.texture, src, ToRec(d), Vector2.Zero, 0f, tint);
                 return;
             }
             default:
             {
                 float h = r.height * fill;
                 var d = img.fillFromStart ? new URect(r.x, r.yMax - h, r.width, h) : new URect(r.x, r.y, r.width, h);
-                if (texId == 0) { Raylib.DrawRectangleRec(ToRec(d), tint); return; }
-                float sh = th * fill;
-                var src = img.fillFromStart ? new Rectangle(0, th - sh, tw, sh) : new Rectangle(0, 0, tw, sh);
-                Raylib.DrawTexturePro(Tex(texId, tw, th), src, ToRec(d), Vector2.Zero, 0f, tint);
+                if (!pic.IsValid) { Raylib.DrawRectangleRec(ToRec(d), tint); return; }
+                float sh = pic.height * fill;
+                var src = img.fillFromStart ? new Rectangle(pic.x, pic.y + pic.height - sh, pic.width, sh) : new Rectangle(pic.x, pic.y, pic.width, sh);
+                Raylib.DrawTexturePro(pic.texture, src, ToRec(d), Vector2.Zero, 0f, tint);
                 return;
             }
         }
     }
 
-    private static RlTexture Tex(uint id, int w, int h) => new() { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-    // A pie inscribed in the rectangle, from the top, textured across the rectangle by uv.
-    private static void DrawPie(URect r, float fill, bool clockwise, RColor tint, uint texId, URect uv, bool flipV)
+    // What flat shapes sample: the shapes texture's white texels (the atlas's, when it is up).
+    private static UiPicture Flat()
     {
+        var tex = Raylib.GetShapesTexture();
+        var rec = Raylib.GetShapesTextureRectangle();
+        return tex.Id == 0 ? default : new UiPicture(tex, rec.X, rec.Y, rec.Width, rec.Height);
+    }
+
+    // A pie inscribed in the rectangle, from the top, textured across the rectangle by uv (0..1 of
+    // the picture, from its bottom).
+    private static void DrawPie(URect r, float fill, bool clockwise, RColor tint, UiPicture pic, URect uv, bool flipV)
+    {
+        if (!pic.IsValid) return;
+        float tw = pic.texture.Width, th = pic.texture.Height;
+        var region = new URect(pic.x / tw, pic.y / th, pic.width / tw, pic.height / th);
         int segments = Math.Max(6, (int)(72 * fill));
         float sweep = fill * MathF.Tau;
         float start = -MathF.PI / 2f;
@@ -264,27 +292,28 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.CheckRenderBatchLimit(segments * 3);
         // Begin resets the batch's texture when the mode changes, so the texture goes second.
         Rlgl.Begin(RlTriangles);
-        Rlgl.SetTexture(texId);
+        Rlgl.SetTexture(pic.texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < segments; i++)
         {
             float t0 = a0 + sweep * i / segments, t1 = a0 + sweep * (i + 1) / segments;
-            Vertex(c, r, uv, flipV);
-            Vertex(new Vector2(c.X + MathF.Cos(t1) * rx, c.Y + MathF.Sin(t1) * ry), r, uv, flipV);
-            Vertex(new Vector2(c.X + MathF.Cos(t0) * rx, c.Y + MathF.Sin(t0) * ry), r, uv, flipV);
+            Vertex(c, r, uv, region, flipV);
+            Vertex(new Vector2(c.X + MathF.Cos(t1) * rx, c.Y + MathF.Sin(t1) * ry), r, uv, region, flipV);
+            Vertex(new Vector2(c.X + MathF.Cos(t0) * rx, c.Y + MathF.Sin(t0) * ry), r, uv, region, flipV);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 p, URect r, URect uv, bool flipV)
+    // region: where the picture sits in its texture, in 0..1 of the texture with rows as uploaded.
+    private static void Vertex(Vector2 p, URect r, URect uv, URect region, bool flipV)
     {
         float u = uv.x + (p.X - r.x) / r.width * uv.width;
         float fy = (p.Y - r.y) / r.height;   // 0 at the top of the rectangle
         // uv runs up from the bottom; texture rows run down from the top, render textures up.
         float vUp = uv.y + (1f - fy) * uv.height;
         float v = flipV ? vUp : 1f - vUp;
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(region.x + u * region.width, region.y + v * region.height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -297,19 +326,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         var r = Snap(raw.screenRect);
         if (r.width <= 0f || r.height <= 0f) return;
         var tint = ToRl(col);
-        RlTexture tex;
+        UiPicture pic;
         bool flipped;
         if (raw.renderTexture is not null)
         {
             // A camera's picture lives in the scene renderer's cache; a bare target is set by hand.
-            if (GpuCache.TryGetTargetTexture(raw.renderTexture, out var camTex)) tex = camTex;
-            else if (raw.renderTexture.gpuHandle is RenderTexture2D rt) tex = rt.Texture;
+            if (GpuCache.TryGetTargetTexture(raw.renderTexture, out var camTex)) pic = UiPicture.Whole(camTex);
+            else if (raw.renderTexture.gpuHandle is RenderTexture2D rt) pic = UiPicture.Whole(rt.Texture);
             else return;
             flipped = true;
         }
         else if (raw.texture is not null)
         {
-            tex = textures.Get(raw.texture);
+            pic = textures.Get(raw.texture);
             flipped = false;
         }
         else
@@ -317,17 +346,17 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(ToRec(r), tint);
             return;
         }
-        if (tex.Id == 0) return;
+        if (!pic.IsValid) return;
         var uv = raw.uvRect;
         if (raw.circular)
         {
-            DrawPie(r, 1f, true, tint, tex.Id, uv, flipped);
+            DrawPie(r, 1f, true, tint, pic, uv, flipped);
             return;
         }
         Rectangle src = flipped
-            ? new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, -uv.height * tex.Height)
-            : new Rectangle(uv.x * tex.Width, (1f - uv.y - uv.height) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-        DrawTex(tex, src, r, raw.screenRotation, raw.pivotOnScreen, tint);
+            ? new Rectangle(pic.x + uv.x * pic.width, pic.y + uv.y * pic.height, uv.width * pic.width, -uv.height * pic.height)
+            : new Rectangle(pic.x + uv.x * pic.width, pic.y + (1f - uv.y - uv.height) * pic.height, uv.width * pic.width, uv.height * pic.height);
+        DrawTex(pic.texture, src, r, raw.screenRotation, raw.pivotOnScreen, tint);
     }
 
     private static void DrawTex(RlTexture tex, Rectangle src, URect r, float rotation, Vector2 pivot, RColor tint)
@@ -377,35 +406,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         var state = UiTextCache.State.Direct;
         UiTextCache.Entry picture = null!;
         if (cacheTexts) state = texts.Prepare(t, font, size, px, main, outline, ow, placed, out picture);
-        if (state == UiTextCache.State.Stale)
+        if (state == UiTextCache.State.Current)
         {
-            // Redrawing switches the target, which the scissor must not cut.
-            bool clipped = scissorOn;
-            var clip = scissor;
-            EndClip();
-            SetPremultiplied(false);
-            if (!texts.Redraw(t, picture)) state = UiTextCache.State.Direct;
-            if (clipped) BeginClip(clip);
-        }
-        if (state != UiTextCache.State.Direct)
-        {
-            SetPremultiplied(true);
-            UiTextCache.Draw(picture);
+            texts.Draw(picture);
             textPictures++;
             return;
         }
-        SetPremultiplied(false);
-        for (int li = 0; li < placed.Length; li++) texts.DrawGlyphs(t, placed[li], font, Vector2.Zero, size, px, main, outline, ow);
-    }
-
-    // Cached text pictures are premultiplied; everything else blends straight alpha. Runs of texts
-    // share one switch.
-    private void SetPremultiplied(bool on)
-    {
-        if (premultiplied == on) return;
-        premultiplied = on;
-        if (on) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        else Raylib.EndBlendMode();
+        for (int li = 0; li < placed.Length; li++) texts.DrawGlyphs(t.text, t.bold, t.outline, s, placed[li], font, Vector2.Zero, size, px, main, outline, ow);
     }
 
     // ---- helpers ----
@@ -425,14 +432,19 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private static Rectangle ToRec(URect r) => new(r.x, r.y, r.width, r.height);
 
-    private static RColor ToRl(UColor c) => new(
-        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+    // Premultiplied, as everything the UI blends is.
+    private static RColor ToRl(UColor c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new RColor(
+            (byte)Math.Clamp((int)(c.r * a * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * a * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * a * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255));
+    }
 
     public void Dispose()
     {
-        texts.Dispose();
         fonts.Dispose();
         textures.Dispose();
+        atlas.Dispose();
     }
 }

@@ -5,17 +5,18 @@ using Text = Rickshaw.Platform.UI.Text;
 
 namespace Rickshaw.Platform.RaylibBackend;
 
-// Each text's glyphs (with their eight outline copies) drawn once into a render texture of its own
+// Each text's glyphs (with their eight outline copies) drawn once into a region of the UI atlas
 // and redrawn only when the words, size, colours or line positions change; a frame then costs one
-// quad per text. The picture is kept premultiplied, so putting it on the screen blends exactly as
-// drawing the glyphs there would. Pictures of texts not drawn for a while are freed.
-internal sealed class UiTextCache : IDisposable
+// quad per text, from the same page as the icons and panels. Pictures are drawn between frames
+// (Flush, before the window's frame begins), so the UI itself never switches targets: a text asked
+// for in a frame shows its glyphs that frame and its picture from the next. Everything is
+// premultiplied, so a picture blends exactly as its glyphs drawn on the screen would.
+internal sealed class UiTextCache
 {
     private const int UnusedFramesBeforeFree = 120;
     internal const int SteadyFrames = 30;
     private const int RedrawsPerFrame = 4;
     private const int MaxSide = 2048;
-    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     // One line as placed on the screen this frame: its characters and where its pen starts.
     internal struct Line
@@ -26,7 +27,6 @@ internal sealed class UiTextCache : IDisposable
 
     internal sealed class Entry
     {
-        public RenderTexture2D target;
         public string text = "";
         public Font font;
         public float size, px, scale, outlineWidth;
@@ -36,18 +36,26 @@ internal sealed class UiTextCache : IDisposable
         public int lineCount;
         public int originX, originY, width, height;
         public int lastUsed;
-        public bool drawn;
+        public bool drawn, queued;
         public int changedAt;
+        // Its region of the atlas page (texture rows) and the page's generation it belongs to.
+        public int atlasX, atlasY, regionW, regionH, generation = -1;
     }
 
     private readonly UiFonts fonts;
+    private readonly UiAtlas atlas;
     private readonly Dictionary<Text, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> stale = new();
     private readonly Stack<Entry> spare = new();
+    private readonly List<Entry> queue = new();
     private int frame;
     private int redrawsLeft;
 
-    public UiTextCache(UiFonts fonts) => this.fonts = fonts;
+    public UiTextCache(UiFonts fonts, UiAtlas atlas)
+    {
+        this.fonts = fonts;
+        this.atlas = atlas;
+    }
 
     public int Count => entries.Count;
 
@@ -62,21 +70,20 @@ internal sealed class UiTextCache : IDisposable
         foreach (var text in stale)
         {
             var e = entries[text];
+            if (e.queued) continue;
             entries.Remove(text);
-            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
-            e.target = default;
             e.text = "";
+            e.generation = -1;
             spare.Push(e);
         }
         stale.Clear();
     }
 
-    internal enum State { Current, Stale, Direct }
+    internal enum State { Current, Direct }
 
-    // Whether the text's picture can be put on the screen as it is, must be redrawn first (Redraw,
-    // outside any scissor), or the caller draws the glyphs itself: the text is too big, or it changed
-    // in the last SteadyFrames (a speed readout; switching targets for it every frame costs more
-    // than its glyphs).
+    // Whether the text's picture can be put on the screen as it is, or the caller draws the glyphs
+    // itself: the text is too big, it changed in the last SteadyFrames (a speed readout: a new
+    // picture per change costs more than its glyphs), or its picture waits for the next Flush.
     public State Prepare(Text t, Font font, float size, float px, RColor main, RColor outlineColor, float ow, ReadOnlySpan<Line> lines, out Entry picture)
     {
         if (!entries.TryGetValue(t, out var e))
@@ -101,7 +108,7 @@ internal sealed class UiTextCache : IDisposable
         int ox = (int)MathF.Floor(minX - pad) & ~1, oy = (int)MathF.Floor(lines[0].y - pad) & ~1;
         int w = (int)MathF.Ceiling(maxX + pad) - ox;
         int h = (int)MathF.Ceiling(lines[^1].y + MathF.Max(lineH, px * 1.3f) + pad) - oy;
-        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return State.Direct;
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || !atlas.IsReady) return State.Direct;
 
         bool same = e.font.Texture.Id == font.Texture.Id
             && string.Equals(e.text, t.text, StringComparison.Ordinal) && e.size == size && e.px == px && e.scale == scale
@@ -124,11 +131,13 @@ internal sealed class UiTextCache : IDisposable
                 e.originX = ox;
                 e.originY = oy;
                 for (int i = 0; i < lines.Length; i++) { e.lines[i].x = lines[i].x; e.lines[i].y = lines[i].y; }
-                if (e.drawn) return State.Current;
+                if (e.drawn && e.generation == atlas.Generation) return State.Current;
                 // A few per frame, so a screen full of new texts does not stall one frame.
-                if (frame - e.changedAt < SteadyFrames || redrawsLeft <= 0) return State.Direct;
+                if (e.queued || frame - e.changedAt < SteadyFrames || redrawsLeft <= 0) return State.Direct;
                 redrawsLeft--;
-                return State.Stale;
+                e.queued = true;
+                queue.Add(e);
+                return State.Direct;
             }
         }
 
@@ -145,85 +154,97 @@ internal sealed class UiTextCache : IDisposable
         return State.Direct;
     }
 
-    // False when no texture could be made; the caller then draws the glyphs itself.
-    public bool Redraw(Text t, Entry e)
+    // Between frames: the pictures asked for last frame drawn into the atlas, all in one pass.
+    // raylib does not nest texture modes, so nothing else may have a target bound.
+    public void Flush()
     {
-        // raylib does not nest texture modes: a UI drawn into a texture (tests, tools) draws its
-        // glyphs directly.
-        if (Rlgl.GetActiveFramebuffer() != 0)
+        atlas.ResetIfFull();
+        if (queue.Count == 0) return;
+        bool begun = false;
+        for (int i = 0; i < queue.Count; i++)
         {
-            e.changedAt = frame;
-            return false;
+            var e = queue[i];
+            e.queued = false;
+            // Changed or freed since it was asked for: the next steady spell asks again.
+            if (e.text.Length == 0 || frame - e.changedAt < SteadyFrames) continue;
+            if (!Place(e)) break;
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(atlas.Target);
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                begun = true;
+            }
+            // Drawing rows run down from the top; the page keeps them bottom-up.
+            int top = UiAtlas.Side - e.atlasY - e.regionH;
+            Raylib.BeginScissorMode(e.atlasX, top, e.regionW, e.regionH);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            var offset = new Vector2(e.atlasX - e.originX, top - e.originY);
+            for (int li = 0; li < e.lineCount; li++)
+                DrawGlyphs(e.text, e.bold, e.outline, e.scale, e.lines[li], e.font, offset, e.size, e.px, e.main, e.outlineColor, e.outlineWidth);
+            Raylib.EndScissorMode();
+            e.drawn = true;
         }
-        // What is batched is the screen's; making a texture unbinds the target.
-        Rlgl.DrawRenderBatchActive();
-        int w = e.width, h = e.height;
-        if (e.target.Id == 0 || e.target.Texture.Width < w || e.target.Texture.Height < h)
-        {
-            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
-            // Some room to grow, so a counter gaining a digit keeps its texture.
-            e.target = Raylib.LoadRenderTexture(Math.Min(MaxSide, w + w / 4 + 8), Math.Min(MaxSide, h + 4));
-        }
-        if (e.target.Id == 0)
-        {
-            e.changedAt = frame;
-            return false;
-        }
-        Raylib.BeginTextureMode(e.target);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        // Colour blended as usual, coverage added up: the texture ends up premultiplied.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (int li = 0; li < e.lineCount; li++)
-            DrawGlyphs(t, e.lines[li], e.font, new Vector2(-e.originX, -e.originY), e.size, e.px, e.main, e.outlineColor, e.outlineWidth);
+        for (int i = 0; i < queue.Count; i++) queue[i].queued = false;
+        queue.Clear();
+        if (!begun) return;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        e.drawn = true;
+    }
+
+    // Its old region if the picture still fits there, else a new one; false when the page is full.
+    private bool Place(Entry e)
+    {
+        if (e.generation == atlas.Generation && e.width <= e.regionW && e.height <= e.regionH) return true;
+        // Some room to grow, so a counter gaining a digit keeps its region.
+        int rw = Math.Min(MaxSide, e.width + e.width / 4 + 8), rh = Math.Min(MaxSide, e.height + 4);
+        if (!atlas.TryPlace(rw, rh, out e.atlasX, out e.atlasY))
+        {
+            e.generation = -1;
+            return false;
+        }
+        e.regionW = rw;
+        e.regionH = rh;
+        e.generation = atlas.Generation;
         return true;
     }
 
     // Puts a prepared picture on the screen; the caller has premultiplied blending on.
-    public static void Draw(Entry e)
+    public void Draw(Entry e)
     {
-        var tex = e.target.Texture;
-        // Render textures keep their rows bottom-up, and the picture sits at their top-left.
-        var src = new Rectangle(0, tex.Height - e.height, e.width, -e.height);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(e.originX, e.originY, e.width, e.height), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
+        // The page keeps its rows bottom-up, and the picture sits at the top-left of its region.
+        int y = e.atlasY + e.regionH - e.height;
+        var src = new Rectangle(e.atlasX, y, e.width, -e.height);
+        Raylib.DrawTexturePro(atlas.Texture, src, new Rectangle(e.originX, e.originY, e.width, e.height), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
     }
 
     // One line's glyphs at its place moved by offset: eight outline copies round it, then the text.
-    public void DrawGlyphs(Text t, in Line line, Font font, Vector2 offset, float size, float px, RColor main, RColor outline, float ow)
+    // Colours are premultiplied, as the font pages are.
+    public void DrawGlyphs(string text, bool bold, bool outlined, float scale, in Line line, Font font, Vector2 offset, float size, float px, RColor main, RColor outline, float ow)
     {
         float x = line.x + offset.X, y = line.y + offset.Y;
-        if (t.outline)
+        if (outlined)
         {
             for (int k = 0; k < 8; k++)
             {
                 float ang = k * MathF.PI / 4f;
-                DrawLine(t, line, font, new Vector2(x + MathF.Cos(ang) * ow, y + MathF.Sin(ang) * ow), size, px, outline);
+                DrawLine(text, bold, scale, line, font, new Vector2(x + MathF.Cos(ang) * ow, y + MathF.Sin(ang) * ow), size, px, outline);
             }
         }
-        DrawLine(t, line, font, new Vector2(x, y), size, px, main);
+        DrawLine(text, bold, scale, line, font, new Vector2(x, y), size, px, main);
     }
 
-    private void DrawLine(Text t, in Line line, Font font, Vector2 at, float size, float px, RColor color)
+    private void DrawLine(string s, bool bold, float scale, in Line line, Font font, Vector2 at, float size, float px, RColor color)
     {
-        var s = t.text;
         float x = at.X;
         int end = line.start + line.length;
         for (int i = line.start; i < end; i++)
         {
             char c = s[i];
             if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), at.Y), px, color);
-            x += fonts.Advance(c, size, t.bold) * t.screenScale;
+            x += fonts.Advance(c, size, bold) * scale;
         }
     }
 
     private static bool ColorEq(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
-        entries.Clear();
-    }
 }

@@ -18,7 +18,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
     private const int Measured = 1500;
     // Level 0's countdown runs out about 23 s in and the level ends: warm-up and measured frames
     // stay inside the time it is played.
-    private const int LevelMeasured = 600;
+    private const int Rounds = 6, Block = 100;   // level frames against physics steps, in turns
     // The menu's feed strip names a new slot every 4 s and each name is looked up once: after
     // 22 s the rotation is back at its first slot and the menu's frames are steady.
     private const int MenuWarmup = 1100;
@@ -85,17 +85,7 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             }, Settle);
             host.LoadScene(SceneNames.GamePlay);
             host.Step(1, Step);
-            var (frame, frameBytes) = Frames(host, Warmup, LevelMeasured);
-            if (Time.timeScale != 1f) Console.Error.WriteLine("warning: level 0 stopped being played while it was measured");
-            var physics = host.Engine.GetSystem<PhysicsWorld>()!;
-            var steps = new double[Measured];
-            for (int i = 0; i < Measured; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                physics.Simulate(Step);
-                steps[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
-            }
-            double step = Stats.Median(steps);
+            var (frame, step, frameBytes) = FramesAgainstSteps(host);
 
             host.LoadScene(SceneNames.MainMenu);
             Stats.SettleJit(() => host.Step(10, Step), Settle);
@@ -107,6 +97,37 @@ public sealed class GameplayBenchmarks : IBenchmarkGroup
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // Blocks of whole frames and of bare physics steps take turns, so both see the same machine
+    // (the physics group does the same); the bytes are the frames' alone.
+    private static (double frameMicros, double stepMicros, double bytesPerFrame) FramesAgainstSteps(GameHost host)
+    {
+        host.Step(Warmup, Step);
+        if (Time.timeScale != 1f) Console.Error.WriteLine("warning: level 0 stopped being played while it was measured");
+        var physics = host.Engine.GetSystem<PhysicsWorld>()!;
+        var frames = new double[Rounds * Block];
+        var steps = new double[Rounds * Block];
+        long bytes = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = r * Block; i < (r + 1) * Block; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step(1, Step);
+                frames[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            for (int i = r * Block; i < (r + 1) * Block; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                physics.Simulate(Step);
+                steps[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+            }
+        }
+        if (Time.timeScale != 1f) Console.Error.WriteLine("warning: level 0 stopped being played while it was measured");
+        return (Stats.Median(frames), Stats.Median(steps), (double)bytes / frames.Length);
     }
 
     // Settings with no promo, no ad fill and no background fetch, for every benchmark of the real scenes.

@@ -1,117 +1,63 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rickshaw.Bench.Gameplay;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
-using Rickshaw.Game.PlayerData;
-using Rickshaw.Game.Scenes;
-using Rickshaw.Game.Scenes.Gameplay;
-using Rickshaw.Platform.Core;
-using Rickshaw.Platform.Hosting;
 
 namespace Rickshaw.Bench.Quality;
 
-// A long headless session: the level autopilot plays one level after another for a number of
-// simulated seconds. It runs in a child process so its peak resident memory (VmHWM) is its own.
+// The real windowed game (the Release build) with RICKSHAW_BOT=session: the level autopilot plays one
+// level after another for the given seconds of game time, and the game reports its own peak
+// resident memory (VmHWM) and its resident memory after the first level and at the end.
+// RICKSHAW_BENCH_SESSION_SECONDS shortens the session for a trial run.
 public static class BotSession
 {
-    public const string Command = "bot-session";
-    private const float Dt = 1f / 60f;
-    private const float LevelLimitSeconds = 240f;
+    public const string SecondsVariable = "RICKSHAW_BENCH_SESSION_SECONDS";
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(30);
 
-    public sealed record Result(double peakMiB, int levelsPlayed, int levelsCompleted, double simulatedSeconds, double wallSeconds);
+    public sealed record Result(double peakMiB, int levelsPlayed, int levelsCompleted, double simulatedSeconds, double wallSeconds,
+        double afterFirstLevelMiB, double endMiB);
 
-    // Starts this program again as the session and reads its report; null with a reason on failure.
-    public static Result? RunChild(int seconds, out string reason)
+    public static int SecondsOr(int seconds)
+        => int.TryParse(Environment.GetEnvironmentVariable(SecondsVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) && s > 0 ? s : seconds;
+
+    // Runs the game and reads its report; null with a reason on failure.
+    public static Result? Run(int seconds, out string reason)
     {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Under "dotnet Rickshaw.Bench.dll" the host is dotnet; the program is our assembly.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BotSession).Assembly.Location);
-        start.ArgumentList.Add(Command);
-        start.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
-        using var child = Process.Start(start);
-        if (child is null) { reason = "could not start"; return null; }
-        var errors = child.StandardError.ReadToEndAsync();
-        string? report = null;
-        while (child.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith("session ", StringComparison.Ordinal)) report = line;
-        child.WaitForExit();
-        if (child.ExitCode != 0 || report is null)
-        {
-            var err = errors.Result;
-            reason = "failed (exit " + child.ExitCode + ")";
-            Console.Error.WriteLine("bot session: " + err);
-            return null;
-        }
-        reason = "";
-        var f = report.Split(' ');
-        return new Result(double.Parse(f[1], CultureInfo.InvariantCulture) / 1024.0, int.Parse(f[2], CultureInfo.InvariantCulture),
-            int.Parse(f[3], CultureInfo.InvariantCulture), double.Parse(f[4], CultureInfo.InvariantCulture), double.Parse(f[5], CultureInfo.InvariantCulture));
-    }
-
-    // The child's side: plays, then prints "session <VmHWM kB> <levels> <completed> <sim s> <wall s>".
-    public static int Play(int seconds)
-    {
-        GameScenes.EnsureRegistered();
-        var dir = Directory.CreateTempSubdirectory("rk-bot-").FullName;
-        var clock = Stopwatch.StartNew();
-        int played = 0, completed = 0;
-        double simulated = 0;
+        var root = ColdStart.RepoRoot();
+        if (root is null) { reason = "no source tree"; return null; }
+        var game = ColdStart.ReleaseGame(root);
+        if (!File.Exists(game)) { reason = "not built (-c Release)"; return null; }
+        var dir = Directory.CreateTempSubdirectory("rk-session-").FullName;
         try
         {
-            using var host = GameHost.CreateHeadless(dir, GameplayBenchmarks.QuietSettings());
-            host.Prefs.SetInt(PrefKeys.lockFrom, LevelPlan.LevelCount - 1);
-            host.Prefs.SetInt(PrefKeys.SelectedTask, 0);
-            host.LoadScene(SceneNames.GamePlay);
-            while (simulated < seconds)
+            var start = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.Environment["RICKSHAW_SETTINGS"] = ColdStart.QuietSettingsFile(dir);
+            start.Environment["RICKSHAW_BOT"] = "session";
+            start.Environment["RICKSHAW_BOT_SECONDS"] = seconds.ToString(CultureInfo.InvariantCulture);
+            using var child = Process.Start(start);
+            if (child is null) { reason = "could not start"; return null; }
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginErrorReadLine();
+            string? report = null;
+            var reader = Task.Run(() =>
             {
-                host.Step(1, Dt);
-                simulated += Dt;
-                var c = host.Find("GamePlayController")?.GetComponent<GamePlayController>();
-                if (c is null) throw new InvalidOperationException("no level controller after a load");
-                LevelAutopilot.Drive(c, GamePlaySceneBuilder.Town());
-                float levelTime = 0f;
-                while (levelTime < LevelLimitSeconds && simulated < seconds && !c.GameCompleteController!.activeSelf && !c.GameOverController!.activeSelf)
-                {
-                    host.Step(1, Dt);
-                    levelTime += Dt;
-                    simulated += Dt;
-                }
-                played++;
-                int level = c.LevelNo;
-                host.Engine.MakeCurrent();
-                if (c.GameCompleteController!.activeSelf)
-                {
-                    completed++;
-                    if (level < LevelPlan.LevelCount - 1) { c.NextClick(); continue; }
-                }
-                // The last level, a lost or an unfinished one: on to the next level in turn.
-                host.Prefs.SetInt(PrefKeys.SelectedTask, (level + 1) % LevelPlan.LevelCount);
-                c.RestartClick();
+                while (child.StandardOutput.ReadLine() is { } line)
+                    if (line.StartsWith("session ", StringComparison.Ordinal)) report = line;
+            });
+            if (!child.WaitForExit(Limit)) { child.Kill(entireProcessTree: true); child.WaitForExit(); }
+            reader.Wait(Limit);
+            if (child.ExitCode != 0 || report is null)
+            {
+                reason = "failed (exit " + child.ExitCode + ")";
+                return null;
             }
+            reason = "";
+            var f = report.Split(' ');
+            double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
+            return new Result(D(1) / 1024.0, (int)D(2), (int)D(3), D(4), D(5), D(6) / 1024.0, D(7) / 1024.0);
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"session {PeakResidentKiB()} {played} {completed} {simulated:0.0} {clock.Elapsed.TotalSeconds:0.0}"));
-        return 0;
-    }
-
-    // The process's peak resident set (Linux); the working-set peak elsewhere.
-    private static long PeakResidentKiB()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return Process.GetCurrentProcess().PeakWorkingSet64 / 1024;
     }
 }

@@ -16,16 +16,14 @@ public static class ColdStart
     {
         var root = RepoRoot();
         if (root is null) { reason = "no source tree"; return null; }
-        var game = Path.Combine(root, "src", "Rickshaw", "bin", "Release", "net10.0", "rickshaw");
+        var game = ReleaseGame(root);
         var hello = Path.Combine(root, "bench", "Hello", "bin", "Release", "net10.0", "hello");
         if (!File.Exists(game) || !File.Exists(hello)) { reason = "not built (-c Release)"; return null; }
 
         var dir = Directory.CreateTempSubdirectory("rk-start-").FullName;
         try
         {
-            // Our own data folder and settings: the player's save is never touched.
-            var settings = Path.Combine(dir, "settings.json");
-            File.WriteAllText(settings, "{ \"dataFolder\": \"" + Path.Combine(dir, "data").Replace("\\", "\\\\") + "\", \"promoDocument\": \"\", \"remoteSettingsSource\": \"\", \"adFillAdMob\": 0, \"adFillNorvex\": 0, \"adFillChartboost\": 0 }");
+            var settings = QuietSettingsFile(dir);
             var games = new double[Runs];
             var hellos = new double[Runs];
             for (int i = 0; i < Runs; i++)
@@ -65,7 +63,17 @@ public static class ColdStart
         return seconds;
     }
 
-    private static string? RepoRoot()
+    internal static string ReleaseGame(string root) => Path.Combine(root, "src", "Rickshaw", "bin", "Release", "net10.0", "rickshaw");
+
+    // Our own data folder and settings for a run of the real game: the player's save is never touched.
+    internal static string QuietSettingsFile(string dir)
+    {
+        var settings = Path.Combine(dir, "settings.json");
+        File.WriteAllText(settings, "{ \"dataFolder\": \"" + Path.Combine(dir, "data").Replace("\\", "\\\\") + "\", \"promoDocument\": \"\", \"remoteSettingsSource\": \"\", \"adFillAdMob\": 0, \"adFillNorvex\": 0, \"adFillChartboost\": 0 }");
+        return settings;
+    }
+
+    internal static string? RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Rickshaw.sln"))) return d.FullName;

@@ -25,9 +25,7 @@ public sealed class QualityBenchmarks : IBenchmarkGroup
         {
             Console.Error.WriteLine("  rendered levels...");
             r = RenderedLevel.Measure();
-            table.AddAtMost(G, $"\"GamePlay\" rendered frame / raw raylib, level {r.busiestLevel}", r.engineMs / r.rawMs, "x", 1.15);
-            table.AddAtLeast(G, $"busiest level ({r.busiestLevel}) at 1280x720, frames per second", r.fps, "fps", 300);
-            table.AddCount(G, $"level {r.busiestLevel}: draw calls per frame (culled: {r.culled})", r.drawCalls, "calls");
+            RenderedLevel.AddRows(table, G, r);
         }
         else
         {
@@ -65,13 +63,20 @@ public sealed class QualityBenchmarks : IBenchmarkGroup
         table.AddAtMost(G, "\"GamePlay\" load + first frame, median", f.loadMs, "ms", 100);
         table.AddAtMost(G, "\"GamePlay\" over \"GamePlay\" (restart, next), median", f.reloadMs, "ms", 100);
 
-        Console.Error.WriteLine($"  {SessionSeconds / 60}-minute bot session...");
-        var b = BotSession.RunChild(SessionSeconds, out var failed);
-        if (b is not null)
+        int sessionSeconds = BotSession.SecondsOr(SessionSeconds);
+        if (display)
         {
-            table.AddAtMost(G, $"peak resident memory, {b.simulatedSeconds / 60:0}-minute bot session", b.peakMiB, "MiB", 300);
-            table.AddCount(G, $"bot session: levels played ({b.levelsCompleted} completed)", b.levelsPlayed, "levels");
+            Console.Error.WriteLine($"  {sessionSeconds / 60.0:0.#}-minute bot session in the window...");
+            var b = BotSession.Run(sessionSeconds, out var failed);
+            if (b is not null)
+            {
+                table.AddAtMost(G, $"windowed game, peak resident memory, {b.simulatedSeconds / 60:0.#}-minute bot session", b.peakMiB, "MiB", 300);
+                table.Add(G, "windowed game, resident after the first level", b.afterFirstLevelMiB, "MiB");
+                table.Add(G, "windowed game, resident at the end", b.endMiB, "MiB");
+                table.AddCount(G, $"bot session: levels played ({b.levelsCompleted} completed)", b.levelsPlayed, "levels");
+            }
+            else table.AddMissing(G, "windowed game, peak resident memory, bot session", failed, "MiB", "<= 300");
         }
-        else table.AddMissing(G, "peak resident memory, bot session", failed, "MiB", "<= 300");
+        else table.AddMissing(G, "windowed game, peak resident memory, bot session", "no display", "MiB", "<= 300");
     }
 }

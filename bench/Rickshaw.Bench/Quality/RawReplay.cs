@@ -33,13 +33,13 @@ internal sealed unsafe class RawReplay : IDisposable
         switch (p.clear)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(p.skyHorizon);
+                BufferClear.All(p.skyHorizon);
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(p.clearColor);
+                BufferClear.All(p.clearColor);
                 break;
             case CameraClearFlags.Depth:
-                glClear(0x00000100);
+                BufferClear.Depth();
                 break;
         }
         Rlgl.DrawRenderBatchActive();
@@ -96,8 +96,6 @@ internal sealed unsafe class RawReplay : IDisposable
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    [DllImport("libGL.so.1")]
-    private static extern void glClear(uint mask);
 
     public void Dispose()
     {

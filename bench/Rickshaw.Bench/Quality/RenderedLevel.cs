@@ -10,15 +10,20 @@ using Rickshaw.Platform.RaylibBackend;
 
 namespace Rickshaw.Bench.Quality;
 
-// "GamePlay" in a 1280x720 window while the autopilot drives: every level briefly to find the
-// busiest, then that level's frames through the engine and the same draws replayed by raylib.
+// "GamePlay" in a 1280x720 window while the autopilot drives: every level long enough for a stable
+// median to find the busiest, then that level's frames through the engine, without the UI, the
+// same draws replayed by raylib, and those draws merged per material and replayed (the limit).
 public static class RenderedLevel
 {
     private const float Dt = 1f / 60f;
-    private const int ScanWarm = 30, ScanFrames = 40;
+    private const int ScanWarm = 60, ScanFrames = 180;
     private const int Warm = 120, Measured = 300, Pairs = 300;
 
-    public sealed record Result(int busiestLevel, double fps, double engineMs, double rawMs, double levelBytes, double menuBytes, int drawCalls, int culled);
+    public sealed record Result(int busiestLevel, double fps, double engineMs, double rawMs, double levelBytes, double menuBytes,
+        double drawCalls, int culled, double[] levelMs, double noUiMs, double mergedMs, int mergedDraws)
+    {
+        public double uiMs => engineMs - noUiMs;
+    }
 
     // level: measure that level instead of scanning for the busiest.
     public static Result Measure(int? level = null)
@@ -40,6 +45,7 @@ public static class RenderedLevel
 
             int busiest = 0;
             double slowest = 0;
+            var levelMs = new double[level is null ? LevelPlan.LevelCount : 0];
             var scan = new double[ScanFrames];
             for (int l = 0; l < LevelPlan.LevelCount && level is null; l++)
             {
@@ -47,6 +53,8 @@ public static class RenderedLevel
                 frame.Run(ScanWarm);
                 for (int i = 0; i < ScanFrames; i++) scan[i] = frame.Timed();
                 double ms = Stats.Median(scan);
+                levelMs[l] = ms;
+                Console.Error.WriteLine($"    level {l}: {ms:0.00} ms a frame");
                 if (ms > slowest) { slowest = ms; busiest = l; }
             }
             if (level is not null) busiest = level.Value;
@@ -55,25 +63,45 @@ public static class RenderedLevel
             frame.Run(Warm);
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < Measured; i++) frame.Once();
+            long draws = 0;
+            for (int i = 0; i < Measured; i++)
+            {
+                frame.Once();
+                draws += backend.Scene.DrawCalls;
+            }
             double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             double levelBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Measured;
-            int drawCalls = backend.Scene.DrawCalls, culled = backend.Scene.Culled;
+            double drawCalls = draws / (double)Measured;
+            int culled = backend.Scene.Culled;
 
-            // Frame by frame: the engine draws (and logs its draws), then raylib alone replays them.
+            // Frame by frame: the engine draws (and logs its draws), the engine draws without its UI,
+            // raylib alone replays the logged draws, and then the first logged frame merged per material.
             var log = new DrawLog();
             backend.Scene.log = log;
+            frame.Once();
+            var limit = new MergedDraws(log, backend.Scene.Gpu);
             var engineMs = new double[Pairs];
+            var noUiMs = new double[Pairs];
             var rawMs = new double[Pairs];
+            var mergedMs = new double[Pairs];
             using (var raw = new RawReplay())
             {
                 for (int i = 0; i < Pairs; i++)
                 {
                     log.Clear();
-                    engineMs[i] = frame.Timed();
+                    engineMs[i] = frame.Timed();   // logs the draws the replay repeats
+                    backend.drawUi = false;
+                    backend.Scene.log = null;
+                    noUiMs[i] = frame.Timed();
+                    backend.Scene.log = log;
+                    backend.drawUi = true;
                     long r0 = Stopwatch.GetTimestamp();
                     raw.Frame(log);
                     rawMs[i] = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
+                    var merged = limit.Refresh(backend.Scene.Gpu);
+                    long q0 = Stopwatch.GetTimestamp();
+                    raw.Frame(merged);
+                    mergedMs[i] = Stopwatch.GetElapsedTime(q0).TotalMilliseconds;
                 }
             }
             backend.Scene.log = null;
@@ -84,13 +112,30 @@ public static class RenderedLevel
             frame.Run(Measured);
             double menuBytes = (GC.GetAllocatedBytesForCurrentThread() - m0) / (double)Measured;
 
-            return new Result(busiest, Measured / seconds, Stats.Median(engineMs), Stats.Median(rawMs), levelBytes, menuBytes, drawCalls, culled);
+            return new Result(busiest, Measured / seconds, Stats.Median(engineMs), Stats.Median(rawMs), levelBytes, menuBytes, drawCalls, culled,
+                levelMs, Stats.Median(noUiMs), Stats.Median(mergedMs), limit.DrawCount);
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // The window rows of a measured level, shared by the quality table and the rendered group.
+    public static void AddRows(ResultTable table, string group, Result r)
+    {
+        int l = r.busiestLevel;
+        table.AddAtMost(group, $"\"GamePlay\" rendered frame / raw raylib, level {l}", r.engineMs / r.rawMs, "x", 1.15);
+        table.AddAtMost(group, $"level {l}: full frame / its draws merged per material, raw raylib", r.engineMs / r.mergedMs, "x", 1.3);
+        table.AddAtMost(group, $"level {l}: UI share of a frame (frame - frame without UI)", r.uiMs, "ms", 1.0);
+        table.Add(group, $"level {l}: full frame, median", r.engineMs, "ms");
+        table.Add(group, $"level {l}: frame without UI, median", r.noUiMs, "ms");
+        table.Add(group, $"level {l}: raw raylib replay, median", r.rawMs, "ms");
+        table.Add(group, $"level {l}: merged replay ({r.mergedDraws} draws), median", r.mergedMs, "ms");
+        if (r.levelMs.Length > 0) table.Add(group, $"slowest level in the scan ({l}), frame median", r.levelMs.Max(), "ms");
+        table.AddAtLeast(group, $"busiest level ({l}) at 1280x720, frames per second", r.fps, "fps", 300);
+        table.Add(group, $"level {l}: draw calls per frame, mean (culled: {r.culled})", r.drawCalls, "calls");
     }
 
     private static void StartLevel(GameHost host, Frame frame, int level)

@@ -18,6 +18,6 @@ public sealed class HornSound : Behaviour
     // For the on-screen horn button.
     public void PressHorn()
     {
-        if (hornSource != null) hornSource!.Play();
+        if (hornSource != null) hornSource.Play();
     }
 }

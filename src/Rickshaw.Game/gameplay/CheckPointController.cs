@@ -52,8 +52,8 @@ public sealed class CheckPointController : Behaviour
         Destroy(gameObject, 0.2f);
         ObjectSwitch.Set(NextCheckPoint, true);
         if (isFinal) ObjectSwitch.Send(gameplay, "JeepGameCompleted");
-        if (CPH != null) CPH!.UpdateTargetCount();
-        if (ChTimer != null) ChTimer!.StartTimer(NextCPTime);
+        if (CPH != null) CPH.UpdateTargetCount();
+        if (ChTimer != null) ChTimer.StartTimer(NextCPTime);
         else Log.Warning("CheckPointController: no timer to restart");
     }
 

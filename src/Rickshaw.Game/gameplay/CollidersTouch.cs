@@ -13,6 +13,6 @@ public sealed class CollidersTouch : Behaviour
     {
         if (!other.CompareTag(GameTags.Player)) return;
         var animator = Hardle != null ? Hardle!.GetComponent<Animator>() : null;
-        if (animator != null) animator!.enabled = true;
+        if (animator != null) animator.enabled = true;
     }
 }

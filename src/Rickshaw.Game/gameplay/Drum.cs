@@ -15,7 +15,7 @@ public sealed class Drum : Behaviour
         if (!other.CompareTag(GameTags.Player)) return;
         if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
         var mesh = GetComponent<MeshRenderer>();
-        if (mesh != null) mesh!.enabled = false;
+        if (mesh != null) mesh.enabled = false;
         Destroy(DestroyThings, 2f);
     }
 }

@@ -37,7 +37,7 @@ public sealed class EnviormentSetting : Behaviour
 
     public void ChangeEnviorment()
     {
-        if (BlackOut != null) BlackOut!.SetActive(true);
+        if (BlackOut != null) BlackOut.SetActive(true);
         if (isGreenEnviorment) ApplyGreenLook();
     }
 
@@ -90,8 +90,8 @@ public sealed class EnviormentSetting : Behaviour
 
     private void ShowMap(bool green)
     {
-        if (GreenMap != null) GreenMap!.SetActive(green);
-        if (SnowMap != null) SnowMap!.SetActive(!green);
+        if (GreenMap != null) GreenMap.SetActive(green);
+        if (SnowMap != null) SnowMap.SetActive(!green);
     }
 
     // A group without objects, or a look without a material, is skipped.
@@ -101,7 +101,7 @@ public sealed class EnviormentSetting : Behaviour
         for (int i = 0; i < group.Count; i++)
         {
             var renderer = group[i] != null ? group[i]!.GetComponent<Renderer>() : null;
-            if (renderer != null) renderer!.sharedMaterial = look;
+            if (renderer != null) renderer.sharedMaterial = look;
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class FarmerController : Behaviour
         ObjectSwitch.Set(TractorIcon, false);
         ObjectSwitch.Set(TractorTralliIcon, false);
         HideDrivers();
-        if (GamePlayController != null) GamePlayController!.SendMessage("initPlayerPosition", gameObject);
+        if (GamePlayController != null) GamePlayController.SendMessage("initPlayerPosition", gameObject);
         ObjectSwitch.Set(SelectButton, false);
         ObjectSwitch.Set(DisSelectButton, false);
         ObjectSwitch.Set(DriveController, false);
@@ -86,7 +86,7 @@ public sealed class FarmerController : Behaviour
             for (int i = 0; i < vehicles.Count; i++)
             {
                 if (!ReferenceEquals(vehicles[i], selectedVehicle)) continue;
-                if (GamePlayController != null) GamePlayController!.SendMessage("SelectingVehicle", i);
+                if (GamePlayController != null) GamePlayController.SendMessage("SelectingVehicle", i);
                 isDudeDriver = true;
                 selectedVehicle!.SendMessage("StartComsumption");
                 ShowVehicle(i);
@@ -99,7 +99,7 @@ public sealed class FarmerController : Behaviour
 
     public void VehicleDisSelection()
     {
-        if (selectedVehicle != null) selectedVehicle!.SendMessage("StopComsumption");
+        if (selectedVehicle != null) selectedVehicle.SendMessage("StopComsumption");
         ObjectSwitch.Set(Maincamera, false);
         ObjectSwitch.Set(Dude, true);
         if (selectedVehicle != null && Dude != null && selectedVehicle!.transform.childCount > 0)

@@ -19,6 +19,6 @@ public sealed class FinishPoint : Behaviour
         PlayerCar = GameObject.FindWithTag(GameTags.Vehicle);
         // The vehicle that arrived is the one held; with several vehicles about, the first tagged may be another.
         var body = other.attachedRigidbody ?? (PlayerCar != null ? PlayerCar!.GetComponent<Rigidbody>() : null);
-        if (body != null) body!.isKinematic = true;
+        if (body != null) body.isKinematic = true;
     }
 }

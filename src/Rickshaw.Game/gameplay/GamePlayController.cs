@@ -1,6 +1,7 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Rendering;
@@ -18,8 +19,9 @@ public sealed class GamePlayController : Behaviour
     public const float GameOverTimeScale = 0.000001f;
     public const float CompletedTimeScale = 0.01f;
     public const int LevelReward = 20;
-    public const int LastProgressLevel = 20;
-    public const int LastNextLevel = 19;
+    // The last level still raises progress; NEXT from the last two stays on the one before it.
+    public static int LastProgressLevel => LevelPlan.LevelCount - 1;
+    public static int LastNextLevel => LevelPlan.LevelCount - 2;
     private const string RateLinkPrefix = "market://details?id=";
 
     public bool SirenFlage = true;
@@ -168,8 +170,7 @@ public sealed class GamePlayController : Behaviour
             if (LevelNo >= 0 && Prefs.GetInt(PrefKeys.RateUs, 0) == 0) ObjectSwitch.Set(RateUsDlg, true);
         }
         Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
-        coins = CoinMath.Add(Prefs.GetInt(PrefKeys.Coins, 0), LevelReward);
-        Prefs.SetInt(PrefKeys.Coins, coins);
+        coins = Wallet.Add(LevelReward);
         StarRating.Record(LevelNo, starsAtFinish > 0 ? starsAtFinish : StarsNow());
         if (!isFreeMode) Result = BestTimes.Record(LevelNo, runSeconds);
         ObjectSwitch.Set(GameCompleteController, true);
@@ -456,12 +457,12 @@ public sealed class GamePlayController : Behaviour
     // stays as it is, so leaving the level starts no flow that the next scene would cut off.
     private void WakeAdScheduler()
     {
-        if (adscaller != null) adscaller!.enabled = true;
+        if (adscaller != null) adscaller.enabled = true;
     }
 
     private void TintSoundImage(Color color)
     {
         var image = SoundImage != null ? SoundImage!.GetComponent<Image>() : null;
-        if (image != null) image!.color = color;
+        if (image != null) image.color = color;
     }
 }

@@ -34,7 +34,7 @@ public sealed class InitialObjectOfLev3 : Behaviour
 
     public void Move()
     {
-        if (MoveScript != null) MoveScript!.Move();
+        if (MoveScript != null) MoveScript.Move();
     }
 
     public void OriginalObjectsEnable()

@@ -45,7 +45,7 @@ public sealed class InstantiateBox : PropSpawner
     private static void Park(GameObject copy, int index)
     {
         var body = copy.GetComponent<Rigidbody>();
-        if (body != null) body!.isKinematic = true;
+        if (body != null) body.isKinematic = true;
         copy.transform.position = ParkedAt + new Vector3(index * 3f, 0f, 0f);
         ShowRenderers(copy, false);
     }
@@ -66,7 +66,7 @@ public sealed class InstantiateBox : PropSpawner
     private static void ShowRenderers(GameObject copy, bool visible)
     {
         var self = copy.GetComponent<Renderer>();
-        if (self != null) self!.enabled = visible;
+        if (self != null) self.enabled = visible;
         var t = copy.transform;
         for (int i = 0; i < t.childCount; i++) ShowRenderers(t.GetChild(i).gameObject, visible);
     }

@@ -14,11 +14,11 @@ public sealed class MakeRoomWhileShown : Behaviour
 
     protected override void OnEnable()
     {
-        if (other != null) other!.anchoredPosition = aside;
+        if (other != null) other.anchoredPosition = aside;
     }
 
     protected override void OnDisable()
     {
-        if (other != null) other!.anchoredPosition = home;
+        if (other != null) other.anchoredPosition = home;
     }
 }

@@ -34,7 +34,7 @@ public sealed class ObjectController : Behaviour
             Log.Info(nextObjectLine);
         }
         else Log.Warning("ObjectController: no next object after " + name);
-        if (objHandler != null) objHandler!.UpdateTargetCount();
+        if (objHandler != null) objHandler.UpdateTargetCount();
         Destroy(gameObject, 0.3f);
     }
 }

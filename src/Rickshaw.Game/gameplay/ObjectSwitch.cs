@@ -7,12 +7,12 @@ internal static class ObjectSwitch
 {
     public static void Set(GameObject? go, bool active)
     {
-        if (go != null) go!.SetActive(active);
+        if (go != null) go.SetActive(active);
     }
 
     public static void Send(GameObject? go, string message)
     {
-        if (go != null) go!.SendMessage(message);
+        if (go != null) go.SendMessage(message);
     }
 
     // The level controller is looked up by name when a message is sent, so a level without one just skips it.

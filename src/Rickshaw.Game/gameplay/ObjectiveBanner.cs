@@ -25,7 +25,7 @@ public sealed class ObjectiveBanner : Behaviour
         if (info == null) return;
         shown = true;
         if (info.ObjectiveText.Length == 0) return;
-        if (label != null) label!.text = info.ObjectiveText;
+        if (label != null) label.text = info.ObjectiveText;
         ObjectSwitch.Set(banner, true);
         Invoke(nameof(Hide), showSeconds);
     }

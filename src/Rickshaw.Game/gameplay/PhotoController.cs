@@ -26,7 +26,7 @@ public sealed class PhotoController : Behaviour
     {
         if (!other.CompareTag(GameTags.Player)) return;
         Time.timeScale = PhotoTimeScale;
-        if (PCH != null) PCH!.playertrans = other.transform;
+        if (PCH != null) PCH.playertrans = other.transform;
         ObjectSwitch.Set(camera, true);
         ObjectSwitch.Set(MainCamera, true);
         Invoke(nameof(Reset), 0.8f);
@@ -40,6 +40,6 @@ public sealed class PhotoController : Behaviour
         Destroy(gameObject, 0.2f);
         ObjectSwitch.Set(NextPhoto, true);
         if (isFinal) ObjectSwitch.Send(gameplay, "JeepGameCompleted");
-        if (PH != null) PH!.UpdateTargetCount();
+        if (PH != null) PH.UpdateTargetCount();
     }
 }

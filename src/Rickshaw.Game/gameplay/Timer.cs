@@ -45,7 +45,7 @@ public sealed class Timer : Behaviour
     {
         CurrentTimeSeconds = CurrentTime / 60f;
         formatedTime = GetTImeValueFormated();
-        if (TimerText != null) TimerText!.text = formatedTime;
+        if (TimerText != null) TimerText.text = formatedTime;
     }
 
     public void StartTimer(float startTime)
@@ -56,7 +56,7 @@ public sealed class Timer : Behaviour
         CurrentTime = startTime;
         LegStartTime = startTime;
         TimerTexts.Prepare(isCheckPointFormat, startTime, Interval);
-        if (TimerText != null) TimerText!.text = GetTImeValueFormated();
+        if (TimerText != null) TimerText.text = GetTImeValueFormated();
     }
 
     public void PauseTimer()
@@ -108,7 +108,7 @@ public sealed class Timer : Behaviour
         if (CurrentTime > 0f) return;
         Log.Info("Time's Up . . . . .. . . . .  .");
         CancelInvoke(nameof(TimerTickMS));
-        if (gController != null) gController!.SendMessage("TimesUp");
+        if (gController != null) gController.SendMessage("TimesUp");
         else Log.Warning("Timer: no controller to tell that the time is up");
     }
 

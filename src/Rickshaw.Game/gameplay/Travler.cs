@@ -13,6 +13,6 @@ public sealed class Travler : Behaviour
     {
         if (!other.CompareTag(GameTags.Player) && !other.CompareTag(GameTags.Vehicle)) return;
         var animator = Hurdle != null ? Hurdle!.GetComponent<Animator>() : null;
-        if (animator != null) animator!.enabled = true;
+        if (animator != null) animator.enabled = true;
     }
 }

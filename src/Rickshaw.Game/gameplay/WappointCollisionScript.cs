@@ -15,15 +15,15 @@ public sealed class WappointCollisionScript : Behaviour
     protected override void Start()
     {
         otherAnimator = leftDoor != null ? leftDoor!.GetComponent<Animator>() : null;
-        if (otherAnimator != null) otherAnimator!.enabled = false;
+        if (otherAnimator != null) otherAnimator.enabled = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.Human)) return;
         var figure = other.transform.childCount > 0 ? other.transform.GetChild(0).GetComponent<Animator>() : null;
-        if (figure != null) figure!.enabled = false;
-        if (otherAnimator != null) otherAnimator!.enabled = true;
+        if (figure != null) figure.enabled = false;
+        if (otherAnimator != null) otherAnimator.enabled = true;
         Invoke(nameof(GameLevelComplete), 2f);
     }
 

@@ -29,6 +29,6 @@ public sealed class photoCameraHandle : Behaviour
     {
         ObjectSwitch.Set(flash, true);
         object? photo = photoTexture is RenderTexture live ? live.CaptureStill() : photoTexture;
-        if (gameplay != null) gameplay!.SendMessage("TuKhichMeriPhoto", photo);
+        if (gameplay != null) gameplay.SendMessage("TuKhichMeriPhoto", photo);
     }
 }

@@ -10,14 +10,14 @@ public sealed class AppControllerKorrin : Behaviour
 
     public void BtnMainMenu()
     {
-        if (MainMenuPannel != null) MainMenuPannel!.SetActive(true);
-        if (selectionPannel != null) selectionPannel!.SetActive(false);
+        if (MainMenuPannel != null) MainMenuPannel.SetActive(true);
+        if (selectionPannel != null) selectionPannel.SetActive(false);
     }
 
     public void BtnSelection()
     {
-        if (MainMenuPannel != null) MainMenuPannel!.SetActive(false);
-        if (selectionPannel != null) selectionPannel!.SetActive(true);
+        if (MainMenuPannel != null) MainMenuPannel.SetActive(false);
+        if (selectionPannel != null) selectionPannel.SetActive(true);
     }
 
     public void BtnGamePlay()

@@ -26,7 +26,7 @@ public static class AppController_Korrin
         for (int i = 0; i < offButton.Count; i++)
         {
             var go = offButton[i];
-            if (go != null) go!.SetActive(trueOrFalse);
+            if (go != null) go.SetActive(trueOrFalse);
         }
     }
 

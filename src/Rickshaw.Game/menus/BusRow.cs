@@ -16,7 +16,7 @@ public sealed class BusRow : Behaviour
 
     public void Pick(int vehicle)
     {
-        if (Browser != null) Browser!.ShowVehicle(vehicle);
+        if (Browser != null) Browser.ShowVehicle(vehicle);
         if (Garage != null)
         {
             if (CarMovingScript.IsOpen(vehicle)) Garage!.SelectBusNum(vehicle);

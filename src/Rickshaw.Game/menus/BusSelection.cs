@@ -75,13 +75,12 @@ public sealed class BusSelection : Behaviour
 
     private void Purchase(GameObject? bus, string key, int vehicle, int price)
     {
-        totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         // A bus already bought is not paid for twice.
-        if (totalCoinsCount < price || Prefs.GetInt(key, 0) == 1 || (vehicle > 0 && CarMovingScript.IsOpen(vehicle))) return;
+        if (!Wallet.CanAfford(price) || Prefs.GetInt(key, 0) == 1 || (vehicle > 0 && CarMovingScript.IsOpen(vehicle))) return;
         ObjectSwitch.Set(MenuObjects.FirstChild(bus), false);
         Prefs.SetInt(key, 1);
-        totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
-        GameDataWatchVideoStore.SetCoins(totalCoinsCount);
+        Wallet.TrySpend(price);
+        totalCoinsCount = Wallet.Balance;
         ShowCoins();
         if (vehicle > 0) CarMovingScript.Open(vehicle);
         Log.Info($"Bus {key} bought for {price} coins");
@@ -89,6 +88,6 @@ public sealed class BusSelection : Behaviour
 
     private void ShowCoins()
     {
-        if (TotalCoins != null) TotalCoins!.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+        if (TotalCoins != null) TotalCoins.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -73,8 +73,8 @@ public sealed class CarMovingScript : Behaviour
     {
         int price = Price(carCoinsCont);
         // Coins credited elsewhere while the garage was open count too.
-        coins = GameDataWatchVideoStore.GetCoins();
-        if (coins < price || carUnlockFlag[carCoinsCont])
+        coins = Wallet.Balance;
+        if (!Wallet.CanAfford(price) || carUnlockFlag[carCoinsCont])
         {
             ShowCoins(coins);
             return;
@@ -86,7 +86,7 @@ public sealed class CarMovingScript : Behaviour
         Open(carCoinsCont);
         Prefs.SetInt(PrefKeys.SelectedBus, num);
         ObjectSwitch.Set(playButton, true);
-        GameDataWatchVideoStore.SetCoins(coins);
+        Wallet.TrySpend(price);
         Log.Info($"Vehicle {carCoinsCont} unlocked for {price} coins");
     }
 
@@ -130,7 +130,7 @@ public sealed class CarMovingScript : Behaviour
             ObjectSwitch.Set(DonthavecoinsButton, true);
             ObjectSwitch.Set(DontEnoughCoins, true);
             var label = DontEnoughCoins != null ? DontEnoughCoins!.GetComponentInChildren<Text>(includeInactive: true) : null;
-            if (label != null) label!.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
+            if (label != null) label.text = PriceLabelPrefix + Price(carCoinsCont).ToString(CultureInfo.InvariantCulture);
             ObjectSwitch.Set(UnlockControl(carCoinsCont), true);
             ObjectSwitch.Set(playButton, false);
         }
@@ -155,7 +155,7 @@ public sealed class CarMovingScript : Behaviour
 
     private void ShowCoins(int value)
     {
-        if (coinsText != null) coinsText!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (coinsText != null) coinsText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ShowName()

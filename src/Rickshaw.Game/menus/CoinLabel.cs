@@ -5,31 +5,29 @@ using Rickshaw.Platform.UI;
 
 namespace Rickshaw.Game.Menus;
 
-// Keeps a coin badge on the one balance "Coins", so coins paid in while a screen is open show up.
+// Keeps a coin badge on the one balance "Coins": it reads the balance when its screen opens and
+// then listens to the wallet, so coins paid in while a screen is open show up at once.
 public sealed class CoinLabel : Behaviour
 {
-    public const float RefreshSeconds = 0.5f;
-
     public Text? label;   // scene setting
 
-    private int shown = int.MinValue;
+    private Action<int>? onChanged;
 
     protected override void OnEnable()
     {
-        Refresh();
-        InvokeRepeating(nameof(Refresh), RefreshSeconds, RefreshSeconds);
+        onChanged ??= Show;
+        Show(Wallet.Balance);
+        Wallet.Listen(onChanged);
     }
 
     protected override void OnDisable()
     {
-        CancelInvoke(nameof(Refresh));
+        if (onChanged is not null) Wallet.StopListening(onChanged);
     }
 
-    public void Refresh()
+    private void Show(int coins)
     {
-        int coins = GameDataWatchVideoStore.GetCoins();
-        if (coins == shown || label == null) return;
-        shown = coins;
-        label!.text = coins.ToString(CultureInfo.InvariantCulture);
+        if (label == null) return;
+        label.text = coins.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -48,15 +48,14 @@ public sealed class EnvSelection : Behaviour
 
     public void PurchaseEnv1(int price)
     {
-        totalCoinsCount = GameDataWatchVideoStore.GetCoins();
         // Too few coins, or bought already: nothing changes.
-        if (totalCoinsCount < price || Prefs.GetInt(PrefKeys.LockEnv1, 0) == 1) return;
+        if (!Wallet.CanAfford(price) || Prefs.GetInt(PrefKeys.LockEnv1, 0) == 1) return;
         ObjectSwitch.Set(BlackOut, true);
         ObjectSwitch.Set(MenuObjects.FirstChild(LockEnv1), false);
         ObjectSwitch.Set(UnlockEnv1Button, false);
         Prefs.SetInt(PrefKeys.LockEnv1, 1);
-        totalCoinsCount = CoinMath.Add(totalCoinsCount, -price);
-        GameDataWatchVideoStore.SetCoins(totalCoinsCount);
+        Wallet.TrySpend(price);
+        totalCoinsCount = Wallet.Balance;
         ShowCoins();
     }
 
@@ -80,6 +79,6 @@ public sealed class EnvSelection : Behaviour
 
     private void ShowCoins()
     {
-        if (TotalCoins != null) TotalCoins!.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+        if (TotalCoins != null) TotalCoins.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
     }
 }

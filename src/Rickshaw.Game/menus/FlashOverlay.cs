@@ -32,14 +32,14 @@ public sealed class FlashOverlay : Behaviour
     {
         bool holding = holdWhileActive != null && holdWhileActive!.activeInHierarchy;
         // A flash is only a look; while it covers a load it also keeps presses off the menu.
-        if (group != null) group!.blocksRaycasts = holding;
+        if (group != null) group.blocksRaycasts = holding;
         if (holding)
         {
-            if (group != null) group!.alpha = 1f;
+            if (group != null) group.alpha = 1f;
             return;
         }
         t += Time.unscaledDeltaTime;
-        if (group != null) group!.alpha = Math.Clamp(1f - t / seconds, 0f, 1f);
+        if (group != null) group.alpha = Math.Clamp(1f - t / seconds, 0f, 1f);
         if (t >= seconds) gameObject.SetActive(false);
     }
 }

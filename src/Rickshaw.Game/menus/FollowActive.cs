@@ -10,11 +10,11 @@ public sealed class FollowActive : Behaviour
 
     protected override void OnEnable()
     {
-        if (target != null) target!.SetActive(true);
+        if (target != null) target.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (target != null) target!.SetActive(false);
+        if (target != null) target.SetActive(false);
     }
 }

@@ -20,7 +20,7 @@ public sealed class LoadingManager : Behaviour
     {
         var op = asyncOper;
         if (op is null) return;
-        if (loadingSlider != null) loadingSlider!.value = op.progress;
+        if (loadingSlider != null) loadingSlider.value = op.progress;
         // 0.8 itself is still building; only a load past it may replace this scene.
         if (op.progress > 0.8f) ActivateScene();
     }

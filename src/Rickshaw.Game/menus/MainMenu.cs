@@ -50,7 +50,7 @@ public sealed class MainMenu : Behaviour
         }
         if (Engine.Current?.GetSystem<AudioSystem>() is not null) SoundSwitch.Apply();
 
-        if (TotalCoins != null) TotalCoins!.text = GameDataWatchVideoStore.GetCoins().ToString(CultureInfo.InvariantCulture);
+        if (TotalCoins != null) TotalCoins.text = GameDataWatchVideoStore.GetCoins().ToString(CultureInfo.InvariantCulture);
 
         MenuObjects.SetImage(SoundImage, false);
         StartCoroutine(soundImage());

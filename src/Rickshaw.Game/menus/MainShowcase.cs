@@ -20,6 +20,6 @@ public sealed class MainShowcase : Behaviour
 
     protected override void OnDisable()
     {
-        if (backdrop != null) backdrop!.gameObject.SetActive(false);
+        if (backdrop != null) backdrop.gameObject.SetActive(false);
     }
 }

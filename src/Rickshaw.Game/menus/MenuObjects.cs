@@ -9,13 +9,13 @@ internal static class MenuObjects
     public static void SetImage(GameObject? go, bool enabled)
     {
         var img = go != null ? go!.GetComponent<Image>() : null;
-        if (img != null) img!.enabled = enabled;
+        if (img != null) img.enabled = enabled;
     }
 
     public static void Tint(GameObject? go, Rickshaw.Platform.Rendering.Color color)
     {
         var img = go != null ? go!.GetComponent<Image>() : null;
-        if (img != null) img!.color = color;
+        if (img != null) img.color = color;
     }
 
     // The object's first child, or null when it has none.

@@ -51,6 +51,6 @@ public sealed class PanelTransition : Behaviour
         transform.localPosition = new Vector3(offset.X, offset.Y, 0f);
         float s = startScale + (1f - startScale) * e;
         transform.localScale = new Vector3(s, s, 1f);
-        if (group != null) group!.alpha = Math.Clamp(k * 1.6f, 0f, 1f);
+        if (group != null) group.alpha = Math.Clamp(k * 1.6f, 0f, 1f);
     }
 }

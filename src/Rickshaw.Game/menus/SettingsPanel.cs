@@ -30,19 +30,19 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void Awake()
     {
-        if (musicSlider != null) musicSlider!.onValueChanged.AddListener(PlayerSettings.SetMusicVolume);
-        if (sfxSlider != null) sfxSlider!.onValueChanged.AddListener(PlayerSettings.SetSfxVolume);
-        if (fullScreenToggle != null) fullScreenToggle!.onValueChanged.AddListener(PlayerSettings.SetFullScreen);
-        if (colourBlindToggle != null) colourBlindToggle!.onValueChanged.AddListener(PlayerSettings.SetColourBlind);
+        if (musicSlider != null) musicSlider.onValueChanged.AddListener(PlayerSettings.SetMusicVolume);
+        if (sfxSlider != null) sfxSlider.onValueChanged.AddListener(PlayerSettings.SetSfxVolume);
+        if (fullScreenToggle != null) fullScreenToggle.onValueChanged.AddListener(PlayerSettings.SetFullScreen);
+        if (colourBlindToggle != null) colourBlindToggle.onValueChanged.AddListener(PlayerSettings.SetColourBlind);
     }
 
     protected override void OnEnable()
     {
-        if (musicSlider != null) musicSlider!.SetValueWithoutNotify(PlayerSettings.MusicVolume);
-        if (sfxSlider != null) sfxSlider!.SetValueWithoutNotify(PlayerSettings.SfxVolume);
-        if (fullScreenToggle != null) fullScreenToggle!.SetIsOnWithoutNotify(PlayerSettings.FullScreen);
+        if (musicSlider != null) musicSlider.SetValueWithoutNotify(PlayerSettings.MusicVolume);
+        if (sfxSlider != null) sfxSlider.SetValueWithoutNotify(PlayerSettings.SfxVolume);
+        if (fullScreenToggle != null) fullScreenToggle.SetIsOnWithoutNotify(PlayerSettings.FullScreen);
         ShowMarks(qualityMarks, PlayerSettings.GraphicsQuality);
-        if (colourBlindToggle != null) colourBlindToggle!.SetIsOnWithoutNotify(PlayerSettings.ColourBlind);
+        if (colourBlindToggle != null) colourBlindToggle.SetIsOnWithoutNotify(PlayerSettings.ColourBlind);
         ShowMarks(controlMarks, PlayerSettings.ControlMode);
         ShowKeys();
         ShowMessage("Click a key to change it.");
@@ -82,7 +82,7 @@ public sealed class SettingsPanel : Behaviour
         captureFrame = Time.frameCount;
         UISystem.SetKeysCaptured(true);
         var label = LabelOf(action, slot);
-        if (label != null) label!.text = WaitingLabel;
+        if (label != null) label.text = WaitingLabel;
         ShowMessage("Press a key for " + ControlKeys.Label(action) + " (Esc cancels).");
     }
 
@@ -132,7 +132,7 @@ public sealed class SettingsPanel : Behaviour
             for (int slot = 0; slot < KeyBindings.Slots; slot++)
             {
                 var label = LabelOf(all[a], slot);
-                if (label != null) label!.text = ControlKeys.Name(ControlKeys.Get(all[a], slot));
+                if (label != null) label.text = ControlKeys.Name(ControlKeys.Get(all[a], slot));
             }
     }
 
@@ -144,7 +144,7 @@ public sealed class SettingsPanel : Behaviour
 
     private void ShowMessage(string message)
     {
-        if (keyMessage != null) keyMessage!.text = message;
+        if (keyMessage != null) keyMessage.text = message;
     }
 
     private static void Nudge(Slider? slider, int tenths)

@@ -52,7 +52,7 @@ public sealed class TaskSelection : Behaviour
         for (int i = 0; i < LevelButtons.Count; i++)
         {
             var button = LevelButtons[i] != null ? LevelButtons[i]!.GetComponent<Button>() : null;
-            if (button != null) button!.isDefault = i == newest;
+            if (button != null) button.isDefault = i == newest;
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class WatchVideoStore : Behaviour
         GameDataWatchVideoStore.SetWatchedVideo(videoNo, watched);
         if (watched >= numberOfvideo[videoNo])
         {
-            GameDataWatchVideoStore.SetCoins(CoinMath.Add(GameDataWatchVideoStore.GetCoins(), watchVideoReward[videoNo]));
+            Wallet.Add(watchVideoReward[videoNo]);
             GameDataWatchVideoStore.SetWatchedVideo(videoNo, 0);
         }
         if (videoNo < watchedVideosCountText.Length && watchedVideosCountText[videoNo] != null)

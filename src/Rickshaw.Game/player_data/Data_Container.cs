@@ -14,7 +14,7 @@ public sealed class Data_Container : Behaviour
 
     public static void CoinsAddition(int coins)
     {
-        GameDataWatchVideoStore.SetCoins(CoinMath.Add(GameDataWatchVideoStore.GetCoins(), coins));
+        Wallet.Add(coins);
         Log.Info($"{coins} Coins Added");
     }
 

@@ -7,8 +7,8 @@ namespace Rickshaw.Game.PlayerData;
 // game; the rest are kept for the screens that may come to use them.
 public sealed class GameDataWatchVideoStore : Behaviour
 {
-    public static int GetCoins() => Prefs.GetInt(PrefKeys.Coins, 0);
-    public static void SetCoins(int coins) => Prefs.SetInt(PrefKeys.Coins, coins);
+    public static int GetCoins() => Wallet.Balance;
+    public static void SetCoins(int coins) => Wallet.Set(coins);
 
     public static int GetWatchedVideo(int i) => Prefs.GetInt(PrefKeys.GetWatchVideo(i), 0);
     public static void SetWatchedVideo(int videoNo, int value) => Prefs.SetInt(PrefKeys.GetWatchVideo(videoNo), value);

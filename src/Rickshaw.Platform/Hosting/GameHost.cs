@@ -48,7 +48,8 @@ public sealed class GameHost : IDisposable
         Engine.AddSystem(new RemoteSettingsService(settings));
         Engine.AddSystem(new InternetChecker(settings));
         Engine.AddSystem(new Ads.AdService(settings));
-        Engine.AddSystem(new PhysicsWorld { pointerRay = CameraPointer.Ray });
+        Engine.AddSystem(new PhysicsWorld());
+        Engine.AddSystem(new PointerTapSystem(Input, CameraPointer.Ray));
     }
 
     // A host without a window, for tests and tools. Scenes come from the default registry.

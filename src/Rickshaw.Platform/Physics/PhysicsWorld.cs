@@ -5,7 +5,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Rickshaw.Platform.Core;
-using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Services;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -38,7 +37,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int nextColliderId = 1;
     private bool warnedMeshOnBody;
-    private InputState? input;
 
     // What the current ray query skips.
     private int queryMask;
@@ -51,10 +49,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private Collider? triCollider;
 
     public static bool queriesHitTriggers = true;
-
-    // Turns a pointer position into a world ray for taps on colliders; the camera code sets it.
-    public delegate bool PointerRay(Vector2 screenPoint, out Vector3 origin, out Vector3 direction);
-    public PointerRay? pointerRay;
 
     public PhysicsWorld()
     {
@@ -439,14 +433,6 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     }
 
     // ---- the frame ----
-
-    void IEngineSystem.FrameStart()
-    {
-        if (pointerRay is null) return;
-        input ??= Engine.Current?.GetSystem<InputState>();
-        if (input is null || !input.GetKeyDown(KeyCode.Mouse0)) return;
-        if (pointerRay(input.pointerPosition, out var origin, out var direction)) PointerTaps.Tap(origin, direction);
-    }
 
     void IEngineSystem.FixedStep(float dt) => Simulate(dt);
 

@@ -41,6 +41,7 @@ public sealed class Level0Bot : IBotPlayer
         if (string.IsNullOrEmpty(value)) return null;
         if (value == Level0) return new Level0Bot();
         if (value == ScriptBot.Name) return ScriptBot.FromEnvironment();
+        if (value == SessionBot.Name) return SessionBot.FromEnvironment();
         Log.Warning($"{Variable}: unknown bot '{value}'; playing normally");
         return null;
     }

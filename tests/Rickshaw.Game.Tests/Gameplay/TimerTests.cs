@@ -74,16 +74,20 @@ public sealed class TimerTests : TempDir
         Assert.Equal(text, timer.formatedTime);
     }
 
-    [Fact]
-    public void The_display_follows_each_tick()
+    // Each format keeps its own text cache: a tick must reach the label in both.
+    [Theory]
+    [InlineData(false, "00:59")]
+    [InlineData(true, "00:59:53")]
+    public void The_display_follows_each_tick(bool checkPointFormat, string text)
     {
-        using var host = Host();
+        using var host = Host(checkPointFormat);
         timer.StartTimer(3600f);
 
         host.RunFor(Tick + 0.01f);
 
         Assert.Equal(3593f, timer.CurrentTime);
-        Assert.Equal("00:59", Shown);
+        Assert.Equal(text, Shown);
+        Assert.Equal(text, timer.formatedTime);
     }
 
     [Fact]

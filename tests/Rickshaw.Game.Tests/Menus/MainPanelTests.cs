@@ -29,8 +29,7 @@ public sealed class MainPanelTests : TempDir
         Assert.Equal("140", label.text);
         host.Engine.MakeCurrent();
         Data_Container.CoinsAddition(60);
-        host.RunFor(CoinLabel.RefreshSeconds + 0.05f);
-        Assert.Equal("200", label.text);
+        Assert.Equal("200", label.text);   // at once: the label listens, it does not poll
     }
 
     [Fact]

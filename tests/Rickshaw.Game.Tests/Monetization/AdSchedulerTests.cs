@@ -42,53 +42,43 @@ public sealed class AdSchedulerTests : MonetizationFixture
         host.Step(2);
     }
 
-    [Fact]
-    public void Fresh_install_main_menu_first_skips_then_shows()
+    // A fresh install's flows at one location: what the last one shows and what the save holds
+    // after it (-1: the key is not written). The loading panel is up while the flow asks, except
+    // for the main menu's first visit, which only counts.
+    public static TheoryData<string, AdLocation, bool, bool, bool, int, bool, string?, int, int> FreshFlows => new()
     {
-        using var host = NewHost();
-        StartAds(host, admob: true, norvex: true);
-        var s = Scheduler(AdLocation.MainMenu);
+        // what, location, connected, admob, norvex, flows, panel while asking, shown, "adsCount", "AdsShow"
+        { "main menu: the first visit skips", AdLocation.MainMenu, true, true, true, 1, false, null, 1, -1 },
+        { "main menu: the second visit shows", AdLocation.MainMenu, true, true, true, 2, true, "Norvex", 1, -1 },
+        { "safe unit: only counts", AdLocation.SafeAdUnit, true, true, true, 1, true, null, 1, -1 },
+        { "game end: shows and counts", AdLocation.GameEnd, true, false, true, 1, true, "Norvex", 1, 1 },
+        { "game end, no connectivity: the walk runs and writes nothing", AdLocation.GameEnd, false, true, false, 1, true, "AdMob", -1, -1 },
+    };
 
-        s.gameObject.SetActive(true);
+    [Theory]
+    [MemberData(nameof(FreshFlows))]
+    public void A_fresh_install_flow_shows_and_counts_as_its_location_says(string what, AdLocation location, bool connected, bool admob, bool norvex,
+        int flows, bool panel, string? shown, int adsCount, int adsShow)
+    {
+        using var host = NewHost(connected: connected);
+        StartAds(host, admob: admob, norvex: norvex);
+        var s = Scheduler(location);
+
+        for (int i = 0; i < flows; i++)
+        {
+            s.gameObject.SetActive(false);
+            s.gameObject.SetActive(true);
+            if (i == flows - 1) Assert.True((s.AdloadP != null) == panel, $"{what}: loading panel {(panel ? "missing" : "shown")}");
+            AwaitAnswer(host);
+        }
+
+        Assert.True(shown == Shown(host), $"{what}: shown {Shown(host) ?? "nothing"}, expected {shown ?? "nothing"}");
+        Assert.Equal(adsCount, Prefs.HasKey("adsCount") ? Prefs.GetInt("adsCount") : -1);
+        Assert.Equal(adsShow, Prefs.HasKey("AdsShow") ? Prefs.GetInt("AdsShow") : -1);
+        if (location != AdLocation.MainMenu) return;
+        // The main menu's own panel goes with the answer, and it marks its Chartboost location.
         Assert.Null(s.AdloadP);
-        AwaitAnswer(host);
-
-        Assert.Null(Shown(host));
-        Assert.Equal(1, AdsIdsContainerKo.adsCount);
         Assert.True(s.isMainMenuEnd);
-
-        s.gameObject.SetActive(false);
-        s.gameObject.SetActive(true);
-        Assert.NotNull(s.AdloadP);
-        AwaitAnswer(host);
-
-        Assert.Equal("Norvex", Shown(host));
-        Assert.Null(s.AdloadP);
-    }
-
-    [Fact]
-    public void Fresh_install_safe_unit_only_counts()
-    {
-        using var host = NewHost();
-        StartAds(host, admob: true, norvex: true);
-
-        RunFlow(host, Scheduler(AdLocation.SafeAdUnit));
-
-        Assert.Null(Shown(host));
-        Assert.Equal(1, AdsIdsContainerKo.adsCount);
-    }
-
-    [Fact]
-    public void Fresh_install_game_end_shows_and_counts()
-    {
-        using var host = NewHost();
-        StartAds(host, norvex: true);
-
-        RunFlow(host, Scheduler(AdLocation.GameEnd));
-
-        Assert.Equal("Norvex", Shown(host));
-        Assert.Equal(1, AdsIdsContainerKo.adsCount);
-        Assert.Equal(1, Prefs.GetInt("AdsShow"));
     }
 
     [Theory]
@@ -212,19 +202,6 @@ public sealed class AdSchedulerTests : MonetizationFixture
 
         Assert.Null(Shown(host));
         Assert.Equal(0, s.count);
-    }
-
-    [Fact]
-    public void A_false_connectivity_answer_runs_the_walk_and_writes_nothing()
-    {
-        using var host = NewHost(connected: false);
-        StartAds(host, admob: true);
-
-        RunFlow(host, Scheduler(AdLocation.GameEnd));
-
-        Assert.Equal("AdMob", Shown(host));
-        Assert.False(Prefs.HasKey("adsCount"));
-        Assert.False(Prefs.HasKey("AdsShow"));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ internal sealed class SoakBot
 {
     public const float Dt = 0.1f;
     private const int CountAfterFrames = 3;
-    private const int LastLevel = GamePlayController.LastProgressLevel;
+    private static readonly int LastLevel = GamePlayController.LastProgressLevel;
 
     private readonly GameHost host;
     private readonly System.Random rng, promoRng;

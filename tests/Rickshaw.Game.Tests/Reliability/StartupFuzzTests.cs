@@ -109,6 +109,7 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
             Assert.False(lines.Any(l => l.Contains("Exception", StringComparison.Ordinal)),
                 what + ": an exception was logged:\n" + string.Join("\n", lines.Where(l => l.Contains("Exception", StringComparison.Ordinal))));
             Assert.True(launch.reachedMenu, what + ": the launch did not reach the main menu");
+            Assert.True(launch.documentsSettled, what + ": the menu never finished fetching its documents");
             if (fault != Fault.Unicode)
             {
                 string? key = fault is Fault.WrongType or Fault.HugeNumber ? touched!.key : null;
@@ -127,6 +128,7 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
     private sealed class LaunchResult
     {
         public bool reachedMenu;
+        public bool documentsSettled;
         public readonly Dictionary<string, int> ints = new();
     }
 
@@ -167,7 +169,8 @@ public sealed class StartupFuzzTests(ITestOutputHelper output) : TempDir
         var web = host.Engine.GetSystem<WebService>()!;
         var remote = host.Engine.GetSystem<RemoteSettingsService>()!;
         int frames = 0;
-        RealTime.StepUntil(host, () => ++frames > 10 && web.InFlight == 0 && (settings.remoteSettingsSource.Length == 0 || remote.fetchCount > 0), 5);
+        // Bounded generously: the machine may be busy, and a fetch that never ends is a fault.
+        result.documentsSettled = RealTime.StepUntil(host, () => ++frames > 10 && web.InFlight == 0 && (settings.remoteSettingsSource.Length == 0 || remote.fetchCount > 0), 60);
         host.Step(3);
         if (result.reachedMenu && host.Press("PlayButton")) host.Step(3);
         foreach (var e in PrefsFile.entries)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Menus;
@@ -187,22 +186,23 @@ public sealed class GamePlaySceneTests : TempDir
         Assert.Null(host.Find("TLevels"));
     }
 
+    // Restart and next load the scene over itself: every load must build it whole, with the
+    // vehicle on its start. The load time itself is measured by the gameplay benchmark.
     [Fact]
-    public void Load_time_of_the_gameplay_scene_is_reported()
+    public void Each_load_over_the_gameplay_scene_builds_it_whole_again()
     {
         using var host = GameHost.CreateHeadless(dir);
-        // Two warm-up loads: the art caches fill and the code paths are compiled.
-        for (int i = 0; i < 2; i++)
+        var roots = new List<string>();
+        for (int i = 0; i < 3; i++)
         {
-            host.LoadScene(SceneNames.GamePlay);
-            host.Step(1, Dt);
+            var c = Start(host);
+            var names = string.Join(",", host.ActiveScene.GetRootGameObjects().Select(g => g.name).Order(StringComparer.Ordinal));
+            roots.Add(names);
+            var start = c.Levels[0].RickShawPosition!;
+            Assert.True(Vector3.Distance(start.position, c.SelectedRickShaw!.transform.position) < 0.5f, $"load {i}: the vehicle is not on the start");
         }
-        var clock = Stopwatch.StartNew();
-        host.LoadScene(SceneNames.GamePlay);
-        host.Step(1, Dt);
-        clock.Stop();
-        output.WriteLine($"GamePlay load and first frame: {clock.Elapsed.TotalMilliseconds:F1} ms (goal 100 ms)");
-        Assert.NotNull(Controller(host).SelectedRickShaw);
+        Assert.Equal(roots[0], roots[1]);
+        Assert.Equal(roots[0], roots[2]);
     }
 
     private static VehicleAutopilot Autopilot(GamePlayController c, Rickshaw.Game.Scenes.World.TownMap map)

@@ -1,10 +1,13 @@
 using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.TenLevel;
+using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Game.Tests.Window;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
+using Rickshaw.Platform.UI;
 using Raylib = Raylib_cs.Raylib;
 
 namespace Rickshaw.Game.Tests.TenLevel;
@@ -18,7 +21,9 @@ public sealed class TenLevelScreenshotTests : TempDir
     // Opens the window on the named scene (it takes build index 0 for the run), with an optional
     // extra step after its build, and saves the given frame.
     // A frame rate caps how fast frames come, so a frame number is at least that much game time.
-    private string Shoot(string scene, string file, int frame, Action? extra = null, Action<PrefsStore>? prefs = null, int frameRate = 0)
+    // inspect sees the game as the picture shows it, before the host goes.
+    private string Shoot(string scene, string file, int frame, Action? extra = null, Action<PrefsStore>? prefs = null, int frameRate = 0,
+        Action<GameHost>? inspect = null)
     {
         var scenes = SceneRegistry.Default.Copy();
         var entry = scenes.Find(scene)!;
@@ -36,6 +41,7 @@ public sealed class TenLevelScreenshotTests : TempDir
             prefs?.Invoke(host.Prefs);
             using var backend = new Platform.RaylibBackend.RaylibBackend { automaticScreenshotFrame = frame, automaticScreenshotPath = shot };
             host.Run(backend);
+            inspect?.Invoke(host);
         }
         Assert.True(File.Exists(shot), "no picture was written");
         return shot;
@@ -50,6 +56,35 @@ public sealed class TenLevelScreenshotTests : TempDir
             return (c.R, c.G, c.B);
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    // The middle of a strip inside the object's left end: the object's own colour, clear of its
+    // centred caption.
+    private static (float fx, float fy) LeftEnd(GameHost host, string name, float width, float height)
+    {
+        var r = host.Find(name)!.GetComponent<RectTransform>()!.screenRectangle;
+        return ((r.x + r.width * 0.06f) / width, (r.y + r.height * 0.5f) / height);
+    }
+
+    private static bool Looks(Color expected, (int r, int g, int b) seen)
+        => Math.Abs(expected.r * 255f - seen.r) < 40f && Math.Abs(expected.g * 255f - seen.g) < 40f && Math.Abs(expected.b * 255f - seen.b) < 40f;
+
+    // Shoots a level's end or pause and checks that exactly the named menu is up and that its
+    // ribbon, in the menu's own colour, is in the picture.
+    private void ShootMenu(string file, int frame, Action extra, string shown, Color ribbon, int frameRate = 0)
+    {
+        string[] menus = { "PauseMenu", "LevelCompleteMenu", "LevelFailedMenu" };
+        (float fx, float fy) at = default;
+        var shot = Shoot(TenLevelScenes.Play, file, frame, extra, frameRate: frameRate, inspect: host =>
+        {
+            foreach (var m in menus)
+                Assert.True(host.Find(m)!.activeInHierarchy == (m == shown), $"{m} {(m == shown ? "is not" : "is")} showing");
+            at = LeftEnd(host, shown + "Ribbon", Screen.width, Screen.height);
+        });
+        var seen = Pixel(shot, at.fx, at.fy);
+        Assert.True(Looks(ribbon, seen), $"{shown}'s ribbon: {seen}");
+        var dimmed = Pixel(shot, 0.05f, 0.95f);
+        Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
     }
 
     [WindowFact]
@@ -73,7 +108,14 @@ public sealed class TenLevelScreenshotTests : TempDir
     [WindowFact]
     public void Jet_levels_screen_names_the_jet()
     {
-        Shoot(TenLevelScenes.Levels, "jet-levels.png", 4, prefs: p => p.SetInt(PrefKeys.selectedJET, 1));
+        (float fx, float fy) at = default;
+        var shot = Shoot(TenLevelScenes.Levels, "jet-levels.png", 4, prefs: p => p.SetInt(PrefKeys.selectedJET, 1), inspect: host =>
+        {
+            Assert.Equal("JET 2", host.Find("TitleRibbonText")!.GetComponent<Text>()!.text);
+            at = LeftEnd(host, "TitleRibbon", Screen.width, Screen.height);
+        });
+        var ribbon = Pixel(shot, at.fx, at.fy);
+        Assert.True(Looks(UiStyle.Warm, ribbon), $"the ribbon that names the jet: {ribbon}");
     }
 
     [WindowFact]
@@ -100,10 +142,8 @@ public sealed class TenLevelScreenshotTests : TempDir
     {
         // Level one driven to its finish arch: at 30 frames a second, frame 400 is 13 s into the
         // drive, well after the arrival at about 8 s; the completed level stands still after it.
-        var file = Shoot(TenLevelScenes.Play, "ten-level-complete.png", 400,
-            extra: () => new GameObject("DriveSoon").AddComponent<DriveAfterStart>(), frameRate: 30);
-        var dimmed = Pixel(file, 0.05f, 0.95f);
-        Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
+        ShootMenu("ten-level-complete.png", 400, () => new GameObject("DriveSoon").AddComponent<DriveAfterStart>(),
+            "LevelCompleteMenu", UiStyle.Play, frameRate: 30);
     }
 
     [WindowFact]
@@ -111,17 +151,15 @@ public sealed class TenLevelScreenshotTests : TempDir
     {
         PlayerPositionManager.currentLevel = 4;
         // Driven into the level's first mud pit: it is reached within 5 s, frame 300 at 30 a second is 10 s.
-        var file = Shoot(TenLevelScenes.Play, "ten-level-failed.png", 300,
-            extra: () => new GameObject("IntoTheMud").AddComponent<DriveIntoTheMud>(), frameRate: 30);
-        var dimmed = Pixel(file, 0.05f, 0.95f);
-        Assert.True(dimmed.r < 150 && dimmed.g < 150, $"not dimmed: {dimmed}");
+        ShootMenu("ten-level-failed.png", 300, () => new GameObject("IntoTheMud").AddComponent<DriveIntoTheMud>(),
+            "LevelFailedMenu", UiStyle.Danger, frameRate: 30);
     }
 
     [WindowFact]
     public void Pause_menu_draws_over_the_level()
     {
-        Shoot(TenLevelScenes.Play, "ten-level-pause.png", 150,
-            extra: () => new GameObject("PauseSoon").AddComponent<EndWhileDriving>().ending = nameof(GameManager.pauseGame));
+        ShootMenu("ten-level-pause.png", 150, () => new GameObject("PauseSoon").AddComponent<EndWhileDriving>().ending = nameof(GameManager.pauseGame),
+            "PauseMenu", UiStyle.Primary);
     }
 
     // Under way for a moment first, so the picture shows the rickshaw on the road behind the menu.

@@ -42,8 +42,10 @@ public sealed class TextPictureTests : TempDir
         }
     }
 
+    // As the window does it: text pictures asked for by the last frame are made before the frame begins.
     private static Raylib_cs.Image Screen(UiRenderer ui, GameHost host)
     {
+        ui.PrepareFrame();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         ui.Draw(host.Engine);

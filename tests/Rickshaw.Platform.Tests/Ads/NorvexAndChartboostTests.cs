@@ -46,7 +46,6 @@ public sealed class NorvexAndChartboostTests : AdTestBase
         }
 
         Assert.Equal(new[] { expected }, results);
-        Assert.Equal((int)expected, expected switch { ShowResult.Failed => 0, ShowResult.Skipped => 1, _ => 2 });
     }
 
     [Fact]

@@ -62,4 +62,22 @@ public sealed class CameraPointerTests : IDisposable
 
         Assert.Equal(0, tapped.taps);
     }
+
+    [Fact]
+    public void A_held_button_taps_once_and_a_new_press_taps_again()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var tapped = BoxAhead(0f);
+        host.Step(2);
+
+        host.Input.PointerDown(new Vector2(640f, 360f));
+        host.Step(5);
+        Assert.Equal(1, tapped.taps);
+
+        host.Input.PointerUp();
+        host.Step(1);
+        host.Input.PointerDown(new Vector2(640f, 360f));
+        host.Step(1);
+        Assert.Equal(2, tapped.taps);
+    }
 }

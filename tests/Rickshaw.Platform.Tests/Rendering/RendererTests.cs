@@ -127,11 +127,16 @@ public sealed class RendererTests
     [Fact]
     public void Render_settings_belong_to_the_running_game()
     {
-        using var f = new RenderFixture();
+        using var first = new RenderFixture();
+        var untouched = first.World.settings.fogEnd;
+        using var second = new RenderFixture();   // now the running game
         RenderSettings.fogColor = Color.red;
         RenderSettings.fogEndDistance = 55f;
-        Assert.Equal(Color.red, f.World.settings.fogColor);
-        Assert.Equal(55f, RenderSettings.fogEndDistance);
+
+        Assert.Equal(Color.red, second.World.settings.fogColor);
+        Assert.Equal(55f, second.World.settings.fogEnd);
+        Assert.NotEqual(Color.red, first.World.settings.fogColor);
+        Assert.Equal(untouched, first.World.settings.fogEnd);
     }
 
     [Fact]

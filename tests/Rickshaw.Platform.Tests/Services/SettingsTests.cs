@@ -14,16 +14,29 @@ public sealed class SettingsTests : IDisposable
         dir.Dispose();
     }
 
-    [Fact]
-    public void Good_values_are_taken()
+    // Each value binds to its own property's type: whole numbers once arrived boxed as doubles
+    // and the executable died reading its own file.
+    public static TheoryData<string, string, object> GoodValues => new()
     {
-        var s = Settings.Parse("""
-            { "targetFrameRate": 30, "vsync": false, "windowWidth": 1920, "productName": "Town Driver",
-              "storeWebAddress": "https://store.example.org/app?id=", // comments are fine
+        { "targetFrameRate", "30", 30 },
+        { "targetFrameRate", "144", 144 },
+        { "windowWidth", "1920", 1920 },
+        { "windowWidth", "1024", 1024 },
+        { "windowHeight", "600", 600 },
+        { "vsync", "false", false },
+        { "productName", "\"Town Driver\"", "Town Driver" },
+        { "storeWebAddress", "\"https://store.example.org/app?id=\"", "https://store.example.org/app?id=" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodValues))]
+    public void Good_values_are_taken_as_their_own_types(string key, string json, object expected)
+    {
+        var s = Settings.Parse($$"""
+            { "{{key}}": {{json}}, // comments are fine
             }
             """, log);
-        Assert.Equal((30, false, 1920, "Town Driver"), (s.targetFrameRate, s.vsync, s.windowWidth, s.productName));
-        Assert.Equal("https://store.example.org/app?id=", s.storeWebAddress);
+        Assert.Equal(expected, typeof(Settings).GetProperty(key)!.GetValue(s));
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 

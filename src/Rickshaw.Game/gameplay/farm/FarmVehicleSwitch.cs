@@ -45,7 +45,7 @@ public sealed class FarmVehicleSwitch : Behaviour
         }
         // The minimap follows the vehicle driven now; looked up on the first climb-in only.
         Radar ??= FindObjectOfType<RadarCameraFollow>();
-        if (Radar != null) Radar!.target = vehicle!.transform;
+        if (Radar != null) Radar.target = vehicle!.transform;
     }
 
     private Transform? LevelStart()

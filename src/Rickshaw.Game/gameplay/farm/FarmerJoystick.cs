@@ -36,14 +36,14 @@ public sealed class FarmerJoystick : Behaviour
                                  ((area.y + area.height * 0.5f) - pointer.Y) / (area.height * 0.5f));
         if (offset.LengthSquared() > 1f) offset = Vector2.Normalize(offset);
         value = offset;
-        if (Knob != null) Knob!.anchoredPosition = new Vector2(offset.X * pad.sizeDelta.X * 0.5f, offset.Y * pad.sizeDelta.Y * 0.5f);
+        if (Knob != null) Knob.anchoredPosition = new Vector2(offset.X * pad.sizeDelta.X * 0.5f, offset.Y * pad.sizeDelta.Y * 0.5f);
     }
 
     private void Release()
     {
         held = false;
         value = Vector2.Zero;
-        if (Knob != null) Knob!.anchoredPosition = Vector2.Zero;
+        if (Knob != null) Knob.anchoredPosition = Vector2.Zero;
     }
 
     private static bool Inside(Rect r, Vector2 p) => p.X >= r.x && p.X <= r.x + r.width && p.Y >= r.y && p.Y <= r.y + r.height;

@@ -65,7 +65,7 @@ public sealed class FarmerWalker : Behaviour
 
     private static void SetPitch(Transform? limb, float degrees)
     {
-        if (limb != null) limb!.localRotation = MathUtil.Euler(degrees, 0f, 0f);
+        if (limb != null) limb.localRotation = MathUtil.Euler(degrees, 0f, 0f);
     }
 
     // The stronger of the two inputs wins, so the stick and the keys do not add up past full.

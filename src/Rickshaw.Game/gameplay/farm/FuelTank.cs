@@ -61,10 +61,10 @@ public sealed class FuelTank : Behaviour
     private void ShowLevel()
     {
         float share = capacity > 0f ? fuel / capacity : 0f;
-        if (Gauge != null) Gauge!.fillAmount = share;
+        if (Gauge != null) Gauge.fillAmount = share;
         int percent = (int)MathF.Ceiling(share * 100f);
         if (percent == shownPercent) return;
         shownPercent = percent;
-        if (FuelText != null) FuelText!.text = percentTexts.For(percent);
+        if (FuelText != null) FuelText.text = percentTexts.For(percent);
     }
 }

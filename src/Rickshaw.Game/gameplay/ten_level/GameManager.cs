@@ -125,6 +125,6 @@ public sealed class GameManager : Behaviour
 
     private static void SetMenu(GameObject? menu, bool active)
     {
-        if (menu != null) menu!.SetActive(active);
+        if (menu != null) menu.SetActive(active);
     }
 }

@@ -71,11 +71,11 @@ public sealed class LevelLockManager : Behaviour
 
     public void moveLeft()
     {
-        if (viewSlider != null) viewSlider!.value += slideValue;
+        if (viewSlider != null) viewSlider.value += slideValue;
     }
 
     public void moveRight()
     {
-        if (viewSlider != null) viewSlider!.value -= slideValue;
+        if (viewSlider != null) viewSlider.value -= slideValue;
     }
 }

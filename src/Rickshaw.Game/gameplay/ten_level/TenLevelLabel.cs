@@ -14,11 +14,11 @@ public sealed class TenLevelLabel : Behaviour
     protected override void Start()
     {
         int level = PlayerPositionManager.currentLevel;
-        if (label != null) label!.text = "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.text = "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture);
         if (destinationLabel == null) return;
         // Past the last level there is nowhere to go; the tag stays hidden.
         bool known = level >= 0 && level < destinations.Count;
         destinationLabel!.text = known ? destinations[level] : "";
-        if (destinationLabel.transform.parent != null) destinationLabel.transform.parent!.gameObject.SetActive(known);
+        if (destinationLabel.transform.parent != null) destinationLabel.transform.parent.gameObject.SetActive(known);
     }
 }

@@ -70,7 +70,7 @@ public static class GamePlayHud
         // The level controller switches its own two faces of the button instead of the switch's
         // picture: the arrows' face (shown while the arrows are in use) offers the wheel, and the
         // wheel's face offers the arrows.
-        if (swich.switchBTN != null) swich.switchBTN!.gameObject.SetActive(false);
+        if (swich.switchBTN != null) swich.switchBTN.gameObject.SetActive(false);
         swich.switchBTN = null;
         var arrowIcon = UiBuilder.Icon(img, "ArrowIcon", GameIcons.SteeringWheel, UiBuilder.Center, Vector2.Zero, 64f).gameObject;
         var steeringIcon = UiBuilder.Icon(img, "SteeringIcon", GameIcons.ArrowRight, UiBuilder.Center, Vector2.Zero, 60f).gameObject;

@@ -82,6 +82,8 @@ public static class LevelMarkers
                 Shapes.Solid("Line", parent, Primitives.Cube, m, new Vector3(-half + step * (i + 0.5f), 0.06f, (row - 0.5f) * step), new Vector3(step, 0.03f, step));
             }
         Beacon(parent, FinishColor);
+        // Forty-odd pieces that never move: one draw per colour instead of one per piece.
+        MeshMerger.Combine(parent);
     }
 
     // A column of light above a target, seen from afar and from the minimap camera.

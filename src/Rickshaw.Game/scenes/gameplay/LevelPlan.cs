@@ -18,8 +18,6 @@ public enum LevelKind
 // What each of the 21 levels asks of the player, and how long its drive is.
 public static class LevelPlan
 {
-    public const int LevelCount = 21;
-
     private static readonly (LevelKind kind, int targets)[] Table =
     {
         (LevelKind.Checkpoints, 4),   // 0
@@ -44,6 +42,9 @@ public static class LevelPlan
         (LevelKind.Objects, 6),       // 19
         (LevelKind.Checkpoints, 7),   // 20
     };
+
+    // Every screen that lists or counts levels reads this, so a new row is all a new level needs.
+    public static int LevelCount => Table.Length;
 
     public static LevelKind Kind(int level) => Table[level].kind;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -10,13 +11,13 @@ using static Rickshaw.Game.Scenes.Ui.UiBuilder;
 
 namespace Rickshaw.Game.Scenes.Menu;
 
-// The level panel: all 21 levels on one board of three rows, each with its lock, three stars, best
-// time and medal,
+// The level panel: every level of the plan on one board of three rows, each with its lock, three
+// stars, best time and medal,
 // the marker on the chosen level, play and back.
 internal static class LevelPanelBuilder
 {
-    public const int LevelCount = 21;
     public const int Columns = 7;
+    private static int Rows => (LevelPlan.LevelCount + Columns - 1) / Columns;
     private const float Cell = 144f;
     private const float ButtonSize = 122f;
 
@@ -34,7 +35,7 @@ internal static class LevelPanelBuilder
         var back = Button(p, "LevelBackButton", "Back", TopRight, new Vector2(-30f, -34f), new Vector2(190f, 80f), UiStyle.Danger, task.Close);
         back.isBackButton = true;
 
-        var board = Panel(p, "LevelBoard", Center, new Vector2(0f, 0f), new Vector2(Columns * Cell + 40f, 3 * Cell + 40f));
+        var board = Panel(p, "LevelBoard", Center, new Vector2(0f, 0f), new Vector2(Columns * Cell + 40f, Rows * Cell + 40f));
         var mark = Rect(board, "SelectedMark", Center, Vector2.Zero, new Vector2(ButtonSize + 22f, ButtonSize + 22f), UiStyle.Gold.WithAlpha(0.01f), radius: 40f);
         mark.outlineWidth = 7f;
         mark.outlineColor = UiStyle.Gold;
@@ -42,7 +43,7 @@ internal static class LevelPanelBuilder
         mark.gameObject.SetActive(false);
         task.SelectedMark = mark.gameObject;
 
-        for (int i = 0; i < LevelCount; i++)
+        for (int i = 0; i < LevelPlan.LevelCount; i++)
         {
             int level = i;
             int col = i % Columns, row = i / Columns;
