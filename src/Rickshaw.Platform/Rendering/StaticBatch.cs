@@ -72,7 +72,8 @@ public sealed class StaticBatch : Component
                 var mat = key.Item1;
                 foreach (var mesh in MeshMerger.Merge(groups[key], MeshMerger.MaxVerticesPerMesh, $"Combined {mat.name}"))
                 {
-                    var go = new GameObject(mesh.name);
+                    // On the batch's layer, so cameras that pick layers see it as they saw its members.
+                    var go = new GameObject(mesh.name) { layer = gameObject.layer };
                     go.transform.SetParent(transform, false);
                     go.AddComponent<MeshFilter>().sharedMesh = mesh;
                     var r = go.AddComponent<MeshRenderer>();

@@ -156,6 +156,24 @@ public sealed class TargetGuideTests : TempDir
         Assert.True(race.Find("TargetDistance")!.activeSelf);
     }
 
+    // The police cars show as red dots while in range; the criminal of the chase is the target.
+    [Theory]
+    [InlineData(10, 2)]
+    [InlineData(18, 3)]
+    [InlineData(5, 0)]
+    public void Police_cars_of_the_level_are_dots_on_the_minimap(int level, int police)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var c = Start(host, level);
+        var map = Map(host);
+
+        var red = map.markers.Where(m => m.isActiveAndEnabled && m.color == PoliceCar.MapColor).ToList();
+        Assert.Equal(police, red.Count);
+        Assert.All(red, m => Assert.False(m.clampToRim));
+        Assert.Contains(TargetDot(host), map.markers);
+        if (level == 5) Assert.True(Flat(TargetDot(host).transform.position, Current(c).position) < 0.01f);
+    }
+
     [Fact]
     public void Free_drive_shows_the_map_with_no_target_band_or_distance()
     {
@@ -172,12 +190,14 @@ public sealed class TargetGuideTests : TempDir
 
     // The town's picture: one camera over the whole town that sees only the still ground, once.
     [Theory]
-    [InlineData(SceneNames.GamePlay)]
-    [InlineData(GamePlaySceneBuilder.FreeSceneName)]
-    [InlineData(Rickshaw.Game.Gameplay.TenLevel.TenLevelScenes.Play)]
-    public void The_minimap_picture_is_taken_once_of_the_town_without_vehicles_or_markers(string scene)
+    [InlineData(SceneNames.GamePlay, Rickshaw.Game.Menus.JeepEnvSelection.Green)]
+    [InlineData(SceneNames.GamePlay, Rickshaw.Game.Menus.JeepEnvSelection.Snow)]
+    [InlineData(GamePlaySceneBuilder.FreeSceneName, Rickshaw.Game.Menus.JeepEnvSelection.Green)]
+    [InlineData(Rickshaw.Game.Gameplay.TenLevel.TenLevelScenes.Play, Rickshaw.Game.Menus.JeepEnvSelection.Snow)]
+    public void The_minimap_picture_is_taken_once_of_the_town_without_vehicles_or_markers(string scene, int look)
     {
         using var host = GameHost.CreateHeadless(dir);
+        Prefs.SetInt(PrefKeys.SelectedEnv, look);
         host.LoadScene(scene);
         host.Step(2, Dt);
         var map = Map(host);

@@ -87,6 +87,10 @@ public sealed class MenuScreenshotTests : TempDir
             host.Press("GreenEnvButton");
             host.Press("LevelButton0");
             Shot("levels.png");
+            host.Press("LevelBriefingButton");
+            host.Press("BriefingLevel2");
+            Shot("briefing.png");
+            host.Press("BriefingNextButton");
             host.Press("LevelPlayButton");
             host.Step(3);
             Shot("loading.png");

@@ -81,6 +81,23 @@ public sealed class MeshMergerTests
         _ = stone;
     }
 
+    // A camera that picks layers (the minimap's picture of the ground) sees the merged parts as it
+    // saw their members, also after a material swap rebuilds them.
+    [Fact]
+    public void Merged_parts_stand_on_the_layer_of_their_batch_before_and_after_a_rebuild()
+    {
+        using var f = new RenderFixture();
+        var (town, brick, _) = Town(f, 6);
+        town.layer = 9;
+        var batch = MeshMerger.Combine(town);
+        Assert.All(f.World.Renderers, r => Assert.Equal(9, r.gameObject.layer));
+        foreach (var r in town.GetComponentsInChildren<MeshRenderer>())
+            if (ReferenceEquals(r.sharedMaterial, brick)) r.material = new Material(Color.white, "Snow");
+        f.Host.Step();
+        Assert.Equal(2, batch.rebuildCount);
+        Assert.All(f.World.Renderers, r => Assert.Equal(9, r.gameObject.layer));
+    }
+
     [Fact]
     public void A_member_switched_off_leaves_the_merged_mesh()
     {

@@ -31,15 +31,14 @@ public static class TestDriveSceneBuilder
     {
         Lighting();
         var materials = new Palette();
-        Ground(materials);
-        Streets(materials);
-        JumpTable(materials);
-        Wall(materials);
-        Houses(materials);
+        // The still ground is what the minimap's picture shows.
+        MinimapPicture.Include(Ground(materials));
+        MinimapPicture.Include(Streets(materials));
+        MinimapPicture.Include(JumpTable(materials));
+        MinimapPicture.Include(Wall(materials));
+        MinimapPicture.Include(Houses(materials));
         World.TownShowpieces.TyreSign(null, new Vector3(9f, 0f, 20f), 0f);
 
-        // Everything built so far is still ground for the minimap's picture.
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects()) MinimapPicture.Include(root);
         var hud = DrivingHud.Build();
         MinimapPicture.Build(hud.minimap, new Vector2(-300f, -200f), new Vector2(300f, 400f));
         var rickshaw = Gameplay.GamePlayVehicles.Drivable(0, StartPosition, Quaternion.Identity, hud.radar).GetComponent<VehicleController>()!;
@@ -120,15 +119,16 @@ public static class TestDriveSceneBuilder
         sun.intensity = 1.05f;
     }
 
-    private static void Ground(Palette m)
+    private static GameObject Ground(Palette m)
     {
         var ground = MeshPart.Add(null, "Ground", Primitives.Plane, m.grass, new Vector3(0f, 0f, 100f), new Vector3(60f, 1f, 60f));
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 0f);
         box.size = new Vector3(10f, 1f, 10f);
+        return ground;
     }
 
-    private static void Streets(Palette m)
+    private static GameObject Streets(Palette m)
     {
         var town = new GameObject("Streets");
         MeshPart.Add(town, "MainStreet", Primitives.Cube, m.road, new Vector3(0f, 0.01f, 110f), new Vector3(12f, 0.02f, 320f));
@@ -141,10 +141,11 @@ public static class TestDriveSceneBuilder
             MeshPart.Add(town, "Stripe", Primitives.Cube, m.stripe, new Vector3(-105f + i * 10f, 0.032f, 220f), new Vector3(4f, 0.02f, 0.25f));
         }
         MeshMerger.Combine(town);
+        return town;
     }
 
     // Up ramp, flat top and down ramp in the middle of the main street.
-    private static void JumpTable(Palette m)
+    private static GameObject JumpTable(Palette m)
     {
         const float slope = 12f, length = 10f, thick = 0.6f, width = 7f;
         float rise = length * MathF.Sin(slope * MathUtil.Deg2Rad);
@@ -158,15 +159,18 @@ public static class TestDriveSceneBuilder
             new Vector3(width, thick, length), MathUtil.Euler(slope, 0f, 0f), table);
         // A block under the table so nothing drives into its hollow side.
         Solid("TableBase", m.rampTop, new Vector3(0f, (rise - thick) * 0.5f, topStart + 4f), new Vector3(width, rise - thick, 8f), Quaternion.Identity, table);
+        return table;
     }
 
-    private static void Wall(Palette m)
+    private static GameObject Wall(Palette m)
     {
-        Solid("Wall", m.wall, new Vector3(96f, 1.5f, 140f), new Vector3(1.5f, 3f, 16f), Quaternion.Identity, null);
-        Solid("Wall", m.wall, new Vector3(-96f, 1.5f, 220f), new Vector3(1.5f, 3f, 16f), Quaternion.Identity, null);
+        var walls = new GameObject("Walls");
+        Solid("Wall", m.wall, new Vector3(96f, 1.5f, 140f), new Vector3(1.5f, 3f, 16f), Quaternion.Identity, walls);
+        Solid("Wall", m.wall, new Vector3(-96f, 1.5f, 220f), new Vector3(1.5f, 3f, 16f), Quaternion.Identity, walls);
+        return walls;
     }
 
-    private static void Houses(Palette m)
+    private static GameObject Houses(Palette m)
     {
         var town = new GameObject("Houses");
         int n = 0;
@@ -197,6 +201,7 @@ public static class TestDriveSceneBuilder
                 }
             }
         MeshMerger.Combine(town);
+        return town;
     }
 
     // The shot over the jump table: a camera at the roadside and a banner that comes down when it starts.

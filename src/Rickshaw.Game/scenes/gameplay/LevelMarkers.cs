@@ -102,7 +102,7 @@ public static class LevelMarkers
         var arrow = new GameObject("Arrow");
         arrow.transform.SetParent(holder.transform, false);
         // Flat, pointing along +Z with its face up +Y; NextTargetArrow tips it towards the camera.
-        arrow.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        arrow.transform.localScale = new Vector3(1.05f, 1.05f, 1.05f);
         arrowEdge ??= Shapes.Glow(Color.Hex(0x1B2333));
         // A dark edge a little larger and just behind the face, so the shape reads on sky and road.
         Shapes.Solid("ShaftEdge", arrow, Primitives.Cube, arrowEdge, new Vector3(0f, -0.05f, -0.45f), new Vector3(0.68f, 0.06f, 1.08f));

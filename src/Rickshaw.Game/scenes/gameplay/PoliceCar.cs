@@ -3,6 +3,7 @@ using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.UI;
 
 namespace Rickshaw.Game.Scenes.Gameplay;
 
@@ -16,6 +17,7 @@ public static class PoliceCar
 
     private static AnimatorController? flashing;
     private static Material? red, blue, bar;
+    public static readonly Color MapColor = Color.Hex(0xE53935);
 
     // The model with its light bar under a new object; its origin on the ground.
     public static GameObject Build(string name, Vector3 position, Quaternion rotation)
@@ -24,6 +26,10 @@ public static class PoliceCar
         car.name = name;
         ModelRepaint.Body(car, White);
         LightBar(car, VehicleCatalog.Entry(Model).tuning.bodyCenter.Y);
+        // A red dot on the minimap while it is in range.
+        var dot = car.AddComponent<MapMarker>();
+        dot.color = MapColor;
+        dot.size = 7f;
         return car;
     }
 
