@@ -74,6 +74,8 @@ public sealed class GamePlayController : Behaviour
     public bool IsLevelDecided => levelDecided;
     // The finished run's time in game seconds, or -1 before the level is completed.
     public float RunSeconds => runSeconds;
+    // The game time the level started at; runs and ghosts count from it.
+    public float StartedAt => startedAt;
     // This run against the level's best, set as the complete card opens.
     public LevelResult Result { get; private set; }
     public bool IsLevelWon => levelDecided && levelWon;
