@@ -1,6 +1,8 @@
+using System.Numerics;
 using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Gameplay.Ghosts;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -21,6 +23,7 @@ public static class GhostBuilder
     {
         public GhostRecorder recorder = null!;
         public GhostPlayer? player;
+        public GhostSplits? splits;
     }
 
     public static Parts Build(GamePlayController controller, Minimap minimap)
@@ -29,7 +32,7 @@ public static class GhostBuilder
         var recorder = new GameObject("GhostRecorder").AddComponent<GhostRecorder>();
         recorder.controller = controller;
         parts.recorder = recorder;
-        if (Prefs.GetInt(PrefKeys.ShowGhosts, 1) == 0) return parts;
+        if (!PlayerSettings.ShowGhosts) return parts;
 
         string? data = Application.persistentDataPath;
         if (data is null) return parts;
@@ -44,6 +47,15 @@ public static class GhostBuilder
             return parts;
         }
         parts.player = Player(controller, run, minimap);
+        parts.splits = Splits(recorder, run);
+        var card = controller.GameCompleteController != null
+            ? controller.GameCompleteController!.GetComponentInChildren<CompleteResult>(includeInactive: true) : null;
+        if (card != null)
+        {
+            card!.ghost = run;
+            card.ahead = parts.splits.ahead;
+            card.behind = parts.splits.behind;
+        }
         return parts;
     }
 
@@ -72,6 +84,25 @@ public static class GhostBuilder
         marker.color = DotColor;
         marker.size = 7f;
         return player;
+    }
+
+    // The split line beside the countdown.
+    private static GhostSplits Splits(GhostRecorder recorder, GhostRun run)
+    {
+        var canvas = UiBuilder.Canvas("GhostCanvas", sortingOrder: 21);
+        var line = UiBuilder.Label(canvas, "GhostSplitText", "", 40, Color.white, UiBuilder.Top, new Vector2(225f, -42f), new Vector2(190f, 60f));
+        line.outline = true;
+        line.outlineColor = UiStyle.Ink;
+        line.outlineWidth = 3f;
+        line.raycastTarget = false;
+        line.gameObject.SetActive(false);
+        var splits = canvas.gameObject.AddComponent<GhostSplits>();
+        splits.recorder = recorder;
+        splits.ghost = run;
+        splits.line = line;
+        splits.ahead = LevelMarkers.Palette.ahead;
+        splits.behind = LevelMarkers.Palette.behind;
+        return splits;
     }
 
     // Every material of the copy becomes a faded one of its own, so the real vehicles keep theirs.
