@@ -34,19 +34,37 @@ internal sealed class InputReader
         (KeyCode.JoystickDpadRight, GamepadButton.LeftFaceRight),
     };
 
+    // Where each raylib key sits in Keys, plus one; 0 for keys the game does not read.
+    private static readonly int[] KeySlot = BuildKeySlots();
+
     // Some drivers rest triggers at -1, others at 0; a trigger seen near -1 is read as -1..1.
     private bool leftTriggerRestsLow, rightTriggerRestsLow;
+    // Keys pressed since the last poll, however briefly: raylib queues every press, while its
+    // down state misses one let go before the frame looked.
+    private readonly bool[] tapped = new bool[Keys.Length];
+    private bool keypadEnterTapped;
 
     public void Poll(InputState state)
     {
-        foreach (var (code, key) in Keys)
-            state.SetKey(code, Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key));
+        DrainKeyPresses();
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (code, key) = Keys[i];
+            state.SetKey(code, Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key) || tapped[i]);
+            tapped[i] = false;
+        }
         // The keypad's Enter counts as Return.
-        if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.SetKey(KeyCode.Return, true);
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || keypadEnterTapped) state.SetKey(KeyCode.Return, true);
+        keypadEnterTapped = false;
 
         state.SetPointer(Raylib.GetMousePosition());
+        // A click whose press and release came between two frames still reaches the game as a press
+        // in this frame and a release in the next.
         foreach (var (code, button) in MouseButtons)
-            state.SetKey(code, Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button));
+        {
+            bool quick = ClickLatch.TakePress((int)button);
+            state.SetKey(code, Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button) || quick);
+        }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) state.AddScroll(wheel);
 
@@ -64,6 +82,27 @@ internal sealed class InputReader
         float lt = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger), ref leftTriggerRestsLow);
         float rt = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger), ref rightTriggerRestsLow);
         state.SetGamepad(stick, lt, rt);
+    }
+
+    private void DrainKeyPresses()
+    {
+        // The queue holds at most a handful of keys; it empties itself at the next poll.
+        for (int guard = 0; guard < 64; guard++)
+        {
+            int key = Raylib.GetKeyPressed();
+            if (key <= 0) break;
+            if (key == (int)KeyboardKey.KpEnter) { keypadEnterTapped = true; continue; }
+            if (key < KeySlot.Length && KeySlot[key] > 0) tapped[KeySlot[key] - 1] = true;
+        }
+    }
+
+    private static int[] BuildKeySlots()
+    {
+        int max = 0;
+        foreach (var (_, key) in Keys) max = Math.Max(max, (int)key);
+        var slots = new int[max + 1];
+        for (int i = 0; i < Keys.Length; i++) slots[(int)Keys[i].key] = i + 1;
+        return slots;
     }
 
     private static int FirstGamepad()

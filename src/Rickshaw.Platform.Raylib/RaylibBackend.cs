@@ -66,6 +66,7 @@ public sealed class RaylibBackend : IBackend
         if (windowIcon is not null) SetWindowIcon(windowIcon);
         windowedWidth = s.windowWidth;
         windowedHeight = s.windowHeight;
+        ClickLatch.Install();
         ApplyFrameRate();
         host.App.platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
             : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;

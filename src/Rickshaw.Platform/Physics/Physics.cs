@@ -6,7 +6,11 @@ namespace Rickshaw.Platform.Physics;
 public static class Physics
 {
     public const int IgnoreRaycastLayer = 2;
-    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    // Shapes only the chase camera keeps out of (awnings, overhangs): nothing collides with them
+    // and ordinary rays pass through.
+    public const int CameraOnlyLayer = 3;
+    public const int DefaultRaycastLayers = ~((1 << IgnoreRaycastLayer) | (1 << CameraOnlyLayer));
+    public const int CameraLayers = DefaultRaycastLayers | (1 << CameraOnlyLayer);
     public const int AllLayers = ~0;
 
     public static Vector3 gravity
@@ -48,6 +52,16 @@ public static class Physics
         var world = PhysicsWorld.ForCurrent();
         if (world is null) { hit = default; return false; }
         return world.Raycast(origin, direction, maxDistance, layerMask, false, ignore.body, out hit);
+    }
+
+    // A sphere swept from origin: the first solid it meets, passing through the given body and
+    // everything under skipRoot. Triggers never stop it.
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask = DefaultRaycastLayers, Rigidbody? ignore = null, Core.Transform? skipRoot = null)
+    {
+        var world = PhysicsWorld.ForCurrent();
+        if (world is null) { hit = default; return false; }
+        return world.SphereCast(origin, radius, direction, maxDistance, layerMask, ignore?.body, skipRoot, out hit);
     }
 
     private static bool HitsTriggers(QueryTriggerInteraction q)

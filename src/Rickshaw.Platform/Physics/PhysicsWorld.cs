@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private ParkedStatics kept = new();
     private bool holdParked;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private int nextColliderId = 1;
     private bool warnedMeshOnBody;
 
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
     private bool queryTriggers;
     private JBody? queryIgnore;
     private List<Collider>? queryExclude;
+    private Transform? querySkipRoot;
     private Vector3 queryOrigin, queryDir;
     private float triBest;
     private Vector3 triNormal;
@@ -56,6 +58,7 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         world.SubstepCount = 1;
         world.BroadPhaseFilter = new TriggerFilter(this);
         rayFilter = RayPre;
+        sweepFilter = SweepPre;
     }
 
     internal World Jitter => world;
@@ -706,6 +709,44 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         return true;
     }
 
+    // The first solid a sphere meets on its way from origin along direction; one it starts inside of is
+    // met at distance 0. Colliders under skipRoot (the caster's own parts) are passed through.
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask,
+        JBody? ignore, Transform? skipRoot, out RaycastHit hit)
+    {
+        Flush();
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f) || !float.IsFinite(maxDistance) || !(radius > 0f)) return false;
+        var dir = direction / len;
+        queryMask = layerMask;
+        queryTriggers = false;
+        queryIgnore = ignore;
+        querySkipRoot = skipRoot;
+        var from = origin.ToJ();
+        var way = dir.ToJ();
+        bool found = world.DynamicTree.SweepCastSphere(radius, in from, in way, maxDistance, sweepFilter, null,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        queryIgnore = null;
+        querySkipRoot = null;
+        if (!found || proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var col)) return false;
+        hit.collider = col;
+        hit.distance = lambda;
+        hit.point = pointB.ToN();
+        var n = normal.ToN();
+        hit.normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
+        return true;
+    }
+
+    private bool SweepPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s) return false;
+        if (queryIgnore is not null && ReferenceEquals(s.RigidBody, queryIgnore)) return false;
+        if (!byShape.TryGetValue(s.ShapeId, out var c) || c.isTrigger) return false;
+        if ((queryMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
+        return querySkipRoot is null || !c.transform.IsChildOf(querySkipRoot);
+    }
+
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         var results = new List<RaycastHit>();
@@ -836,8 +877,8 @@ public sealed class PhysicsWorld : IEngineSystem, ITransformWatcher
         // Shapes the map does not know are parked scenery: nothing touches them.
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is RigidBodyShape a && (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || ca.isTrigger)) return false;
-            if (proxyB is RigidBodyShape b && (!owner.byShape.TryGetValue(b.ShapeId, out var cb) || cb.isTrigger)) return false;
+            if (proxyA is RigidBodyShape a && (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || ca.isTrigger || ca.gameObject.layer == Physics.CameraOnlyLayer)) return false;
+            if (proxyB is RigidBodyShape b && (!owner.byShape.TryGetValue(b.ShapeId, out var cb) || cb.isTrigger || cb.gameObject.layer == Physics.CameraOnlyLayer)) return false;
             return true;
         }
     }

@@ -20,6 +20,16 @@ public sealed class DrivingCamera : Behaviour
     public float farDistance = 10.5f;    // the second view, further back and higher
     public float farHeight = 4.6f;
     public bool farView;
+    // Walls, awnings and props between the vehicle and the camera: the camera comes in front of
+    // them at once and eases back out when the view behind clears.
+    public float clearance = 0.35f;      // radius kept free round the camera
+    public float easeOutRate = 2.5f;     // per second
+    // Pulled in closer than this, the camera also rises, so it looks down on the vehicle instead of
+    // sitting in its cab.
+    public float closeDistance = 3f;
+    public float closeLift = 3.5f;
+    public float closeLookAhead = 5f;
+    private const float Skin = 0.05f;    // kept between the camera's sphere and what stopped it
 
     // Read by the camera that renders this view.
     public float fieldOfView = 60f;
@@ -28,6 +38,9 @@ public sealed class DrivingCamera : Behaviour
     private Transform? followed;
     private Rendering.Camera? view;
     private Vector3 smoothedHeading = Vector3.UnitZ;
+    private Vector3 followPosition;      // where the camera would hang with nothing in the way
+    private float reach;                 // how far from the focus it hangs now
+    private float closeness;             // 0 with room behind, towards 1 when pulled right in
 
     protected internal override void LateUpdate()
     {
@@ -52,13 +65,41 @@ public sealed class DrivingCamera : Behaviour
         var heading = lookingBack ? -forward : smoothedHeading;
         var focus = t.position + Vector3.UnitY * lookHeight;
         var wanted = t.position - heading * back + Vector3.UnitY * up;
-        transform.position = snap || lookingBack ? wanted : Vector3.Lerp(transform.position, wanted, Blend(positionDamping, dt));
-        transform.LookAt(focus);
+        followPosition = snap || lookingBack ? wanted : Vector3.Lerp(followPosition, wanted, Blend(positionDamping, dt));
+        transform.position = KeepInView(focus, followPosition, vehicle, t, snap, dt);
+        // Risen over a vehicle backed against a wall, it looks past the vehicle at the way ahead.
+        transform.LookAt(focus + (lookingBack ? -forward : forward) * (closeness * closeLookAhead));
 
         float kmh = vehicle is not null ? vehicle.speed : 0f;
         fieldOfView = MathUtil.Lerp(baseFieldOfView, maxFieldOfView, kmh / MathF.Max(1f, fieldOfViewSpeedKmh));
         view ??= GetComponent<Rendering.Camera>();
         if (view is not null) view.fieldOfView = fieldOfView;
+    }
+
+    // The point on the line from the focus to the camera's place that a sphere swept from the vehicle
+    // reaches before anything solid. A sweep that starts inside something (an awning over the
+    // vehicle) is no guide and is ignored.
+    private Vector3 KeepInView(Vector3 focus, Vector3 place, VehicleController? vehicle, Transform followed, bool snap, float dt)
+    {
+        var toCamera = place - focus;
+        float full = toCamera.Length();
+        if (full < 1e-3f) return place;
+        var dir = toCamera / full;
+        float allowed = full;
+        if (Physics.Physics.SphereCast(focus, clearance, dir, out var hit, full, Physics.Physics.CameraLayers, vehicle?.body, followed)
+            && hit.distance > 1e-3f)
+            allowed = MathF.Max(0f, hit.distance - Skin);
+        if (snap || allowed < reach) reach = allowed;
+        else reach += (allowed - reach) * Blend(easeOutRate, dt);
+        reach = MathF.Min(reach, full);
+        var at = focus + dir * reach;
+        closeness = closeDistance > 0f ? MathUtil.Clamp01(1f - reach / closeDistance) : 0f;
+        if (closeness <= 0f) return at;
+        float lift = closeLift * closeness;
+        if (Physics.Physics.SphereCast(at, clearance, Vector3.UnitY, out var above, lift, Physics.Physics.CameraLayers, vehicle?.body, followed)
+            && above.distance > 1e-3f)
+            lift = MathF.Max(0f, above.distance - Skin);
+        return at + Vector3.UnitY * lift;
     }
 
     // Fraction of the gap closed this frame at a rate per second, the same at any frame rate.

@@ -120,8 +120,7 @@ public sealed class VehicleController : Behaviour
         if (wantsToMove && rb.IsSleeping()) rb.WakeUp();
 
         // Speed-sensitive steering: full lock when slow, a few degrees at speed.
-        float fade = MathUtil.Clamp01(MathF.Abs(forwardSpeed) * 3.6f / MathF.Max(t.steerFadeSpeedKmh, 1f));
-        float lockAngle = MathUtil.LerpUnclamped(t.maxSteerAngle, t.highSpeedSteerAngle, fade);
+        float lockAngle = t.LockAngle(forwardSpeed * 3.6f);
         steerAngle = MathUtil.MoveTowards(steerAngle, Math.Clamp(steerInput, -1f, 1f) * lockAngle, t.steerRate * dt);
 
         // Forward, brake or reverse from the pedals.
@@ -138,6 +137,9 @@ public sealed class VehicleController : Behaviour
             float frac = MathF.Max(0f, forwardSpeed) * 3.6f / MathF.Max(t.topSpeedKmh, 1f);
             if (frac < 1f) drive = throttleInput * t.engineForce * t.EngineFactor(frac);
             braking = brakeInput * t.brakeForce;
+            // Still rolling back when the player asks to go forward: the brakes stop it first, so
+            // the change from reverse takes no longer than a stop.
+            if (forwardSpeed < -0.3f) braking = MathF.Max(braking, throttleInput * t.brakeForce);
         }
         bool parked = !wantsToMove && MathF.Abs(forwardSpeed) < 0.5f;
         if (parked) braking = t.brakeForce;

@@ -36,9 +36,12 @@ public sealed record VehicleTuning
     public float airDrag { get; init; } = 0.4f;             // newtons per (m/s)^2
 
     // Steering and grip.
-    public float maxSteerAngle { get; init; } = 35f;        // at standstill
+    // Full lock up to fullLockKmh, so parking turns are tight; faster, the lock shrinks so the turn
+    // rate stays about what it was there (one second of full lock at 40 km/h turns well under a
+    // right angle), but never below highSpeedSteerAngle.
+    public float maxSteerAngle { get; init; } = 35f;
     public float highSpeedSteerAngle { get; init; } = 8f;
-    public float steerFadeSpeedKmh { get; init; } = 100f;    // where the high-speed angle is reached
+    public float fullLockKmh { get; init; } = 16f;
     public float steerRate { get; init; } = 120f;            // degrees per second the wheels turn
     public float grip { get; init; } = 1.1f;                 // peak friction coefficient
     public float slideGrip { get; init; } = 0.8f;            // friction coefficient when sliding
@@ -74,12 +77,10 @@ public sealed record VehicleTuning
         antiRoll = 6000f,
         engineForce = 1100f,
         topSpeedKmh = 60f,
-        reverseSpeedKmh = 12f,
         brakeForce = 3800f,
         handbrakeForce = 2000f,
         maxSteerAngle = 32f,
         highSpeedSteerAngle = 10f,
-        steerFadeSpeedKmh = 55f,
         grip = 1.0f,
         slideGrip = 0.75f,
         forceHeight = 0.2f,      // leans in bends, lifts a wheel only when thrown
@@ -136,12 +137,11 @@ public sealed record VehicleTuning
         engineForce = 13000f,
         engineCurve = new[] { 1f, 1f, 0.9f, 0.75f, 0.55f, 0.35f },
         topSpeedKmh = 80f,
-        reverseSpeedKmh = 12f,
         brakeForce = 55000f,
         handbrakeForce = 30000f,
         maxSteerAngle = 38f,
         highSpeedSteerAngle = 7f,
-        steerFadeSpeedKmh = 70f,
+        fullLockKmh = 20f,       // a long wheelbase needs its lock a little longer
         forceHeight = 0.4f,
         downforce = 1f,
         uprightTorque = 30000f,
@@ -149,6 +149,15 @@ public sealed record VehicleTuning
         maxRpm = 2800f,
         gears = 6,
     };
+
+    // The wheels' lock at a speed in km/h.
+    public float LockAngle(float kmh)
+    {
+        kmh = MathF.Abs(kmh);
+        if (kmh <= fullLockKmh || fullLockKmh <= 0f) return maxSteerAngle;
+        float tan = MathF.Tan(maxSteerAngle * MathF.PI / 180f) * fullLockKmh / kmh;
+        return MathF.Min(maxSteerAngle, MathF.Max(highSpeedSteerAngle, MathF.Atan(tan) * 180f / MathF.PI));
+    }
 
     // Engine pull at a fraction of top speed, read off the curve.
     public float EngineFactor(float speedFraction)

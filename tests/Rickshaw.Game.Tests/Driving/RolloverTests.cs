@@ -107,20 +107,5 @@ public sealed class RolloverTests : TempDir
     }
 
     // The garage's vehicle on open ground, settled on its springs and rolling straight at a speed.
-    private static VehicleController Launch(Rickshaw.Platform.Hosting.GameHost host, int index, float kmh)
-    {
-        Ground();
-        var v = VehicleBuilder.Create("Vehicle", VehicleCatalog.Entry(index).tuning, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
-        host.RunFor(1f, 0.02f);
-        v.SetExternalDriver(true);
-        v.body.velocity = Vector3.UnitZ * (kmh / 3.6f);
-        return v;
-    }
-
-    private static void Ground()
-    {
-        var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
-    }
+    private static VehicleController Launch(Rickshaw.Platform.Hosting.GameHost host, int index, float kmh) => DrivingFixture.Launch(host, index, kmh);
 }

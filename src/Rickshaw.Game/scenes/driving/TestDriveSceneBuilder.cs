@@ -218,7 +218,7 @@ public static class TestDriveSceneBuilder
     private static GameObject Turntable(Palette m)
     {
         var table = new GameObject("TestTurntable");
-        table.transform.position = new Vector3(-11f, 0f, -12f);
+        table.transform.position = new Vector3(-9f, 0f, -30f);
         MeshPart.Add(table, "TurntableBase", Primitives.Cylinder, m.post, new Vector3(0f, 0.15f, 0f), new Vector3(4f, 0.15f, 4f));
         var top = new GameObject("TurntableTop");
         top.transform.SetParent(table.transform, false);

@@ -75,7 +75,7 @@ internal static class SettingsPanelBuilder
         Button(card, "TestGroundButton", "Test ground", TopLeft, new Vector2(28f, -26f), new Vector2(210f, 56f), UiStyle.Muted,
             () => refs.social.gotoLevel(Driving.TestDriveSceneBuilder.SceneName));
 
-        var done = Button(card, "SettingsCloseButton", "DONE", Bottom, new Vector2(-310f, 14f), new Vector2(260f, 80f), UiStyle.Play, settings.Close);
+        var done = Button(card, "SettingsCloseButton", "DONE", Bottom, new Vector2(-310f, 14f), new Vector2(260f, 72f), UiStyle.Play, settings.Close);
         done.isDefault = true;
         done.isBackButton = true;
         Label(card, VersionLabelName, "Version " + GameVersion.Text, 22, UiStyle.Muted, Bottom, new Vector2(0f, 12f), new Vector2(320f, 40f));
@@ -113,7 +113,7 @@ internal static class SettingsPanelBuilder
         message.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
         message.bestFit = true;
         settings.keyMessage = message;
-        Button(card, "KeysDefaultsButton", "DEFAULT KEYS", Bottom, new Vector2(330f, 14f), new Vector2(300f, 80f), UiStyle.Warm, settings.ResetKeys);
+        Button(card, "KeysDefaultsButton", "DEFAULT KEYS", Bottom, new Vector2(330f, 14f), new Vector2(300f, 72f), UiStyle.Warm, settings.ResetKeys);
     }
 
     private static void ColumnLabel(Image card, string name, string text, float x)

@@ -35,6 +35,7 @@ public static class BuildingGeometry
                 case "farmhouse":
                     Building(sink, b, ref rng);
                     g.AddSolid("Homes", b);
+                    if (b.Kind == "shop" || b.Kind == "police") AwningSolid(g, b);
                     break;
                 case "temple": Temple(sink, b); g.AddSolid("Homes", b.Center + new Vector3(0f, 4f, 0f), new Vector3(22f, 8f, 22f)); break;
                 case "clocktower": ClockTower(sink, b); g.AddSolid("Homes", b); break;
@@ -113,6 +114,17 @@ public static class BuildingGeometry
     }
 
     // The bottom corners (a to c, left to right seen from outside) and outward normal of a face: 0 +Z, 1 +X, 2 -Z, 3 -X.
+    // The awning over a shop's front reaches out over the pavement; the chase camera keeps out of it.
+    private static void AwningSolid(TownGeometry g, TownBuilding b)
+    {
+        Side(b.Front, b.Min, b.Max, out var a, out var c, out var n);
+        var mid = (a + c) * 0.5f + n * 0.95f;
+        float width = Vector3.Distance(a, c);
+        var center = new Vector3(mid.X, b.Min.Y + 2.55f, mid.Z);
+        var size = MathF.Abs(n.X) > 0.5f ? new Vector3(1.9f, 1.1f, width) : new Vector3(width, 1.1f, 1.9f);
+        g.AddSolid("Homes", center, size, cameraOnly: true);
+    }
+
     private static void Side(int face, Vector3 min, Vector3 max, out Vector3 a, out Vector3 c, out Vector3 n)
     {
         switch (face)

@@ -134,6 +134,8 @@ public static class SceneryGeometry
             cloths.Blob(q, new Vector3(0.28f), 5, 3, cloth, ref rng, 0.1f);
         }
         g.AddSolid("Wood", p + new Vector3(0f, 0.5f, 0f), new Vector3(hx * 2f, 1f, hz * 2f));
+        // The cloth roof, for the chase camera only: vehicles pass under its edge.
+        g.AddSolid("Wood", p + new Vector3(0f, 2.85f, 0f), new Vector3(hx * 2f + 0.8f, 0.8f, hz * 2f + 0.8f), cameraOnly: true);
     }
 
     private static void Benches(TownGeometry g, TownArea a)

@@ -15,7 +15,8 @@ public sealed class TownGeometry
 
     public readonly record struct Piece(string group, string material, Mesh mesh);
     // A static box for the physics: centre, full size, turn about the vertical in degrees.
-    public readonly record struct Solid(string group, Vector3 center, Vector3 size, float yaw);
+    // cameraOnly: a shape only the chase camera keeps out of (an awning); nothing collides with it.
+    public readonly record struct Solid(string group, Vector3 center, Vector3 size, float yaw, bool cameraOnly = false);
 
     public readonly List<Piece> pieces = new();
     public readonly List<Solid> solids = new();
@@ -70,7 +71,7 @@ public sealed class TownGeometry
         return list[^1];
     }
 
-    public void AddSolid(string group, Vector3 center, Vector3 size, float yaw = 0f) => solids.Add(new Solid(group, center, size, yaw));
+    public void AddSolid(string group, Vector3 center, Vector3 size, float yaw = 0f, bool cameraOnly = false) => solids.Add(new Solid(group, center, size, yaw, cameraOnly));
 
     public void AddSolid(string group, TownBuilding b) => solids.Add(new Solid(group, (b.Min + b.Max) * 0.5f, b.Size, 0f));
 

@@ -86,21 +86,24 @@ public static class WorldBuilder
         foreach (var s in geometry.solids)
         {
             BoxCollider box;
+            string kind = s.cameraOnly ? s.group + "Camera" : s.group;
             if (MathF.Abs(s.yaw) < 0.01f)
             {
-                if (!holders.TryGetValue(s.group, out var holder))
+                if (!holders.TryGetValue(kind, out var holder))
                 {
-                    holder = new GameObject(s.group + "Colliders");
+                    holder = new GameObject(kind + "Colliders");
                     holder.transform.SetParent(result.groupRoots[s.group].transform, false);
-                    holders[s.group] = holder;
+                    if (s.cameraOnly) holder.layer = Physics.CameraOnlyLayer;
+                    holders[kind] = holder;
                 }
                 box = holder.AddComponent<BoxCollider>();
                 box.center = s.center;
             }
             else
             {
-                var go = new GameObject(s.group + "Collider");
+                var go = new GameObject(kind + "Collider");
                 go.transform.SetParent(result.groupRoots[s.group].transform, false);
+                if (s.cameraOnly) go.layer = Physics.CameraOnlyLayer;
                 go.transform.SetPositionAndRotation(s.center, MathUtil.Euler(0f, s.yaw, 0f));
                 box = go.AddComponent<BoxCollider>();
             }

@@ -37,7 +37,6 @@ public static class FarmVehicleCatalog
         brakeForce = 16000f,
         maxSteerAngle = 38f,
         highSpeedSteerAngle = 18f,
-        steerFadeSpeedKmh = 40f,
         grip = 1.3f,
         slideGrip = 1.0f,
         uprightTorque = 6000f,
