@@ -67,14 +67,24 @@ public sealed class GamePlayController : Behaviour
     private bool levelWon;
     private bool rewardPaid;
     private int starsAtFinish;
+    // Game time from the level's start to the message that completed it.
+    private float startedAt;
+    private float runSeconds = -1f;
 
     public bool IsLevelDecided => levelDecided;
+    // The finished run's time in game seconds, or -1 before the level is completed.
+    public float RunSeconds => runSeconds;
+    // The game time the level started at; runs and ghosts count from it.
+    public float StartedAt => startedAt;
+    // This run against the level's best, set as the complete card opens.
+    public LevelResult Result { get; private set; }
     public bool IsLevelWon => levelDecided && levelWon;
 
     protected override void Start()
     {
         adscaller = FindAdScheduler();
         LevelNo = Prefs.GetInt(PrefKeys.SelectedTask, 0);
+        startedAt = Time.time;
         earnedCoinCount = 0;
         ObjectSwitch.Set(loading, false);
 
@@ -130,6 +140,7 @@ public sealed class GamePlayController : Behaviour
     public void JeepGameCompleted()
     {
         if (!Decide(won: true, "JeepGameCompleted")) return;
+        StopClock();
         // Rated now: the final checkpoint restarts the countdown right after telling us.
         starsAtFinish = StarsNow();
         Invoke(nameof(ShowGameComplete), 0.5f);
@@ -151,6 +162,7 @@ public sealed class GamePlayController : Behaviour
         levelDecided = true;
         levelWon = true;
         rewardPaid = true;
+        StopClock();
 
         lockFrom = Prefs.GetInt(PrefKeys.lockFrom, 0);
         if (LevelNo <= LastProgressLevel && LevelNo >= lockFrom)
@@ -162,6 +174,7 @@ public sealed class GamePlayController : Behaviour
         Prefs.SetInt(PrefKeys.Score, CoinMath.Add(Prefs.GetInt(PrefKeys.Score, 0), LevelReward));
         coins = Wallet.Add(LevelReward);
         StarRating.Record(LevelNo, starsAtFinish > 0 ? starsAtFinish : StarsNow());
+        if (!isFreeMode) Result = BestTimes.Record(LevelNo, runSeconds);
         ObjectSwitch.Set(GameCompleteController, true);
         Time.timeScale = CompletedTimeScale;
     }
@@ -410,6 +423,12 @@ public sealed class GamePlayController : Behaviour
         levelDecided = true;
         levelWon = won;
         return true;
+    }
+
+    // The first completion message stops the clock; the card's delay is not part of the run.
+    private void StopClock()
+    {
+        if (runSeconds < 0f) runSeconds = Math.Max(0f, Time.time - startedAt);
     }
 
     private void StartLevelTimer()

@@ -16,6 +16,7 @@ public sealed class SettingsPanel : Behaviour
     public List<GameObject?> controlMarks = new();      // scene setting: arrows, wheel
     public Toggle? fullScreenToggle;                     // scene setting
     public Toggle? colourBlindToggle;                    // scene setting
+    public Toggle? ghostsToggle;                         // scene setting
     public List<Text?> keyLabels = new();                // scene setting: per action, its two key labels
     public Text? keyMessage;                             // scene setting: what the last key press did
 
@@ -34,6 +35,7 @@ public sealed class SettingsPanel : Behaviour
         if (sfxSlider != null) sfxSlider.onValueChanged.AddListener(PlayerSettings.SetSfxVolume);
         if (fullScreenToggle != null) fullScreenToggle.onValueChanged.AddListener(PlayerSettings.SetFullScreen);
         if (colourBlindToggle != null) colourBlindToggle.onValueChanged.AddListener(PlayerSettings.SetColourBlind);
+        if (ghostsToggle != null) ghostsToggle.onValueChanged.AddListener(PlayerSettings.SetShowGhosts);
     }
 
     protected override void OnEnable()
@@ -43,6 +45,7 @@ public sealed class SettingsPanel : Behaviour
         if (fullScreenToggle != null) fullScreenToggle.SetIsOnWithoutNotify(PlayerSettings.FullScreen);
         ShowMarks(qualityMarks, PlayerSettings.GraphicsQuality);
         if (colourBlindToggle != null) colourBlindToggle.SetIsOnWithoutNotify(PlayerSettings.ColourBlind);
+        if (ghostsToggle != null) ghostsToggle.SetIsOnWithoutNotify(PlayerSettings.ShowGhosts);
         ShowMarks(controlMarks, PlayerSettings.ControlMode);
         ShowKeys();
         ShowMessage("Click a key to change it.");

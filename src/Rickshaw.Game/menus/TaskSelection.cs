@@ -23,6 +23,9 @@ public sealed class TaskSelection : Behaviour
     public List<GameObject?> LevelButtons = new();        // scene setting
     public List<GameObject?> LevelLocks = new();          // scene setting
     public GameObject? SelectedMark;                      // scene setting
+    // Per level: its best time and the medal that time holds.
+    public List<Text?> LevelBestTimes = new();            // scene setting
+    public List<MedalBadge?> LevelMedals = new();         // scene setting
 
     public static readonly Color StarColor = Color.yellow;
 
@@ -41,6 +44,7 @@ public sealed class TaskSelection : Behaviour
         int open = Prefs.GetInt(PrefKeys.lockFrom, 0);
         for (int i = 0; i < LevelLocks.Count; i++) ObjectSwitch.Set(LevelLocks[i], i > open);
         for (int i = 0; i < LevelStars.Count; i++) StarAssignment(i);
+        for (int i = 0; i < Math.Max(LevelBestTimes.Count, LevelMedals.Count); i++) ShowBest(i);
         ObjectSwitch.Set(playButton, false);
         ObjectSwitch.Set(SelectedMark, false);
         // Enter chooses the newest open level; once play shows, Enter plays it.
@@ -72,6 +76,14 @@ public sealed class TaskSelection : Behaviour
         int stars = Prefs.GetInt(PrefKeys.Star(LNo), 0);
         for (int i = 0; i < stars && i < holder.childCount; i++)
             MenuObjects.Tint(holder.GetChild(i).gameObject, StarColor);
+    }
+
+    public void ShowBest(int LNo)
+    {
+        float best = BestTimes.Get(LNo);
+        if (LNo < LevelBestTimes.Count && LevelBestTimes[LNo] != null)
+            LevelBestTimes[LNo]!.text = best > 0f ? RunTimeText.Format(best) : "";
+        if (LNo < LevelMedals.Count && LevelMedals[LNo] != null) LevelMedals[LNo]!.Show(MedalTimes.MedalFor(LNo, best));
     }
 
     public void PlayLevel()

@@ -25,6 +25,9 @@ public static class PlayerSettings
     public static int GraphicsQuality => Math.Clamp(Prefs.GetInt(PrefKeys.GraphicsQuality, QualityHigh), QualityLow, QualityHigh);
     public static bool FullScreen => Prefs.GetInt(PrefKeys.FullScreen, 0) == 1;
     public static bool ColourBlind => Prefs.GetInt(PrefKeys.ColourBlind, 0) == 1;
+    // Ghosts of the best runs drive along unless switched off.
+    public static bool ShowGhosts => Prefs.GetInt(PrefKeys.ShowGhosts, 1) != 0;
+    public static void SetShowGhosts(bool on) => Prefs.SetInt(PrefKeys.ShowGhosts, on ? 1 : 0);
 
     public static void SetMusicVolume(float v) { Prefs.SetFloat(PrefKeys.MusicVolume, Clamp01(v)); Apply(); }
     public static void SetSfxVolume(float v) { Prefs.SetFloat(PrefKeys.SfxVolume, Clamp01(v)); Apply(); }

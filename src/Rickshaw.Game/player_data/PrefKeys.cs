@@ -73,11 +73,19 @@ public static class PrefKeys
     // "CarUnlocked" then the vehicle index: bought vehicles stay bought.
     public const string CarUnlockedPrefix = "CarUnlocked";
 
+    // "BestTime" then the level number: the fastest finish in game seconds; absent until one.
+    public const string BestTimePrefix = "BestTime";
+    // Ghosts of the best runs drive along (1, the default) or not (0).
+    public const string ShowGhosts = "ShowGhosts";
+
     // "KeyBinding" then the action's name; the horn is "KeyBindingHorn".
     public static string KeyBinding(Rickshaw.Platform.Input.InputAction action) => KeyBindingPrefix + action.ToString();
 
     // "Star" then the level number in decimal; level 0 is "Star0".
     public static string Star(int level) => StarPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    // "BestTime" then the level number in decimal; level 0 is "BestTime0".
+    public static string BestTime(int level) => BestTimePrefix + level.ToString(CultureInfo.InvariantCulture);
 
     // "CarUnlocked" then the vehicle index in decimal; vehicle 3 is "CarUnlocked3".
     public static string CarUnlocked(int vehicle) => CarUnlockedPrefix + vehicle.ToString(CultureInfo.InvariantCulture);

@@ -8,6 +8,9 @@ public static class Application
 
     public static string identifier => App.settings.applicationIdentifier;
     public static string productName => App.settings.productName;
+    // The folder of the save and the player's files; null for a host that keeps its save in memory.
+    public static string? persistentDataPath =>
+        Engine.Current?.prefs.FilePath is string save ? Path.GetDirectoryName(save) : null;
     public static RuntimePlatform platform => App.platform;
     public static bool isFocused => App.isFocused;
     // How many links reached no browser this run.

@@ -106,6 +106,9 @@ internal sealed class SoakBot
         if (now.name == SceneNames.GamePlay)
         {
             countKey += $" level {Controller().LevelNo} vehicle {host.Prefs.GetInt(Rickshaw.Game.PlayerData.PrefKeys.SelectedBus)}";
+            // A level with a ghost holds the model of the vehicle the ghost was driven with.
+            var ghost = host.Find("Ghost")?.GetComponent<Rickshaw.Game.Gameplay.Ghosts.GhostPlayer>();
+            countKey += ghost?.run is { } run ? $" ghost {run.vehicle}" : " no ghost";
         }
         // Objects, and the physics bodies and static colliders behind them.
         var physics = host.Engine.GetSystem<Rickshaw.Platform.Physics.PhysicsWorld>()!;

@@ -112,7 +112,7 @@ public sealed class GamePlaySceneTests : TempDir
         Assert.Equal(120, Prefs.GetInt(PrefKeys.Coins, 0));
         Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.lockFrom, 0));
         Assert.Equal(GamePlayController.CompletedTimeScale, Time.timeScale, 4);
-        output.WriteLine($"level {level} ({LevelPlan.Kind(level)}) done at {at}");
+        output.WriteLine($"level {level} ({LevelPlan.Kind(level)}) done at {at} in {c.RunSeconds:0.0} s");
     }
 
     [Fact]

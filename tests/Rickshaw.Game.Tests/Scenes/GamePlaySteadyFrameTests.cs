@@ -35,6 +35,31 @@ public sealed class GamePlaySteadyFrameTests : TempDir
         Assert.True(timer.CurrentTime < 650f, "the hurry window passed while measured");
     }
 
+    // The recorder samples the player's vehicle and the ghost drives a minute-long run meanwhile.
+    [Fact]
+    public void Level_frames_allocate_nothing_while_the_run_is_recorded_and_a_ghost_drives()
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        var run = new Rickshaw.Game.Gameplay.Ghosts.GhostRun(1200);
+        run.Clear(0, 0);
+        for (int i = 0; i < 1200; i++)
+            run.Add(new System.Numerics.Vector3(-32.5f, 0.2f, -80.5f + i * 0.4f), System.Numerics.Quaternion.Identity, 0f);
+        run.seconds = run.Duration;
+        Assert.True(Rickshaw.Game.Gameplay.Ghosts.GhostFile.Write(Rickshaw.Game.Gameplay.Ghosts.GhostFile.PathFor(dir, 0), run, "test"));
+        host.LoadScene(SceneNames.GamePlay);
+        host.Step(300, Dt);
+        var ghost = host.Find("Ghost")!.transform;
+        var recorder = Platform.Core.Object.FindObjectOfType<Rickshaw.Game.Gameplay.Ghosts.GhostRecorder>()!;
+        var from = ghost.position;
+        int samples = recorder.run.count;
+
+        long allocated = AllocatedOver(host, 500);
+
+        Assert.Equal(0, allocated);
+        Assert.True(ghost.position.Z > from.Z + 50f, $"the ghost moved from {from} to {ghost.position}");
+        Assert.InRange(recorder.run.count - samples, 195, 205);
+    }
+
     [Fact]
     public void Main_menu_frames_allocate_nothing_while_the_score_is_saved()
     {

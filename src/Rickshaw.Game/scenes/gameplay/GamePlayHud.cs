@@ -262,12 +262,12 @@ public static class GamePlayHud
     {
         var dim = UiBuilder.Overlay(canvas, "GameComplete", UiStyle.Dim);
         // Centred; the rate prompt moves it aside while it shows (RatePanel).
-        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 500f));
+        var card = UiBuilder.Panel(dim, "CompleteCard", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 600f));
         Heading(card, "LEVEL COMPLETE!", UiStyle.Play);
         var stars = card.gameObject.AddComponent<CompleteStars>();
         for (int s = 0; s < StarRating.MaxStars; s++)
             stars.stars.Add(UiBuilder.Icon(card, "Star" + s, GameIcons.StarFilled, UiBuilder.Top, new Vector2((s - 1) * 110f, s == 1 ? -150f : -135f), s == 1 ? 110f : 90f));
-        var coins = UiBuilder.Rect(card, "CoinsEarned", UiBuilder.Center, new Vector2(0f, -20f), new Vector2(300f, 76f), Color.white, radius: 38f);
+        var coins = UiBuilder.Rect(card, "CoinsEarned", UiBuilder.Center, new Vector2(-150f, -40f), new Vector2(240f, 76f), Color.white, radius: 38f);
         coins.outlineWidth = 4f;
         coins.outlineColor = UiStyle.Gold;
         coins.raycastTarget = false;
@@ -276,11 +276,30 @@ public static class GamePlayHud
         earned.GetComponent<RectTransform>()!.Stretch(left: 70f, right: 12f);
         c.EarnedCoinText = earned;
         parts.earnedCoins = earned;
-        float y = -150f;
+        var result = RunResult(card, c);
+        float y = -168f;
         UiBuilder.Button(card, "HomeButton", "", UiBuilder.Center, new Vector2(-190f, y), new Vector2(110f, UiStyle.ButtonHeight), UiStyle.Primary, c.HomeClick, GameIcons.Home);
         UiBuilder.Button(card, "RestartButton", "", UiBuilder.Center, new Vector2(-60f, y), new Vector2(110f, UiStyle.ButtonHeight), UiStyle.Warm, c.RestartClick, GameIcons.Restart);
         UiBuilder.Button(card, "NextButton", "NEXT", UiBuilder.Center, new Vector2(135f, y), new Vector2(240f, UiStyle.ButtonHeight), UiStyle.Play, c.NextClick, GameIcons.Next);
+        // The same restart, offered as a race against the ghost it now holds.
+        var race = UiBuilder.Button(card, "RaceBestButton", "RACE YOUR BEST", UiBuilder.Center, new Vector2(0f, -250f), new Vector2(420f, 64f), UiStyle.Purple, c.RestartClick, GameIcons.Restart);
+        race.gameObject.SetActive(false);
+        result.raceButton = race.gameObject;
         return dim.gameObject;
+    }
+
+    // This run's time, the best before it or "New best!", and the medal, beside the coins.
+    private static CompleteResult RunResult(Image card, GamePlayController c)
+    {
+        var result = card.gameObject.AddComponent<CompleteResult>();
+        result.controller = c;
+        result.medal = MedalBadgeBuilder.Build(card, "Medal", UiBuilder.Center, new Vector2(20f, -30f), 76f, named: true);
+        result.timeText = UiBuilder.Label(card, "RunTimeText", "", 30, UiStyle.Ink, UiBuilder.Center, new Vector2(175f, -20f), new Vector2(210f, 40f), TextAnchor.MiddleLeft);
+        result.bestText = UiBuilder.Label(card, "BestTimeText", "", 26, UiStyle.Ink, UiBuilder.Center, new Vector2(175f, -60f), new Vector2(210f, 36f), TextAnchor.MiddleLeft);
+        result.newBestColor = UiStyle.Primary;
+        result.bestColor = UiStyle.Ink;
+        result.ghostText = UiBuilder.Label(card, "GhostDifferenceText", "", 26, UiStyle.Ink, UiBuilder.Center, new Vector2(175f, -94f), new Vector2(210f, 36f), TextAnchor.MiddleLeft);
+        return result;
     }
 
     private static GameObject GameOverPanel(Canvas canvas, GamePlayController c)

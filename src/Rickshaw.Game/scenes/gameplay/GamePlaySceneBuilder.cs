@@ -67,6 +67,7 @@ public static class GamePlaySceneBuilder
             controller.TLevels.Add(root);
             controller.Levels.Add(info);
         }
+        GhostBuilder.Build(controller, driving.minimap);
         if (Environment.GetEnvironmentVariable(AutopilotVariable) == "1")
         {
             Log.Info($"GamePlay: the autopilot drives ({AutopilotVariable}=1)");

@@ -8,6 +8,8 @@ namespace Rickshaw.Game.Scenes.Gameplay;
 public sealed class MarkerPalette
 {
     public Color gate, gateCurtain, parcel, parcelBand, photo, finish, arrow;
+    // Splits against the ghost: ahead of it, behind it.
+    public Color ahead, behind;
 
     public static readonly MarkerPalette Standard = new()
     {
@@ -18,6 +20,8 @@ public sealed class MarkerPalette
         photo = Color.Hex(0x2FC8F5),
         finish = Color.Hex(0x3DBE55),
         arrow = Color.Hex(0x3DFF6A),
+        ahead = Color.Hex(0x3DDC5A),
+        behind = Color.Hex(0xFF8A1F),
     };
 
     public static readonly MarkerPalette ColourBlind = new()
@@ -29,5 +33,7 @@ public sealed class MarkerPalette
         photo = Color.Hex(0x56B4E9),        // sky blue
         finish = Color.Hex(0x0072B2),       // blue
         arrow = Color.Hex(0xFFFFFF),        // white, apart from every marker and the grass
+        ahead = Color.Hex(0x56B4E9),        // sky blue
+        behind = Color.Hex(0xE69F00),       // orange
     };
 }

@@ -11,7 +11,8 @@ using static Rickshaw.Game.Scenes.Ui.UiBuilder;
 
 namespace Rickshaw.Game.Scenes.Menu;
 
-// The level panel: every level of the plan on one board of three rows, each with its lock and three stars,
+// The level panel: every level of the plan on one board of three rows, each with its lock, three
+// stars, best time and medal,
 // the marker on the chosen level, play and back.
 internal static class LevelPanelBuilder
 {
@@ -52,7 +53,12 @@ internal static class LevelPanelBuilder
             var rt = b.GetComponent<RectTransform>()!;
             rt.pivot = UiBuilder.Center;
             rt.anchoredPosition = at;
-            b.GetComponentInChildren<Text>(includeInactive: true)!.GetComponent<RectTransform>()!.Stretch(left: 10f, right: 10f, top: 8f, bottom: 34f);
+            b.GetComponentInChildren<Text>(includeInactive: true)!.GetComponent<RectTransform>()!.Stretch(left: 10f, right: 10f, top: 4f, bottom: 54f);
+            // The best time over the stars and its medal on the corner, once the level is finished.
+            var best = Label(b, "BestTime" + i, "", 20, Color.white, Bottom, new Vector2(0f, 38f), new Vector2(112f, 24f));
+            best.outline = true;
+            best.raycastTarget = false;
+            var medal = MedalBadgeBuilder.Build(b, "Medal" + i, TopRight, new Vector2(10f, 10f), 40f, named: false);
 
             var stars = Box(b, "Stars" + i, Bottom, new Vector2(0f, 8f), new Vector2(108f, 34f));
             for (int s = 0; s < 3; s++)
@@ -69,6 +75,8 @@ internal static class LevelPanelBuilder
             task.LevelButtons.Add(b.gameObject);
             task.LevelStars.Add(stars.gameObject);
             task.LevelLocks.Add(lockIcon.gameObject);
+            task.LevelBestTimes.Add(best);
+            task.LevelMedals.Add(medal);
         }
 
         // Beside the banner that holds the middle of the lower edge, where the garage keeps its play.

@@ -59,6 +59,10 @@ internal static class SettingsPanelBuilder
 
         RowLabel(card, "FullScreenLabel", "Full screen", -112f);
         settings.fullScreenToggle = Switch(card, "FullScreenToggle", Left, new Vector2(250f, -112f), UiStyle.Play);
+        // Beside full screen: the ghost of each level's best run.
+        var ghosts = Label(card, "GhostsLabel", "Ghosts", 32, UiStyle.Ink, Left, new Vector2(380f, -112f), new Vector2(130f, 56f), TextAnchor.MiddleLeft);
+        ghosts.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        settings.ghostsToggle = Switch(card, "GhostsToggle", Left, new Vector2(520f, -112f), UiStyle.Purple);
 
         RowLabel(card, "ColourBlindLabel", "Colour-blind", -187f);
         settings.colourBlindToggle = Switch(card, "ColourBlindToggle", Left, new Vector2(250f, -187f), UiStyle.Primary);
