@@ -80,7 +80,8 @@ public sealed class LevelAdTests : MonetizationFixture
 
         Assert.True(host.Press("PauseButton"));
         host.Step(1, Dt);
-        Assert.True(LoadingCoverUp(host));
+        // The flow has begun: its cover is up, or on a slow frame the answer came with it and the ad is already up.
+        Assert.True(LoadingCoverUp(host) || AdUp(host), "pausing started no ad flow");
         AwaitAnswer(host);
 
         Assert.True(AdUp(host));
