@@ -26,15 +26,19 @@ internal sealed unsafe class GpuCache : IDisposable
     private sealed class GpuTarget
     {
         public RenderTexture2D target;
-        public EngineRenderTexture owner = null!;
+        public EngineRenderTexture? owner;
         public int lastUsed;
     }
 
     private const int EvictAfterFrames = 600;
+    // Frames a new scene draws before what the old one left is freed: long enough for the new one
+    // to claim what it shares, so that is not uploaded again.
+    private const int SettleFrames = 30;
     private readonly List<GpuMesh> meshes = new();
     private readonly List<GpuTexture> textures = new();
     private readonly List<GpuTarget> targets = new();
     private int frame;
+    private int sceneStart = int.MinValue, sweepAt = -1;
     private Texture2D white;
 
     // The cache of the open window (there is one per process), for the UI's textures.
@@ -44,6 +48,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public int MeshCount => meshes.Count;
     public int TextureCount => textures.Count;
+    public int TargetCount => targets.Count;
     public int Uploads { get; private set; }
 
     public Texture2D White
@@ -112,10 +117,13 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         if (source.gpuHandle is not GpuTarget gt)
         {
-            gt = new GpuTarget { owner = source, target = Raylib.LoadRenderTexture(Math.Max(1, source.width), Math.Max(1, source.height)) };
+            int w = Math.Max(1, source.width), h = Math.Max(1, source.height);
+            gt = LeftByOldScene(w, h) ?? new GpuTarget { target = Raylib.LoadRenderTexture(w, h) };
+            if (gt.owner is not null && ReferenceEquals(gt.owner.gpuHandle, gt)) gt.owner.gpuHandle = null;
+            if (gt.owner is null) targets.Add(gt);
+            gt.owner = source;
             Raylib.SetTextureFilter(gt.target.Texture, TextureFilter.Bilinear);
             source.gpuHandle = gt;
-            targets.Add(gt);
         }
         gt.lastUsed = frame;
         return gt.target;
@@ -129,14 +137,42 @@ internal sealed unsafe class GpuCache : IDisposable
         return false;
     }
 
+    // A target of that size no camera of the scene now shown has drawn into, for a new one to take over
+    // (each level makes its own minimap picture of the same size).
+    private GpuTarget? LeftByOldScene(int width, int height)
+    {
+        foreach (var t in targets)
+            if (t.lastUsed < sceneStart && t.target.Texture.Width == width && t.target.Texture.Height == height) return t;
+        return null;
+    }
+
+    // Another scene is shown from this frame: what the old one alone used is freed once it settles.
+    public void SceneChanged()
+    {
+        sceneStart = frame;
+        sweepAt = frame + SettleFrames;
+    }
+
     public void EndFrame()
     {
         frame++;
+        if (frame == sweepAt)
+        {
+            if (Evict(sceneStart)) NativeHeap.Trim();
+            return;
+        }
         if (frame % 120 != 0) return;
+        if (Evict(frame - EvictAfterFrames + 1)) NativeHeap.Trim();
+    }
+
+    // Frees every copy last used before the given frame; true when any was freed.
+    private bool Evict(int usedBefore)
+    {
+        int before = meshes.Count + textures.Count + targets.Count;
         for (int i = meshes.Count - 1; i >= 0; i--)
         {
             var gm = meshes[i];
-            if (frame - gm.lastUsed < EvictAfterFrames) continue;
+            if (gm.lastUsed >= usedBefore) continue;
             Raylib.UnloadMesh(gm.mesh);
             if (ReferenceEquals(gm.owner.gpuHandle, gm)) { gm.owner.gpuHandle = null; gm.owner.gpuVersion = -1; }
             meshes.RemoveAt(i);
@@ -144,7 +180,7 @@ internal sealed unsafe class GpuCache : IDisposable
         for (int i = textures.Count - 1; i >= 0; i--)
         {
             var gt = textures[i];
-            if (frame - gt.lastUsed < EvictAfterFrames) continue;
+            if (gt.lastUsed >= usedBefore) continue;
             Raylib.UnloadTexture(gt.texture);
             if (ReferenceEquals(gt.owner.gpuHandle, gt)) { gt.owner.gpuHandle = null; gt.owner.gpuVersion = -1; }
             textures.RemoveAt(i);
@@ -152,11 +188,12 @@ internal sealed unsafe class GpuCache : IDisposable
         for (int i = targets.Count - 1; i >= 0; i--)
         {
             var t = targets[i];
-            if (frame - t.lastUsed < EvictAfterFrames) continue;
+            if (t.lastUsed >= usedBefore) continue;
             Raylib.UnloadRenderTexture(t.target);
-            if (ReferenceEquals(t.owner.gpuHandle, t)) t.owner.gpuHandle = null;
+            if (t.owner is not null && ReferenceEquals(t.owner.gpuHandle, t)) t.owner.gpuHandle = null;
             targets.RemoveAt(i);
         }
+        return meshes.Count + textures.Count + targets.Count != before;
     }
 
     private GpuMesh? Upload(EngineMesh source)
@@ -218,7 +255,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var gm in meshes) { Raylib.UnloadMesh(gm.mesh); gm.owner.gpuHandle = null; gm.owner.gpuVersion = -1; }
         foreach (var gt in textures) { Raylib.UnloadTexture(gt.texture); gt.owner.gpuHandle = null; gt.owner.gpuVersion = -1; }
-        foreach (var t in targets) { Raylib.UnloadRenderTexture(t.target); t.owner.gpuHandle = null; }
+        foreach (var t in targets) { Raylib.UnloadRenderTexture(t.target); if (t.owner is not null) t.owner.gpuHandle = null; }
         meshes.Clear();
         textures.Clear();
         targets.Clear();

@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IBackend
         if (s.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepBigBlocksApart();
         workingDirectory = Directory.GetCurrentDirectory();
         if (DisplayCheck.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         UiFonts.FindFilesAhead();

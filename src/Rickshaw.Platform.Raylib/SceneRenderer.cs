@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly GpuCache gpu = new();
+    private Scene? shownScene;
     private LitShader? shader;
     private ParticleDrawer? particles;
     private Raylib_cs.Material rlMaterial;
@@ -68,6 +69,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Culled = 0;
         var world = RenderWorld.For(engine);
+        if (!ReferenceEquals(shownScene, engine.ActiveScene))
+        {
+            shownScene = engine.ActiveScene;
+            gpu.SceneChanged();
+        }
         SortCameras(world.cameras.Items);
         for (int i = 0; i < order.Count; i++) DrawCamera(world, order[i]);
         order.Clear();
