@@ -99,6 +99,21 @@ public sealed class ControlsSettingsTests : TempDir
     }
 
     [Fact]
+    public void The_ghosts_switch_starts_on_and_turned_off_stays_off()
+    {
+        using var host = OpenSettings();
+        Assert.True(host.Find("GhostsToggle")!.GetComponent<Toggle>()!.isOn);
+
+        host.Find("GhostsToggle")!.GetComponent<Toggle>()!.isOn = false;
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.ShowGhosts, 1));
+        MenuRoad.Press(host, "SettingsCloseButton");
+        MenuRoad.Press(host, "SettingsButton");
+
+        Assert.False(host.Find("GhostsToggle")!.GetComponent<Toggle>()!.isOn);
+        Assert.False(PlayerSettings.ShowGhosts);
+    }
+
+    [Fact]
     public void In_the_garage_the_arrow_keys_change_the_vehicle_and_the_focus_follows_to_unlock()
     {
         using var host = GameHost.CreateHeadless(dir, Quiet());
