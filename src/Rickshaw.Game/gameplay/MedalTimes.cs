@@ -2,12 +2,13 @@ namespace Rickshaw.Game.Gameplay;
 
 // Medal thresholds per mission level, from the time the level autopilot takes to finish it
 // (measured headless with the rickshaw at 30 frames a second). The autopilot keeps to the middle
-// of the road and brakes early, so a driver who cuts corners beats it by a little: gold asks for
-// the autopilot's time, silver leaves room for a clean drive.
+// of the road and brakes early, yet it never misses a turn: the autopilot itself, run again, lands
+// up to a second either side of its time, so gold gives a tenth on top — a clean, quick drive by
+// hand — and silver leaves room for a drive with a slip or two.
 public static class MedalTimes
 {
-    public const float GoldShare = 1f;
-    public const float SilverShare = 1.3f;
+    public const float GoldShare = 1.1f;
+    public const float SilverShare = 1.45f;
 
     // Level 3 and the photo levels hold scripted stops the autopilot sits through like anyone.
     private static readonly float[] AutopilotSeconds =

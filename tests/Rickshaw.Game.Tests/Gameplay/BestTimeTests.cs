@@ -28,13 +28,13 @@ public sealed class BestTimeTests : TempDir
         Assert.Equal(expected, RunTimeText.Format(seconds));
     }
 
-    // Level 0's gold is 28 s and its silver 37 s.
+    // Level 0's gold is 31 s and its silver 41 s.
     [Theory]
     [InlineData(0, 20f, Medal.Gold)]
-    [InlineData(0, 28f, Medal.Gold)]
-    [InlineData(0, 28.1f, Medal.Silver)]
-    [InlineData(0, 37f, Medal.Silver)]
-    [InlineData(0, 37.1f, Medal.Bronze)]
+    [InlineData(0, 31f, Medal.Gold)]
+    [InlineData(0, 31.1f, Medal.Silver)]
+    [InlineData(0, 41f, Medal.Silver)]
+    [InlineData(0, 41.1f, Medal.Bronze)]
     [InlineData(0, 500f, Medal.Bronze)]
     [InlineData(0, 0f, Medal.None)]
     [InlineData(0, -1f, Medal.None)]
