@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Rickshaw.Bench.Gameplay;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.PlayerData;
-using Rickshaw.Game.Scenes;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Scenes;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.RaylibBackend;
 

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Menus;

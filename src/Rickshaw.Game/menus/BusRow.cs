@@ -1,4 +1,4 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Menus;

@@ -1,6 +1,6 @@
-using Rickshaw.Game.Gameplay;
 using System.Globalization;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;

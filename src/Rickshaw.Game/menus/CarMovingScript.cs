@@ -1,7 +1,7 @@
-using Rickshaw.Game.Gameplay;
 using System.Collections;
 using System.Globalization;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;

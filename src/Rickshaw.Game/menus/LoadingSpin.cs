@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Menus;

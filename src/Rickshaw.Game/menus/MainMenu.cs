@@ -1,8 +1,8 @@
-using Rickshaw.Game.Gameplay;
 using System.Collections;
 using System.Globalization;
 using Rickshaw.Game.Audio;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;

@@ -1,5 +1,5 @@
+using Rickshaw.Game.Menus.Showroom;
 using Rickshaw.Game.PlayerData;
-using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 

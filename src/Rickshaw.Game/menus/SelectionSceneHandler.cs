@@ -1,5 +1,5 @@
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;

@@ -1,5 +1,5 @@
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.UI;

@@ -1,5 +1,7 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Results;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;

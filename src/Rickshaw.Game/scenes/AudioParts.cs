@@ -1,5 +1,5 @@
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Audio;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;

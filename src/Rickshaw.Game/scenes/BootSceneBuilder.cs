@@ -1,6 +1,7 @@
 using Rickshaw.Game.Audio;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 

@@ -1,7 +1,7 @@
 using Rickshaw.Game.Gameplay.TenLevel;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Game.Scenes.TenLevel;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Scenes;

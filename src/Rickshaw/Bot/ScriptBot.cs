@@ -1,5 +1,5 @@
 using System.Globalization;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;

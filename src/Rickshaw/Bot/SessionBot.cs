@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 

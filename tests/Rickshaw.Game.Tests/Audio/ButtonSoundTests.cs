@@ -1,7 +1,7 @@
 using Rickshaw.Game.Audio;
 using Rickshaw.Game.Gameplay.TenLevel;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Hosting;
 

@@ -1,6 +1,6 @@
 using Rickshaw.Game.Audio;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;

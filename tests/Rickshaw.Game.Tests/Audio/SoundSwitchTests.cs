@@ -3,6 +3,7 @@ using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Art;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.UI;

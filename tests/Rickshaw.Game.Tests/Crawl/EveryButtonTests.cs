@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Xunit.Abstractions;
 

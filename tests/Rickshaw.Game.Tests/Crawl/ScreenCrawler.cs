@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rickshaw.Game.Gameplay.TenLevel;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Cameras;
+using Rickshaw.Game.Gameplay.Vehicles;
+using Rickshaw.Game.Shared;
 using Rickshaw.Game.Tests.Gameplay;
 using Rickshaw.Platform.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Scenes.World;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;

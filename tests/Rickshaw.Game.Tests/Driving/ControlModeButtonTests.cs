@@ -1,8 +1,8 @@
 using Rickshaw.Game.Gameplay.TenLevel;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Driving;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Driving;
 using Rickshaw.Platform.Core;

@@ -1,7 +1,9 @@
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Results;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Game.Tests.Menus;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;

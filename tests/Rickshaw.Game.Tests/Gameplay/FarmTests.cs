@@ -1,6 +1,7 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Gameplay.Farm;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;

@@ -1,7 +1,7 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Gameplay.TenLevel;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.TenLevel;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;

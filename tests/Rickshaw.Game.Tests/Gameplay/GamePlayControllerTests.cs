@@ -1,8 +1,9 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;
@@ -340,7 +341,7 @@ public sealed class GamePlayControllerTests : TempDir
         };
         using var host = Host();
         var controller = LevelFixture.Load(host);
-        var timer = host.Find("Timer")!.GetComponent<Rickshaw.Game.Gameplay.Timer>()!;
+        var timer = host.Find("Timer")!.GetComponent<Rickshaw.Game.Gameplay.Hud.Timer>()!;
 
         host.RunFor(1.9f);
         Assert.False(timer.isRunning);
@@ -363,7 +364,7 @@ public sealed class GamePlayControllerTests : TempDir
 
         host.RunFor(3f);
 
-        Assert.False(host.Find("Timer")!.GetComponent<Rickshaw.Game.Gameplay.Timer>()!.isRunning);
+        Assert.False(host.Find("Timer")!.GetComponent<Rickshaw.Game.Gameplay.Hud.Timer>()!.isRunning);
     }
 
     [Fact]

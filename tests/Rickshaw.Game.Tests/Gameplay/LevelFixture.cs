@@ -1,12 +1,13 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Monetization;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.UI;
-using Timer = Rickshaw.Game.Gameplay.Timer;
+using Timer = Rickshaw.Game.Gameplay.Hud.Timer;
 
 namespace Rickshaw.Game.Tests.Gameplay;
 

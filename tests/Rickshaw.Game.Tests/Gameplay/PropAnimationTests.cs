@@ -1,8 +1,9 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Props;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;

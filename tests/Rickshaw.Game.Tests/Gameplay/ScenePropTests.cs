@@ -1,6 +1,9 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Props;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;

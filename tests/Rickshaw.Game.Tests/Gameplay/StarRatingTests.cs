@@ -1,6 +1,7 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Results;
 using Rickshaw.Game.PlayerData;
-using Timer = Rickshaw.Game.Gameplay.Timer;
+using Timer = Rickshaw.Game.Gameplay.Hud.Timer;
 
 namespace Rickshaw.Game.Tests.Gameplay;
 

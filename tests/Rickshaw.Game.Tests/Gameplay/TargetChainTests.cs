@@ -1,13 +1,15 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;
-using Timer = Rickshaw.Game.Gameplay.Timer;
+using Timer = Rickshaw.Game.Gameplay.Hud.Timer;
 
 namespace Rickshaw.Game.Tests.Gameplay;
 

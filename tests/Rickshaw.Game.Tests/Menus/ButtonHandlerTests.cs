@@ -1,4 +1,5 @@
 using Rickshaw.Game.Menus;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 

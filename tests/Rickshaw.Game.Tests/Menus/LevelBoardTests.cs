@@ -1,5 +1,5 @@
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.UI;
 

@@ -1,5 +1,6 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
@@ -97,7 +98,7 @@ public sealed class MainPanelTests : TempDir
         MenuRoad.Press(host, "FreeRideButton");
         host.Step(1);
         Assert.Equal(SceneNames.GamePlayFree, host.ActiveScene.name);
-        Assert.True(host.Find("GamePlayController")!.GetComponent<Rickshaw.Game.Gameplay.GamePlayController>()!.isFreeMode);
+        Assert.True(host.Find("GamePlayController")!.GetComponent<Rickshaw.Game.Gameplay.Level.GamePlayController>()!.isFreeMode);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Results;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Services;
@@ -103,7 +105,7 @@ public sealed class MainRoadTests : TempDir
         Assert.True(host.Find("LoadingSpin")!.activeSelf);
         Assert.True(host.RunUntil(() => host.ActiveScene.name == SceneNames.GamePlay, 1.5f));
         host.Step(1);
-        Assert.Equal(2, host.Find("GamePlayController")!.GetComponent<Rickshaw.Game.Gameplay.GamePlayController>()!.LevelNo);
+        Assert.Equal(2, host.Find("GamePlayController")!.GetComponent<Rickshaw.Game.Gameplay.Level.GamePlayController>()!.LevelNo);
     }
 
     [Fact]

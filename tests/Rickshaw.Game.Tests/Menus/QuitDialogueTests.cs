@@ -1,5 +1,6 @@
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.Services;

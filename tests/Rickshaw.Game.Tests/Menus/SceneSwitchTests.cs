@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rickshaw.Game.Menus;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 

@@ -1,5 +1,5 @@
 using Rickshaw.Bot;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 
 namespace Rickshaw.Game.Tests.Menus;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
-using Rickshaw.Game.Scenes;
 using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Game.Scenes.Ui;
+using Rickshaw.Game.Scenes;
 using Rickshaw.Platform.Ads;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
@@ -320,7 +320,7 @@ public sealed class AdScreensTests : MonetizationFixture
     {
         using var host = GameHost.CreateHeadless(dir);
         host.Boot();
-        Assert.True(host.RunUntil(() => host.ActiveScene.name == Rickshaw.Game.Menus.SceneNames.MainMenu, 1f));
+        Assert.True(host.RunUntil(() => host.ActiveScene.name == Rickshaw.Game.Shared.SceneNames.MainMenu, 1f));
 
         Assert.Equal(host.Settings.admobBannerId, korrin_AdMob.bannerID);
         Assert.Equal(host.Settings.admobRewardedId, korrin_AdMob.rewarded_id);

@@ -1,4 +1,4 @@
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 using Rickshaw.TestSupport;

@@ -1,14 +1,15 @@
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 using Rickshaw.TestSupport;
-using Timer = Rickshaw.Game.Gameplay.Timer;
+using Timer = Rickshaw.Game.Gameplay.Hud.Timer;
 
 namespace Rickshaw.Game.Tests.Monetization;
 

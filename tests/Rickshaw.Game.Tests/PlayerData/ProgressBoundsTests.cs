@@ -1,5 +1,5 @@
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 

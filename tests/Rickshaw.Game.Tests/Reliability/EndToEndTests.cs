@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Tests.Window;
 using Rickshaw.Platform.Services;

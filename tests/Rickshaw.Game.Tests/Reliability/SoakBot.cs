@@ -1,9 +1,10 @@
 using System.Diagnostics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Game.Scenes.Vehicles;
+using Rickshaw.Game.Shared;
 using Rickshaw.Game.Tests.Menus;
 using Rickshaw.Platform.Ads;
 using Rickshaw.Platform.Core;

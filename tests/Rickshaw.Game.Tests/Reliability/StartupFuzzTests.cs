@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 using Rickshaw.TestSupport;

@@ -1,6 +1,6 @@
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Scenes.Gameplay;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.UI;

@@ -1,5 +1,5 @@
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 
@@ -24,7 +24,7 @@ public sealed class GamePlaySteadyFrameTests : TempDir
         using var host = GameHost.CreateHeadless(dir, Quiet());
         host.LoadScene(SceneNames.GamePlay);
         host.Step(300, Dt);
-        var timer = Platform.Core.Object.FindObjectOfType<Rickshaw.Game.Gameplay.Timer>()!;
+        var timer = Platform.Core.Object.FindObjectOfType<Rickshaw.Game.Gameplay.Hud.Timer>()!;
         float before = timer.CurrentTime;
 
         long allocated = AllocatedOver(host, 500);

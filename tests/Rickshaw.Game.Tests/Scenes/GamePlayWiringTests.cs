@@ -1,8 +1,9 @@
 using Rickshaw.Game.Audio;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Rendering;

@@ -1,6 +1,6 @@
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Ads;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Props;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.Scenes.Driving;
+using Rickshaw.Game.Shared;
 using Rickshaw.Game.Tests.Menus;
 using Rickshaw.Game.Tests.Monetization;
 using Rickshaw.Platform.Ads;

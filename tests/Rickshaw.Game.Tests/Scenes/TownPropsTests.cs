@@ -1,9 +1,11 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Props;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Gameplay;
 using Rickshaw.Game.Scenes.World;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Rendering;

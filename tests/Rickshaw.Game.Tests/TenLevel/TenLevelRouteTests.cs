@@ -98,7 +98,7 @@ public sealed class TenLevelRouteTests : TempDir
         Assert.True(Vector3.Distance(Flat(goal.position), Flat(TenLevelRoutes.Destination(4))) <= Map.roadWidth * 0.5f);
         Assert.NotNull(goal.GetComponent<DestinationManager>());
         // The minimap follows the player's rickshaw.
-        var follow = host.Find("RadarCamera")!.GetComponent<Rickshaw.Game.Gameplay.RadarCameraFollow>()!;
+        var follow = host.Find("RadarCamera")!.GetComponent<Rickshaw.Game.Gameplay.Cameras.RadarCameraFollow>()!;
         Assert.Same(host.Find(TenLevelPlaySceneBuilder.PlayerHolderName)!.transform, follow.target);
     }
 

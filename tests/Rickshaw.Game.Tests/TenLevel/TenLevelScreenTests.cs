@@ -1,6 +1,6 @@
 using Rickshaw.Game.Gameplay.TenLevel;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.UI;

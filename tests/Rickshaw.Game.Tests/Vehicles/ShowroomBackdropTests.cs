@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rickshaw.Game.Menus.Showroom;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Vehicles;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;

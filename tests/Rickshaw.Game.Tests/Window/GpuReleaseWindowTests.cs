@@ -1,10 +1,10 @@
 using Raylib_cs;
-using Rickshaw.Game.Menus;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Driving;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
-using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.RaylibBackend;
+using Rickshaw.Platform.Rendering;
 using Xunit.Abstractions;
 
 namespace Rickshaw.Game.Tests.Window;

@@ -1,10 +1,10 @@
-using Rickshaw.Game.Menus;
+using Raylib_cs;
 using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Input;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.UI;
-using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using KeyCode = Rickshaw.Platform.Input.KeyCode;
 

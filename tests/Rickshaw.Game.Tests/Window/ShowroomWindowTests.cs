@@ -1,8 +1,9 @@
+using Raylib_cs;
+using Rickshaw.Game.Menus.Showroom;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.RaylibBackend;
-using Raylib_cs;
 
 namespace Rickshaw.Game.Tests.Window;
 

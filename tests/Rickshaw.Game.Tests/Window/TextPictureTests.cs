@@ -1,7 +1,7 @@
-using Rickshaw.Game.Menus;
+using Raylib_cs;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.RaylibBackend;
-using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Rickshaw.Game.Tests.Window;

@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Input;
 

@@ -1,3 +1,5 @@
+using Rickshaw.Game.Gameplay.Cameras;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;
 

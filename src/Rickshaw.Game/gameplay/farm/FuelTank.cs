@@ -1,3 +1,4 @@
+using Rickshaw.Game.Gameplay.Hud;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.UI;

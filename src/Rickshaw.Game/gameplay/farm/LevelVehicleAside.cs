@@ -1,3 +1,5 @@
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Gameplay.Farm;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Platform.Core;
 
 namespace Rickshaw.Game.Gameplay.Ghosts;

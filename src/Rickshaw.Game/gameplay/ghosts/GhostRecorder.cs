@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Services;
 using Rickshaw.Platform.Vehicles;

@@ -1,4 +1,4 @@
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Shared;
 
 namespace Rickshaw.Game.Gameplay.TenLevel;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Cameras;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Ui;

@@ -1,4 +1,6 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Cameras;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Vehicles;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Game.Scenes.Gameplay;

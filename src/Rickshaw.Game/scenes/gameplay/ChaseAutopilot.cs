@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Police;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;

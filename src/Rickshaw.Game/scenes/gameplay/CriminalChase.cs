@@ -1,8 +1,11 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Police;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Game.Scenes.World;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Gameplay.Farm;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Targets;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Gameplay.Farm;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Platform.Core;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Gameplay.Farm;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Vehicles.Farm;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;

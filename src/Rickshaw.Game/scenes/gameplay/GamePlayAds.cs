@@ -1,4 +1,4 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Monetization;
 using Rickshaw.Game.Scenes.Ads;
 using Rickshaw.Platform.Core;

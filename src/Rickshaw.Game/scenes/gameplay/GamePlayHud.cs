@@ -1,5 +1,8 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Results;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Driving;
@@ -7,7 +10,7 @@ using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;
-using Timer = Rickshaw.Game.Gameplay.Timer;
+using Timer = Rickshaw.Game.Gameplay.Hud.Timer;
 
 namespace Rickshaw.Game.Scenes.Gameplay;
 

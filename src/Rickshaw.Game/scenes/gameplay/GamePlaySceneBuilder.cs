@@ -1,6 +1,5 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
-using Rickshaw.Game.Menus;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Scenes.Driving;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;

@@ -1,4 +1,5 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Cameras;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;

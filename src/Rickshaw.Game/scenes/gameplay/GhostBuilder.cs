@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
 using Rickshaw.Game.Gameplay.Ghosts;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Results;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Ui;
 using Rickshaw.Game.Scenes.Vehicles;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Props;
+using Rickshaw.Game.Gameplay.Vehicles;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Vehicles;

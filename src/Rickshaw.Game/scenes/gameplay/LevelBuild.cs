@@ -1,4 +1,5 @@
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Game.Scenes.World;
 using Rickshaw.Platform.Core;
 

@@ -1,14 +1,16 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Game.Gameplay.Targets;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Game.Scenes.World;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Audio;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.Vehicles;
-using Timer = Rickshaw.Game.Gameplay.Timer;
+using Timer = Rickshaw.Game.Gameplay.Hud.Timer;
 
 namespace Rickshaw.Game.Scenes.Gameplay;
 

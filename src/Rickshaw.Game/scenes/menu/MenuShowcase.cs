@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rickshaw.Game.Menus.Showroom;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Ui;
-using Rickshaw.Game.Scenes.Vehicles;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;
 using static Rickshaw.Game.Scenes.Ui.UiBuilder;

@@ -3,6 +3,7 @@ using Rickshaw.Game.Audio;
 using Rickshaw.Game.Menus;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Game.Scenes.Ui;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 

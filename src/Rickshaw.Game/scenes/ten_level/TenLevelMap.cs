@@ -1,5 +1,5 @@
 using System.Globalization;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Hud;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
 using Rickshaw.Platform.UI;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rickshaw.Game.Audio;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Cameras;
 using Rickshaw.Game.Gameplay.TenLevel;
 using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Scenes.Art;

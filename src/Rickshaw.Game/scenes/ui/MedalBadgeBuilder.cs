@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Results;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;

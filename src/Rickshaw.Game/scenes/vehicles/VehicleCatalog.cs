@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rickshaw.Game.Gameplay;
+using Rickshaw.Game.Gameplay.Vehicles;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.Rendering;

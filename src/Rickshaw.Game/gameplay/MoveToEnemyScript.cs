@@ -1,8 +1,0 @@
-using Rickshaw.Platform.Rendering;
-
-namespace Rickshaw.Game.Gameplay;
-
-// The arrest animation's state behaviour; the state plays without help from code.
-public sealed class MoveToEnemyScript : StateMachineBehaviour
-{
-}

@@ -1,8 +1,0 @@
-using Rickshaw.Platform.Core;
-
-namespace Rickshaw.Game.Gameplay;
-
-// Marks the police car's light bar; the lights themselves are its animator's work.
-public sealed class PoliceLightScript : Behaviour
-{
-}

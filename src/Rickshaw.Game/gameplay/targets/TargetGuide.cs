@@ -1,0 +1,150 @@
+using System.Numerics;
+using Rickshaw.Game.Gameplay.Hud;
+using Rickshaw.Game.Gameplay.Level;
+using Rickshaw.Platform.Core;
+using Rickshaw.Platform.UI;
+using Rickshaw.Platform.Vehicles;
+
+namespace Rickshaw.Game.Gameplay.Targets;
+
+// The way to the level's current target on the driving screen: the target's dot on the minimap
+// (on the rim with a pointer when out of range), the route band along the roads to it, and the
+// distance left along that band beside the target counter. The route is worked out again when the
+// target changes, when a moving target gets away from its end, and when the player leaves it.
+public sealed class TargetGuide : Behaviour
+{
+    public GamePlayController? controller;   // scene setting
+    public Minimap? minimap;                 // scene setting
+    public MapMarker? marker;                // scene setting, moved onto the current target
+    public Text? distanceText;               // scene setting
+    public RectTransform? distanceBadge;     // scene setting
+    public GameObject? counter;              // scene setting, the target counter the badge sits under
+    public Vector2 underCounter, inCounterPlace;   // scene settings, the badge's two places
+    // The roads' way from a point to another, both ends included.
+    public Func<Vector3, Vector3, List<Vector3>>? router;   // scene setting
+
+    // Off the band by more than this, the player gets a new route.
+    public const float OffRouteMetres = 25f;
+    // A moving target this far from the band's end gets a new route.
+    public const float TargetMovedMetres = 15f;
+    private const float RerouteSeconds = 1f;
+    private const int DistanceStep = 5;
+
+    private LevelTargets? level;
+    private Transform? routedTo;
+    private float nextCheck;
+    private int shownMetres = -1;
+    private bool? badgeUnder;
+    private readonly NumberTexts metres = new(suffix: " m");
+
+    // The distance the readout shows, in metres; -1 while it is hidden.
+    public int shownDistance => shownMetres;
+
+    protected override void LateUpdate()
+    {
+        var target = CurrentTarget();
+        var from = PlayerPosition();
+        bool show = target is not null && from is not null;
+        if (marker != null && marker!.gameObject.activeSelf != show) marker.gameObject.SetActive(show);
+        if (!show)
+        {
+            if (routedTo is not null && minimap != null) minimap.ClearRoute();
+            routedTo = null;
+            ShowDistance(-1);
+            return;
+        }
+        var to = target!.position;
+        if (marker != null) marker.transform.position = to;
+        if (minimap == null) { ShowDistance(Rounded(Flat(to - from!.Value).Length())); return; }
+        var route = minimap.route;
+        if (!ReferenceEquals(target, routedTo) || route.Count < 2) Reroute(from!.Value, target);
+        else if (Time.unscaledTime >= nextCheck)
+        {
+            nextCheck = Time.unscaledTime + RerouteSeconds;
+            if (Flat(route[^1] - to).Length() > TargetMovedMetres || Along(route, from!.Value, out _) > OffRouteMetres) Reroute(from!.Value, target);
+        }
+        Along(route, from!.Value, out float left, out minimap.routeFromSegment, out minimap.routeFromT);
+        ShowDistance(Rounded(left));
+    }
+
+    private Transform? CurrentTarget()
+    {
+        if (controller == null || controller!.isFreeMode) return null;
+        if (level == null || !level!.gameObject.activeInHierarchy)
+        {
+            level = null;
+            int n = controller.LevelNo;
+            var root = n >= 0 && n < controller.TLevels.Count ? controller.TLevels[n] : null;
+            if (root != null && root!.activeInHierarchy) level = root.GetComponent<LevelTargets>();
+        }
+        return level != null ? level!.Current : null;
+    }
+
+    private Vector3? PlayerPosition()
+    {
+        var v = VehicleHandoff.player;
+        if (v is not null) return v.transform.position;
+        if (minimap != null && minimap!.view is not null) return minimap.ViewCentre;
+        return null;
+    }
+
+    private void Reroute(Vector3 from, Transform target)
+    {
+        routedTo = target;
+        nextCheck = Time.unscaledTime + RerouteSeconds;
+        var to = target.position;
+        var points = router?.Invoke(from, to);
+        if (points is null || points.Count < 2) points = new List<Vector3> { from, to };
+        minimap!.SetRoute(points);
+    }
+
+    // Distance across the ground from p to the band, and the length of the band left beyond the
+    // point of it nearest to p.
+    public static float Along(IReadOnlyList<Vector3> route, Vector3 p, out float left) => Along(route, p, out left, out _, out _);
+
+    // The same, with the nearest point given as a segment (1 is the first) and the share along it.
+    public static float Along(IReadOnlyList<Vector3> route, Vector3 p, out float left, out int bestSeg, out float bestT)
+    {
+        left = 0f;
+        bestSeg = 1;
+        bestT = 0f;
+        if (route.Count == 0) return float.MaxValue;
+        if (route.Count == 1) { left = Flat(route[0] - p).Length(); return left; }
+        float best = float.MaxValue;
+        for (int i = 1; i < route.Count; i++)
+        {
+            var a = Flat(route[i - 1]);
+            var ab = Flat(route[i]) - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 1e-6f ? Math.Clamp(Vector3.Dot(Flat(p) - a, ab) / len2, 0f, 1f) : 0f;
+            float d = (Flat(p) - (a + ab * t)).Length();
+            if (d < best) { best = d; bestSeg = i; bestT = t; }
+        }
+        left = Flat(route[bestSeg] - route[bestSeg - 1]).Length() * (1f - bestT);
+        for (int i = bestSeg + 1; i < route.Count; i++) left += Flat(route[i] - route[i - 1]).Length();
+        return best;
+    }
+
+    private void ShowDistance(int value)
+    {
+        if (distanceBadge != null)
+        {
+            bool visible = value >= 0;
+            if (distanceBadge!.gameObject.activeSelf != visible) distanceBadge.gameObject.SetActive(visible);
+            bool under = counter != null && counter!.activeSelf;
+            if (badgeUnder != under)
+            {
+                badgeUnder = under;
+                distanceBadge.anchoredPosition = under ? underCounter : inCounterPlace;
+            }
+        }
+        if (value == shownMetres) return;
+        shownMetres = value;
+        if (value >= 0 && distanceText != null) distanceText.text = metres.For(value);
+    }
+
+    // Whole steps of five metres, so the readout settles instead of flickering at speed.
+    private static int Rounded(float m) => (int)MathF.Round(m / DistanceStep) * DistanceStep;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
