@@ -23,18 +23,14 @@ public sealed class ForgivingDrivingTests(ITestOutputHelper output) : TempDir
 
     private static float Turned(float from, float to) => MathF.Abs(MathUtil.DeltaAngle(from, to));
 
+    // Every garage vehicle, by catalogue index.
+    public static TheoryData<int> EveryVehicle => new(Enumerable.Range(0, VehicleCatalog.Count));
+
     // Holds a speed with the throttle while the test steers.
     private static void Cruise(VehicleController v, float kmh) => v.throttleInput = v.speed < kmh ? 1f : 0.15f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
+    [MemberData(nameof(EveryVehicle))]
     public void One_second_of_full_lock_at_40_turns_well_under_a_right_angle(int index)
     {
         using var host = DrivingFixture.Host(dir);
@@ -77,14 +73,7 @@ public sealed class ForgivingDrivingTests(ITestOutputHelper output) : TempDir
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
+    [MemberData(nameof(EveryVehicle))]
     public void Reverse_reaches_about_20_and_forward_follows_at_once(int index)
     {
         using var host = DrivingFixture.Host(dir);
