@@ -211,7 +211,7 @@ internal sealed unsafe class GpuCache : IDisposable
             NativeHeap.Trim();
             if (Logger.DebugEnabled)
                 Log.Debug(string.Create(CultureInfo.InvariantCulture,
-                    $"memory: scene settled; card {Describe()}; managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB after {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms of collection"));
+                    $"memory: scene settled; resident {Environment.WorkingSet / 1048576.0:0.0} MiB; card {Describe()}; managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB after {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms of collection; {NativeHeap.Describe()}"));
             return;
         }
         if (frame % 120 != 0) return;
