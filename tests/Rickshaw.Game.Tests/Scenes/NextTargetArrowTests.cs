@@ -16,22 +16,24 @@ public sealed class NextTargetArrowTests : TempDir
 {
     // Level 0's second gate stands at (-77, -35), 42 m down the road that leaves the junction at
     // (-35, -35) to the left of the first leg, which runs north (+Z) along x = -35.
-    public static TheoryData<string, Vector3, float, Vector3> OnTheWay => new()
+    public static TheoryData<string, Vector3, float, float, Vector3> OnTheWay => new()
     {
         // 15 m short of the junction the arrow points up the road to it, not across the corner
         // block to the gate.
-        { "before the turn", new Vector3(-35f, 0f, -50f), 0f, new Vector3(-35f, 0f, -35f) },
+        { "before the turn", new Vector3(-35f, 0f, -50f), 0f, 0f, new Vector3(-35f, 0f, -35f) },
         // Nearer the junction, into the road on the left, 15 m along the band.
-        { "at the turn", new Vector3(-35f, 0f, -40f), 0f, new Vector3(-45f, 0f, -35f) },
+        { "at the turn", new Vector3(-35f, 0f, -40f), 0f, 0f, new Vector3(-45f, 0f, -35f) },
         // Near the gate, the gate itself.
-        { "near the gate", new Vector3(-65f, 0f, -35f), 270f, new Vector3(-77f, 0f, -35f) },
-        // Past the turn and 18 m off the band: back to the junction first, not across the block.
-        { "past the turn", new Vector3(-35f, 0f, -17f), 0f, new Vector3(-37f, 0f, -35f) },
+        { "near the gate", new Vector3(-65f, 0f, -35f), 270f, 0f, new Vector3(-77f, 0f, -35f) },
+        // Past the turn and 18 m off the band: back to the band first, not across the block...
+        { "past the turn", new Vector3(-35f, 0f, -17f), 0f, 0f, new Vector3(-37f, 0f, -35f) },
+        // ...and, once the band is drawn again from where the vehicle is, back down the road.
+        { "past the turn, a second later", new Vector3(-35f, 0f, -17f), 0f, 1.2f, new Vector3(-35f, 0f, -32f) },
     };
 
     [Theory]
     [MemberData(nameof(OnTheWay))]
-    public void In_a_level_the_arrow_leads_along_the_roads_to_the_target(string where, Vector3 at, float heading, Vector3 towards)
+    public void In_a_level_the_arrow_leads_along_the_roads_to_the_target(string where, Vector3 at, float heading, float after, Vector3 towards)
     {
         using var host = GameHost.CreateHeadless(dir);
         Prefs.SetInt(PrefKeys.SelectedTask, 0);
@@ -48,6 +50,7 @@ public sealed class NextTargetArrowTests : TempDir
 
         vehicle.SetPositionAndRotation(at + Vector3.UnitY * 0.4f, MathUtil.Euler(0f, heading, 0f));
         host.Step(2, 1f / 30f);
+        host.RunFor(after, 1f / 30f);
 
         var arrow = Rickshaw.Platform.Core.Object.FindObjectOfType<NextTargetArrow>()!;
         var f = arrow.transform.forward;

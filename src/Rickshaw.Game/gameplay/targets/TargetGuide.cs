@@ -24,8 +24,9 @@ public sealed class TargetGuide : Behaviour
     // The roads' way from a point to another, both ends included.
     public Func<Vector3, Vector3, List<Vector3>>? router;   // scene setting
 
-    // Off the band by more than this, the player gets a new route.
-    public const float OffRouteMetres = 25f;
+    // Off the band by more than this (further than a pavement's far edge, so a wide corner or a
+    // drive along the kerb keeps the band), the player gets a new route from the road he is on.
+    public const float OffRouteMetres = 12f;
     // A moving target this far from the band's end gets a new route.
     public const float TargetMovedMetres = 15f;
     // The arrow leads to the band's point this far on from the vehicle's place on it: far enough to
