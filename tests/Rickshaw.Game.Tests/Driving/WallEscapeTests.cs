@@ -19,8 +19,8 @@ public sealed class WallEscapeTests(ITestOutputHelper output) : TempDir
     private const float Tolerance = 0.1f;        // how far a hull corner may be seen inside during a hit
     private const float FaceZ = 12f;
 
-    // A three-wheeler, a car, a van and the bus.
-    private static readonly int[] Classes = { 0, 3, 4, 7 };
+    // Every garage vehicle: the three-wheelers, the cars, the van and the buses.
+    private static readonly int[] Classes = Enumerable.Range(0, VehicleCatalog.Count).ToArray();
 
     public static TheoryData<int, float, float> WallHits
     {
