@@ -130,6 +130,19 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         Raylib.UnloadImage(image);
     }
 
+    // raylib keeps a picture of every glyph in memory for drawing text into images on the CPU; text
+    // here is drawn from the atlas page and only the advances are read, so the pictures go (a few
+    // megabytes over ten rasterisations). UnloadFont then finds them empty.
+    private static void ReleaseGlyphImages(Font font)
+    {
+        if (font.Glyphs == null) return;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
     private static bool LoadFamily(string? file, Font[] into, int[] codepoints)
     {
         if (file is null) return false;
@@ -144,6 +157,7 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
             }
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             Premultiply(f.Texture);
+            ReleaseGlyphImages(f);
             into[i] = f;
         }
         return true;
