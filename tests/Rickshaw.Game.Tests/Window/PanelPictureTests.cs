@@ -25,6 +25,8 @@ public sealed class PanelPictureTests : TempDir
         try
         {
             using var ui = new UiRenderer();
+            // Texts glyph by glyph both times: only the panels differ in how they are drawn.
+            ui.cacheTexts = false;
             ui.cachePanels = false;
             var direct = TextPictureTests.Screen(ui, host);
             ui.cachePanels = true;
@@ -44,18 +46,18 @@ public sealed class PanelPictureTests : TempDir
         }
     }
 
-    // Compared over 3x3 blocks: an edge on a half pixel, which a picture smooths (as a multisampled
-    // window does) and this plain window draws on one side, moves a sixth of its contrast; a panel
-    // a pixel off moves a third along whole edges, a missing, flipped or recoloured one all of it.
+    // Compared over 5x5 blocks: an edge on a half pixel, which a picture smooths (as a multisampled
+    // window does) and this plain window draws on one side, moves a tenth of its contrast; a panel
+    // a pixel off moves a fifth along whole edges, a missing, flipped or recoloured one all of it.
     private static void AssertSame(Raylib_cs.Image a, Raylib_cs.Image b, int frame)
     {
         int differ = 0;
-        for (int y = 1; y < 719; y++)
-            for (int x = 1; x < 1279; x++)
+        for (int y = 2; y < 718; y++)
+            for (int x = 2; x < 1278; x++)
             {
                 int d = 0;
                 for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(Block(a, x, y, c) - Block(b, x, y, c)));
-                if (d > 55) differ++;
+                if (d > 40) differ++;
             }
         Assert.True(differ < 40, $"frame {frame}: {differ} pixels differ");
     }
@@ -63,12 +65,12 @@ public sealed class PanelPictureTests : TempDir
     private static int Block(Raylib_cs.Image image, int x, int y, int channel)
     {
         int sum = 0;
-        for (int dy = -1; dy <= 1; dy++)
-            for (int dx = -1; dx <= 1; dx++)
+        for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
             {
                 RColor p = Raylib.GetImageColor(image, x + dx, y + dy);
                 sum += channel == 0 ? p.R : channel == 1 ? p.G : p.B;
             }
-        return sum / 9;
+        return sum / 25;
     }
 }
