@@ -7,6 +7,7 @@ using Rickshaw;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.Services;
 
+InheritedInterrupt.Lift();
 StartupClock.Mark("runtime started");
 GameScenes.EnsureRegistered();
 // What is wrong with the settings goes into the game's log, which opens once the data folder is known.
@@ -35,6 +36,7 @@ void RequestQuit(PosixSignalContext ctx)
 }
 using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
 using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+if (!InheritedInterrupt.Confirm()) Log.Warning("SIGINT was ignored when the game started and stays ignored; SIGTERM ends the game");
 
 // RICKSHAW_BOT=level0: a scripted player for the end-to-end test (script: one for pictures); RICKSHAW_EXIT_AT_MENU=1: the
 // start-up probe of the benchmark (see README).

@@ -191,6 +191,37 @@ public sealed partial class PhysicsWorld
         return any;
     }
 
+    // Which way a body is pushed off scenery that does not move (walls, posts, building corners)
+    // after the last step: the mean of its contact normals that face mostly sideways, level and
+    // pointing out of the scenery. Those contacts take the given friction from the next step on, so
+    // the body scrapes along a wall instead of sticking to it; floors and ramps keep theirs.
+    internal bool TouchWalls(JBody body, float maxUpward, float friction, out Vector3 normal)
+    {
+        normal = Vector3.Zero;
+        var contacts = world.RawData.ActiveContacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (cd.UsageMask == 0) continue;
+            if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
+            // Jitter pushes body 2 along the normal and body 1 against it.
+            JBody? other;
+            float side;
+            if (ReferenceEquals(a.Body, body)) { other = b.Body; side = -1f; }
+            else if (ReferenceEquals(b.Body, body)) { other = a.Body; side = 1f; }
+            else continue;
+            if (other is null || other.MotionType == MotionType.Dynamic) continue;
+            var n = cd.Contact0.Normal.ToN() * side;
+            if (MathF.Abs(n.Y) > maxUpward) continue;
+            if (cd.Friction != friction) cd.Friction = friction;
+            normal += n;
+        }
+        normal.Y = 0f;
+        if (normal.LengthSquared() < 1e-6f) return false;
+        normal = Vector3.Normalize(normal);
+        return true;
+    }
+
     private bool RayPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s) return false;

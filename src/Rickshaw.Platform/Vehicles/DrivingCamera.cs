@@ -41,6 +41,7 @@ public sealed class DrivingCamera : Behaviour
     private Vector3 followPosition;      // where the camera would hang with nothing in the way
     private float reach;                 // how far from the focus it hangs now
     private float closeness;             // 0 with room behind, towards 1 when pulled right in
+    private float ceiling = float.PositiveInfinity;   // the highest it may hang while under an awning
 
     protected internal override void LateUpdate()
     {
@@ -59,8 +60,16 @@ public sealed class DrivingCamera : Behaviour
         forward = Vector3.Normalize(forward);
         bool snap = !ReferenceEquals(followed, t);
         followed = t;
-        smoothedHeading = snap ? forward : Vector3.Normalize(Vector3.Lerp(smoothedHeading, forward, Blend(rotationDamping, dt)));
-        if (smoothedHeading.LengthSquared() < 1e-6f) smoothedHeading = forward;
+        // Turned by angle, not blended as vectors, so a vehicle set down facing the other way is
+        // swung round to as well.
+        if (snap) smoothedHeading = forward;
+        else
+        {
+            float have = MathF.Atan2(smoothedHeading.X, smoothedHeading.Z) * MathUtil.Rad2Deg;
+            float want = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+            float yaw = (have + MathUtil.DeltaAngle(have, want) * Blend(rotationDamping, dt)) * MathUtil.Deg2Rad;
+            smoothedHeading = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        }
 
         var heading = lookingBack ? -forward : smoothedHeading;
         var focus = t.position + Vector3.UnitY * lookHeight;
@@ -77,18 +86,35 @@ public sealed class DrivingCamera : Behaviour
     }
 
     // The point on the line from the focus to the camera's place that a sphere swept from the vehicle
-    // reaches before anything solid. A sweep that starts inside something (an awning over the
-    // vehicle) is no guide and is ignored.
+    // reaches before anything solid. A sweep that starts inside something is no guide and is
+    // ignored. When what stops it hangs overhead and the vehicle or the camera is under it (a shop's
+    // awning over the pavement), the camera drops under it and hangs back there instead of being
+    // pulled in to the cab; it comes down at once and rises again once the view over it is clear.
     private Vector3 KeepInView(Vector3 focus, Vector3 place, VehicleController? vehicle, Transform followed, bool snap, float dt)
     {
+        if ((place - focus).LengthSquared() < 1e-6f) return place;
+        float allowed = Sweep(focus, place, vehicle, followed, out var hit);
+        bool clear = allowed >= Vector3.Distance(focus, place) - 1e-3f;
+        if (snap) ceiling = float.PositiveInfinity;
+        if (!clear && Underside(focus, hit, vehicle, followed, out float under) && under < place.Y && under < ceiling
+            && (Overhead(focus, place.Y, vehicle, followed) || (!snap && Overhead(transform.position, place.Y, vehicle, followed))))
+            ceiling = under;
+        else if (clear && !float.IsPositiveInfinity(ceiling))
+        {
+            ceiling += (place.Y - ceiling) * Blend(easeOutRate, dt);
+            if (ceiling >= place.Y - 0.01f) ceiling = float.PositiveInfinity;
+        }
+        if (place.Y > ceiling)
+        {
+            var low = new Vector3(place.X, MathF.Max(ceiling, focus.Y), place.Z);
+            float lowAllowed = Sweep(focus, low, vehicle, followed, out _);
+            if (lowAllowed > allowed || lowAllowed >= Vector3.Distance(focus, low) - 1e-3f) { place = low; allowed = lowAllowed; }
+        }
+
         var toCamera = place - focus;
         float full = toCamera.Length();
         if (full < 1e-3f) return place;
         var dir = toCamera / full;
-        float allowed = full;
-        if (Physics.Physics.SphereCast(focus, clearance, dir, out var hit, full, Physics.Physics.CameraLayers, vehicle?.body, followed)
-            && hit.distance > 1e-3f)
-            allowed = MathF.Max(0f, hit.distance - Skin);
         if (snap || allowed < reach) reach = allowed;
         else reach += (allowed - reach) * Blend(easeOutRate, dt);
         reach = MathF.Min(reach, full);
@@ -100,6 +126,41 @@ public sealed class DrivingCamera : Behaviour
             && above.distance > 1e-3f)
             lift = MathF.Max(0f, above.distance - Skin);
         return at + Vector3.UnitY * lift;
+    }
+
+    // How far along from the focus towards place the camera's sphere gets before it meets something.
+    private float Sweep(Vector3 focus, Vector3 place, VehicleController? vehicle, Transform followed, out Physics.RaycastHit hit)
+    {
+        var toCamera = place - focus;
+        float full = toCamera.Length();
+        if (Physics.Physics.SphereCast(focus, clearance, toCamera, out hit, full, Physics.Physics.CameraLayers, vehicle?.body, followed)
+            && hit.distance > 1e-3f)
+            return MathF.Max(0f, hit.distance - Skin);
+        return full;
+    }
+
+    // Whether something hangs over a point, below top.
+    private bool Overhead(Vector3 from, float top, VehicleController? vehicle, Transform followed)
+    {
+        float rise = top - from.Y + clearance;
+        return rise > 0f
+            && Physics.Physics.SphereCast(from, clearance, Vector3.UnitY, out var over, rise, Physics.Physics.CameraLayers, vehicle?.body, followed)
+            && over.distance > 1e-3f;
+    }
+
+    // Whether what the sweep met hangs overhead where it was met: then the highest the camera's
+    // centre can be below it. A wall standing on the ground has nothing over the focus's height.
+    private bool Underside(Vector3 focus, Physics.RaycastHit hit, VehicleController? vehicle, Transform followed, out float under)
+    {
+        under = 0f;
+        var below = new Vector3(hit.point.X, focus.Y, hit.point.Z);
+        float rise = hit.point.Y - focus.Y + clearance;
+        if (rise <= 0f) return false;
+        if (!Physics.Physics.SphereCast(below, clearance, Vector3.UnitY, out var over, rise, Physics.Physics.CameraLayers, vehicle?.body, followed)
+            || over.distance <= 1e-3f)
+            return false;
+        under = below.Y + MathF.Max(0f, over.distance - Skin);
+        return under > focus.Y + 0.05f;
     }
 
     // Fraction of the gap closed this frame at a rate per second, the same at any frame rate.

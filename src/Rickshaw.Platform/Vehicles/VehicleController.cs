@@ -31,6 +31,10 @@ public sealed class VehicleController : Behaviour
     private bool wheelsFromTuning;
     private float engineRpmValue;
     private int gearValue;
+    private Vector3 wallAlong;
+    private float wallPress, wallTurn;
+    private const float MaxWallUpward = 0.6f;             // contact normals steeper than this are floors and ramps
+    private const float WallTurnAcceleration = 6f;       // radians per second squared
 
     public Rigidbody body => rb;
     public float speed { get; private set; }            // km/h, whichever way it rolls
@@ -171,6 +175,7 @@ public sealed class VehicleController : Behaviour
             max = Vector3.Max(max, Vector3.Max(top, bottom));
         }
         world.GatherSolids(min - new Vector3(0.05f), max + new Vector3(0.05f), rb, groundMask, under);
+        float scrub = PlanWallSlide(world, fwd);
 
         // Cornering rolls the body harder the faster it goes past the speed where tipping can start.
         float tipping = MathUtil.Clamp01((speed - t.tipFromKmh) / MathF.Max(t.topSpeedKmh - t.tipFromKmh, 1f));
@@ -222,6 +227,7 @@ public sealed class VehicleController : Behaviour
             float mu = t.Friction(slip);
             if (w.handbrake && handbrakeInput > 0.01f && !parked) mu *= MathUtil.LerpUnclamped(1f, t.handbrakeGrip, handbrakeInput);
             float fy = -vAcross * share / dt * 0.8f;
+            if (w.steer) mu *= 1f - scrub;
             fy = Math.Clamp(fy, -mu * springForce, mu * springForce);
             // Friction circle: grip spent on driving or braking is not there for cornering.
             float limit = t.grip * springForce;
@@ -241,6 +247,7 @@ public sealed class VehicleController : Behaviour
             if (t.uprightTorque > 0f) torque += Vector3.Cross(up, Vector3.UnitY) * (t.uprightTorque * (1f - tipping));
         }
         force -= v * (t.airDrag * v.Length());
+        if (scrub > 0f) SlideOffWall(up, v, angular, dt);
         // A parked vehicle's springs hold it without keeping it awake, so it can settle and sleep.
         if (parked) rb.AddHoldingForce(force, torque);
         else
@@ -270,6 +277,37 @@ public sealed class VehicleController : Behaviour
         steerInput = 0f;
         brakeInput = 0f;
         handbrakeInput = 1f;
+    }
+
+    // Touching a wall, the body scrapes along it. Pressed nose-first into it with the throttle held and
+    // the wheel turned away, the steered wheels give way sideways so the vehicle can turn off the
+    // wall: returns the share of their side grip they lose. SlideOffWall does the turning.
+    private float PlanWallSlide(PhysicsWorld world, Vector3 fwd)
+    {
+        if (!world.TouchWalls(rb.body!, MaxWallUpward, tuning.wallFriction, out var normal)) return 0f;
+        if (reversing || throttleInput < 0.01f || groundedWheels == 0) return 0f;
+        var level = new Vector3(fwd.X, 0f, fwd.Z);
+        if (level.LengthSquared() < 1e-4f) return 0f;
+        level = Vector3.Normalize(level);
+        if (!WallSlide.Plan(level, normal, steerInput, out wallAlong, out wallPress, out wallTurn)) return 0f;
+        return tuning.wallScrub * MathUtil.Clamp01(MathF.Abs(steerInput));
+    }
+
+    private void SlideOffWall(Vector3 up, Vector3 v, Vector3 angular, float dt)
+    {
+        var t = tuning;
+        float drive = throttleInput * MathUtil.Clamp01(MathF.Abs(steerInput));
+        float wanted = wallTurn * t.wallTurnRate * MathUtil.Deg2Rad * drive;
+        float yaw = Vector3.Dot(angular, up);
+        float gap = wanted - yaw;
+        if (gap * wallTurn > 0f) rb.AddTorque(up * (MathF.Sign(gap) * MathF.Min(MathF.Abs(gap), WallTurnAcceleration * dt)), ForceMode.VelocityChange);
+        float slideSpeed = t.wallSlideKmh / 3.6f * drive;
+        float along = Vector3.Dot(v, wallAlong);
+        if (along < slideSpeed)
+        {
+            float push = t.engineForce * drive * wallPress / MathF.Max(rb.mass, 1f) * dt;
+            rb.AddForce(wallAlong * MathF.Min(slideSpeed - along, push), ForceMode.VelocityChange);
+        }
     }
 
     // Pairs of wheels side by side share their load so the body leans less.

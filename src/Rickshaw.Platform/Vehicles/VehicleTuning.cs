@@ -55,6 +55,15 @@ public sealed record VehicleTuning
     public float tipFromKmh { get; init; } = float.PositiveInfinity;
     public float rollLever { get; init; } = 0f;
 
+    // Walls and posts. The body scrapes along them with this friction; pressed nose-first into one
+    // with the throttle held and the wheel turned away, the vehicle turns away at up to wallTurnRate
+    // degrees per second (its steered wheels scrubbing sideways, wallScrub of their side grip gone)
+    // and is pushed along the wall up to wallSlideKmh.
+    public float wallFriction { get; init; } = 0.05f;
+    public float wallTurnRate { get; init; } = 70f;
+    public float wallScrub { get; init; } = 0.8f;
+    public float wallSlideKmh { get; init; } = 8f;
+
     // Engine sound.
     public float idleRpm { get; init; } = 900f;
     public float maxRpm { get; init; } = 6500f;

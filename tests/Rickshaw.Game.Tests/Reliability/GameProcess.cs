@@ -11,7 +11,8 @@ internal sealed class GameProcess : IDisposable
 
     public string DataFolder { get; }
 
-    public GameProcess(string dir, IReadOnlyDictionary<string, string> environment)
+    // interruptIgnored: started the way a script's background job is, with SIGINT inherited as ignored.
+    public GameProcess(string dir, IReadOnlyDictionary<string, string> environment, bool interruptIgnored = false)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "rickshaw.dll");
         Assert.True(File.Exists(exe), $"the game is not built at {exe}");
@@ -22,13 +23,19 @@ internal sealed class GameProcess : IDisposable
             { "dataFolder": "{{DataFolder.Replace("\\", "\\\\")}}", "vsync": false, "targetFrameRate": 60, "windowWidth": 640, "windowHeight": 360,
               "connectivityHost": "", "remoteSettingsSource": "" }
             """);
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(interruptIgnored ? "sh" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (interruptIgnored)
+        {
+            // exec keeps the shell's process id, so the signal goes to the game itself.
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("trap '' INT; exec dotnet \"$0\"");
+        }
         psi.ArgumentList.Add(exe);
         psi.Environment["RICKSHAW_SETTINGS"] = settings;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "xdg");

@@ -24,16 +24,18 @@ public sealed class ProcessExitTests : TempDir
     }
 
     [WindowTheory]
-    [InlineData("INT")]
-    [InlineData("TERM")]
-    public void A_signal_ends_the_game_the_normal_way(string signal)
+    [InlineData("INT", false)]
+    [InlineData("TERM", false)]
+    // A background job of a script starts with SIGINT ignored; Ctrl+C and kill -INT still end the game.
+    [InlineData("INT", true)]
+    public void A_signal_ends_the_game_the_normal_way(string signal, bool interruptIgnored)
     {
         if (OperatingSystem.IsWindows()) return;
         using var game = new GameProcess(dir, new Dictionary<string, string>
         {
             ["RICKSHAW_BOT"] = "script",
             ["RICKSHAW_BOT_SCRIPT"] = "until PlayButton; click SettingsButton; wait 600",
-        });
+        }, interruptIgnored);
         Assert.True(game.WaitFor("pressed 'SettingsButton'", Limit), "the menu never came up:\n" + game.Console);
 
         using (var kill = Process.Start("kill", new[] { "-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)

@@ -87,6 +87,70 @@ public sealed class ChaseCameraWallTests
         Assert.InRange(Behind(v, cam), free - 0.2f, free + 0.2f);
     }
 
+    // A shop's awning over the vehicle and the pavement behind it, on the camera-only layer: the
+    // camera drops under it and hangs back there rather than being pulled in to the cab.
+    [Fact]
+    public void Under_an_awning_the_camera_drops_under_it_and_hangs_back()
+    {
+        using var f = new PhysicsFixture();
+        var (v, cam) = Parked(f);
+        Awning(f);
+        f.Host.Step(3);
+
+        var focus = v.transform.position + Vector3.UnitY * cam.lookHeight;
+        var toCamera = cam.transform.position - focus;
+        Assert.False(PhysicsQuery.SphereCast(focus, 0.05f, toCamera, out var hit, toCamera.Length(), PhysicsQuery.CameraLayers, v.body, v.transform),
+            $"'{hit.collider?.name}' stands between the vehicle and the camera");
+        Assert.True(cam.transform.position.Y < AwningBottom - cam.clearance + 0.01f, $"the camera is up in the awning at {cam.transform.position}");
+        Assert.True(Behind(v, cam) > 5f, $"the camera hangs only {Behind(v, cam):F2} m back");
+    }
+
+    // Driven out from under the awning, the camera follows under it and then rises back to its
+    // height a little at a time, never jumping in or up.
+    [Fact]
+    public void Driving_out_from_under_an_awning_the_camera_rises_back_smoothly()
+    {
+        using var f = new PhysicsFixture();
+        var (v, cam) = Parked(f);
+        float freeHeight = cam.transform.position.Y;
+        Awning(f);
+        f.Host.Step(3);
+
+        float lastY = cam.transform.position.Y, lastBack = Behind(v, cam), biggestRise = 0f, biggestStepIn = 0f;
+        for (int i = 0; i < 360; i++)
+        {
+            v.body.velocity = new Vector3(0f, v.body.velocity.Y, 4f);
+            f.Host.Step(1);
+            biggestRise = MathF.Max(biggestRise, cam.transform.position.Y - lastY);
+            biggestStepIn = MathF.Max(biggestStepIn, lastBack - Behind(v, cam));
+            lastY = cam.transform.position.Y;
+            lastBack = Behind(v, cam);
+        }
+
+        Assert.True(v.transform.position.Z > 20f, $"the vehicle only got to {v.transform.position.Z:F1}");
+        Assert.True(biggestRise < 0.08f, $"the camera jumped up {biggestRise:F2} m in a frame");
+        Assert.True(biggestStepIn < 0.5f, $"the camera jumped {biggestStepIn:F2} m in towards the vehicle in a frame");
+        Assert.True(MathF.Abs(cam.transform.position.Y - freeHeight) < 0.2f, $"the camera stays at {cam.transform.position.Y:F2} m, {freeHeight:F2} m up in the open");
+    }
+
+    // Set down facing the other way (a restart at a start that faces back), the camera swings
+    // round behind it rather than staying in front.
+    [Fact]
+    public void A_vehicle_turned_right_round_gets_the_camera_behind_it_again()
+    {
+        using var f = new PhysicsFixture();
+        var (v, cam) = Parked(f);
+        v.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
+        f.Host.RunFor(2f);
+
+        Assert.True(cam.transform.position.Z > v.transform.position.Z + 5f, $"the camera is at {cam.transform.position}, the vehicle faces -z");
+    }
+
+    private const float AwningBottom = 2f;
+
+    private static void Awning(PhysicsFixture f)
+        => f.Box("Awning", new Vector3(0, AwningBottom + 0.55f, -4f), new Vector3(6, 1.1f, 14f)).layer = PhysicsQuery.CameraOnlyLayer;
+
     // The camera-only layer is for the camera alone: a vehicle drives through such a slab and
     // ordinary rays pass it.
     [Fact]
