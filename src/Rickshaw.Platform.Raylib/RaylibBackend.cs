@@ -45,6 +45,10 @@ public sealed class RaylibBackend : IBackend
 
     public bool ShouldClose => !open || Raylib.WindowShouldClose();
 
+    // Open touches the game only through the settings and the window fields of App. Without a
+    // display nothing runs: the game ends before its first frame, its save untouched.
+    public bool RunsFramesWhileOpening => DisplayCheck.Problem() is null;
+
     public void Open(GameHost gameHost)
     {
         host = gameHost;
