@@ -172,7 +172,20 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
                 return null;
             }
             PremultiplyImage(atlas);
+            ReleaseGlyphImages(glyphs, codepoints.Length);
             return new Raster { glyphs = glyphs, recs = recs, atlas = atlas, size = size, count = codepoints.Length };
+        }
+    }
+
+    // raylib keeps a picture of every glyph in memory for drawing text into images on the CPU; text
+    // here is drawn from the atlas page and only the advances are read, so the pictures go (a few
+    // megabytes over ten rasterisations). UnloadFont then finds them empty.
+    private static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
     }
 

@@ -12,8 +12,11 @@ namespace Rickshaw.Game.Tests.Scenes;
 // A player who knows only what the screen shows: the minimap's route band and target dot (turned
 // with the vehicle, ahead is up), the guide arrow's direction on the screen, the speedometer and
 // the distance readout. It drives with the arrow keys and acts on what it saw a reaction time ago.
+// Told to, it follows the guide arrow alone, as a player who never looks at the minimap.
 internal sealed class HudDriver
 {
+    public enum Sense { Everything, ArrowOnly }
+
     public const float ReactionSeconds = 0.25f;
     private const float CruiseKmh = 36f, CornerKmh = 17f;
 
@@ -24,11 +27,13 @@ internal sealed class HudDriver
     private float steerCarry;
     private float stuckFor, reverseFor;
     private int lastSteer;
+    private readonly Sense sense;
 
-    public HudDriver(GameHost host, float dt)
+    public HudDriver(GameHost host, float dt, Sense sense = Sense.Everything)
     {
         this.host = host;
         this.dt = dt;
+        this.sense = sense;
         delayFrames = (int)MathF.Ceiling(ReactionSeconds / dt - 1e-4f);
     }
 
@@ -40,6 +45,10 @@ internal sealed class HudDriver
 
     public Seen last { get; private set; }
     public int framesWithoutGuide { get; private set; }
+    // Times it was stuck with the pedal down and backed off.
+    public int reversals { get; private set; }
+    // Where the vehicle was each time, for the failure message (the driver itself never looks).
+    public readonly List<Vector3> stuckAt = new();
 
     public void Step()
     {
@@ -61,7 +70,7 @@ internal sealed class HudDriver
         var map = Active<Minimap>();
         float? band = null, dot = null, arrow = null;
         float turn = 0f;
-        if (map is not null)
+        if (map is not null && sense == Sense.Everything)
         {
             band = BandAhead(map, 14f, out turn);
             foreach (var m in map.markers)
@@ -123,7 +132,17 @@ internal sealed class HudDriver
             var tip = cam.WorldToScreenPoint(t.position + t.forward);
             var v = new Vector2(tip.X - tail.X, tip.Y - tail.Y);
             if (v.LengthSquared() < 1e-6f) return null;
-            return MathF.Atan2(v.X, v.Y) * MathUtil.Rad2Deg;
+            float arrow = MathF.Atan2(v.X, v.Y) * MathUtil.Rad2Deg;
+            // A player steers by the arrow against the vehicle's nose, which the lagging chase
+            // camera does not always show pointing straight up.
+            var vehicle = Rickshaw.Platform.Vehicles.VehicleHandoff.player;
+            if (vehicle is null) return arrow;
+            var back = cam.WorldToScreenPoint(vehicle.transform.position);
+            var nose = cam.WorldToScreenPoint(vehicle.transform.position + vehicle.transform.forward * 2f);
+            var n = new Vector2(nose.X - back.X, nose.Y - back.Y);
+            if (n.LengthSquared() < 1e-6f || n.Y <= 0f) return arrow;
+            float d = arrow - MathF.Atan2(n.X, n.Y) * MathUtil.Rad2Deg;
+            return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
         }
         return null;
     }
@@ -144,7 +163,7 @@ internal sealed class HudDriver
         if (s.metres >= 0 && s.metres < 25) target = MathF.Min(target, 25f);
         // Stuck against something with the pedal down: back off and try again.
         stuckFor = s.kmh <= 1 ? stuckFor + dt : 0f;
-        if (stuckFor > 2.5f) { stuckFor = 0f; reverseFor = 1.6f; }
+        if (stuckFor > 2.5f) { stuckFor = 0f; reverseFor = 1.6f; reversals++; stuckAt.Add(Rickshaw.Platform.Vehicles.VehicleHandoff.player?.transform.position ?? Vector3.Zero); }
         // Full lock when far off; otherwise a share of frames, so a key reads as a gentle wheel.
         float want = Math.Clamp(angle / 22f, -1f, 1f);
         steerCarry += want;

@@ -1,15 +1,83 @@
 using System.Numerics;
+using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Game.Gameplay.Targets;
+using Rickshaw.Game.PlayerData;
+using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.Rendering;
+using Rickshaw.Platform.Services;
 
 namespace Rickshaw.Game.Tests.Scenes;
 
 // The guide arrow read from the chase camera: ahead points up the screen, behind down, the sides
-// left and right, and it never shows edge-on.
+// left and right, and it never shows edge-on. In a level it leads along the roads to the target.
 public sealed class NextTargetArrowTests : TempDir
 {
+    // Level 0's second gate stands at (-77, -35), 42 m down the road that leaves the junction at
+    // (-35, -35) to the left of the first leg, which runs north (+Z) along x = -35.
+    public static TheoryData<string, Vector3, float, float, Vector3> OnTheWay => new()
+    {
+        // 15 m short of the junction the arrow points up the road to it, not across the corner
+        // block to the gate.
+        { "before the turn", new Vector3(-35f, 0f, -50f), 0f, 0f, new Vector3(-35f, 0f, -35f) },
+        // Nearer the junction, into the road on the left, 15 m along the band.
+        { "at the turn", new Vector3(-35f, 0f, -40f), 0f, 0f, new Vector3(-45f, 0f, -35f) },
+        // Near the gate, the gate itself.
+        { "near the gate", new Vector3(-65f, 0f, -35f), 270f, 0f, new Vector3(-77f, 0f, -35f) },
+        // Past the turn and 18 m off the band: back to the band first, not across the block...
+        { "past the turn", new Vector3(-35f, 0f, -17f), 0f, 0f, new Vector3(-37f, 0f, -35f) },
+        // ...and, once the band is drawn again from where the vehicle is, back down the road.
+        { "past the turn, a second later", new Vector3(-35f, 0f, -17f), 0f, 1.2f, new Vector3(-35f, 0f, -32f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnTheWay))]
+    public void In_a_level_the_arrow_leads_along_the_roads_to_the_target(string where, Vector3 at, float heading, float after, Vector3 towards)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        Prefs.SetInt(PrefKeys.SelectedTask, 0);
+        host.LoadScene(SceneNames.GamePlay);
+        host.Step(2, 1f / 30f);
+        var c = host.Find("GamePlayController")!.GetComponent<GamePlayController>()!;
+        var targets = c.TLevels[0]!.GetComponent<LevelTargets>()!;
+        var vehicle = c.SelectedRickShaw!.transform;
+        var first = targets.Current!;
+        vehicle.position = first.position + Vector3.UnitY * 0.4f;
+        Assert.True(host.RunUntil(() => targets.Current != first, 5f, 1f / 30f), "the first gate was not passed");
+        var gate = targets.Current!;
+        Assert.True(Vector2.Distance(new Vector2(gate.position.X, gate.position.Z), new Vector2(-77f, -35f)) < 1f, $"the second gate moved to {gate.position}");
+
+        vehicle.SetPositionAndRotation(at + Vector3.UnitY * 0.4f, MathUtil.Euler(0f, heading, 0f));
+        host.Step(2, 1f / 30f);
+        host.RunFor(after, 1f / 30f);
+
+        var arrow = Rickshaw.Platform.Core.Object.FindObjectOfType<NextTargetArrow>()!;
+        var f = arrow.transform.forward;
+        var points = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+        var p = vehicle.position;
+        var want = Vector3.Normalize(new Vector3(towards.X - p.X, 0f, towards.Z - p.Z));
+        Assert.True(Vector3.Dot(points, want) > 0.985f, $"{where}: the arrow points {points}, the way is {want}");
+    }
+
+    // The point the arrow leads to, along a band that runs 20 m north and then 30 m east.
+    [Theory]
+    [InlineData(1, 0f, 10f, 0f, 10f)]
+    [InlineData(1, 0.5f, 15f, 5f, 20f)]
+    [InlineData(2, 0.5f, 5f, 20f, 20f)]
+    [InlineData(1, 0f, 0f, 0f, 0f)]
+    [InlineData(1, 0f, 100f, 30f, 20f)]
+    [InlineData(2, 1f, 5f, 30f, 20f)]
+    public void The_lead_point_lies_the_given_metres_on_along_the_band(int seg, float t, float metres, float x, float z)
+    {
+        var band = new List<Vector3> { new(0f, 0f, 0f), new(0f, 0f, 20f), new(30f, 0f, 20f) };
+
+        var p = TargetGuide.PointAlong(band, seg, t, metres);
+
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(z, p.Z, 3);
+    }
+
     public static TheoryData<Vector3, Vector2> Directions => new()
     {
         { new Vector3(0f, 0f, 1f), new Vector2(0f, 1f) },     // ahead: up

@@ -5,8 +5,11 @@ using Rickshaw.Platform.Vehicles;
 
 namespace Rickshaw.Game.Gameplay.Targets;
 
-// An arrow floating over the player's vehicle that turns to the level's next target; hidden while
-// there is none. It turns about the vertical to the target and tips so the chase camera sees its
+// An arrow floating over the player's vehicle that shows the way to the level's next target; hidden
+// while there is none. With a route band on the minimap it leads along it (to the band's point a
+// little ahead, the target itself once near), so following it keeps to the roads and round the
+// corners instead of pointing across a block; without one it points at the target. It turns about
+// the vertical and tips so the chase camera sees its
 // face whichever way it points: nose up and away when the target is ahead, nose down towards the
 // camera when it is behind, flat and side-on when it is to a side. So ahead, behind and sideways
 // read as up, down, left and right on the screen, never as a sliver.
@@ -14,6 +17,7 @@ public sealed class NextTargetArrow : Behaviour
 {
     public LevelTargets? level;      // scene setting
     public GameObject? arrow;        // scene setting, the child that is shown and turned; it points along +Z, its face up +Y
+    public TargetGuide? guide;       // scene setting, may be empty: the route band the arrow leads along
     public float height = 3.2f;      // scene setting
     public float tip = 50f;          // scene setting, degrees the nose rises when straight ahead
 
@@ -26,7 +30,9 @@ public sealed class NextTargetArrow : Behaviour
         if (!show) return;
         var from = vehicle!.transform.position;
         transform.position = from + Vector3.UnitY * height;
-        var to = target!.position - from;
+        var aim = target!.position;
+        if (guide != null && guide!.LeadTo(target, out var lead)) aim = lead;
+        var to = aim - from;
         to.Y = 0f;
         if (to.LengthSquared() < 1e-4f) return;
         var cam = Camera.main;

@@ -9,8 +9,9 @@ namespace Rickshaw.Game.Gameplay.Targets;
 
 // The way to the level's current target on the driving screen: the target's dot on the minimap
 // (on the rim with a pointer when out of range), the route band along the roads to it, and the
-// distance left along that band beside the target counter. The route is worked out again when the
-// target changes, when a moving target gets away from its end, and when the player leaves it.
+// distance left along that band beside the target counter, and the point on the band a little ahead
+// of the vehicle that the guide arrow leads to. The route is worked out again when the target
+// changes, when a moving target gets away from its end, and when the player leaves it.
 public sealed class TargetGuide : Behaviour
 {
     public GamePlayController? controller;   // scene setting
@@ -23,10 +24,17 @@ public sealed class TargetGuide : Behaviour
     // The roads' way from a point to another, both ends included.
     public Action<Vector3, Vector3, List<Vector3>>? router;   // scene setting: fills the list with the way from one point to another
 
-    // Off the band by more than this, the player gets a new route.
-    public const float OffRouteMetres = 25f;
+    // Off the band by more than this (further than a pavement's far edge, so a wide corner or a
+    // drive along the kerb keeps the band), the player gets a new route from the road he is on.
+    public const float OffRouteMetres = 12f;
     // A moving target this far from the band's end gets a new route.
     public const float TargetMovedMetres = 15f;
+    // The arrow leads to the band's point this far on from the vehicle's place on it: far enough to
+    // show a turn before it comes, near enough that the line to it round a corner stays on the road.
+    public const float LeadMetres = 15f;
+    // Further off the band than half a road, the lead comes in by as much, so the arrow first leads
+    // back onto the band rather than across what lies between.
+    public const float OnBandMetres = 5f;
     private const float RerouteSeconds = 1f;
     private const int DistanceStep = 5;
 
@@ -35,6 +43,8 @@ public sealed class TargetGuide : Behaviour
     private float nextCheck;
     private int shownMetres = -1;
     private bool? badgeUnder;
+    private Transform? leadTarget;
+    private Vector3 lead;
     private readonly List<Vector3> routePoints = new(64);
     // Longer than any route across the town (1.1 km a side).
     private static readonly NumberTexts metres = new(suffix: " m", upTo: 5000, step: DistanceStep);
@@ -42,12 +52,20 @@ public sealed class TargetGuide : Behaviour
     // The distance the readout shows, in metres; -1 while it is hidden.
     public int shownDistance => shownMetres;
 
+    // Where the arrow to `target` should point this frame; false when there is no band to it.
+    public bool LeadTo(Transform target, out Vector3 point)
+    {
+        point = lead;
+        return leadTarget is not null && ReferenceEquals(leadTarget, target);
+    }
+
     protected override void LateUpdate()
     {
         var target = CurrentTarget();
         var from = PlayerPosition();
         bool show = target is not null && from is not null;
         if (marker != null && marker!.gameObject.activeSelf != show) marker.gameObject.SetActive(show);
+        leadTarget = null;
         if (!show)
         {
             if (routedTo is not null && minimap != null) minimap.ClearRoute();
@@ -65,7 +83,11 @@ public sealed class TargetGuide : Behaviour
             nextCheck = Time.unscaledTime + RerouteSeconds;
             if (Flat(route[^1] - to).Length() > TargetMovedMetres || Along(route, from!.Value, out _) > OffRouteMetres) Reroute(from!.Value, target);
         }
-        Along(route, from!.Value, out float left, out minimap.routeFromSegment, out minimap.routeFromT);
+        float off = Along(route, from!.Value, out float left, out minimap.routeFromSegment, out minimap.routeFromT);
+        float ahead = MathF.Max(0f, LeadMetres - MathF.Max(0f, off - OnBandMetres));
+        // Near the end the target itself, which may have moved on from the band's end.
+        lead = left <= ahead ? to : PointAlong(route, minimap.routeFromSegment, minimap.routeFromT, ahead);
+        leadTarget = target;
         ShowDistance(Rounded(left));
     }
 
@@ -131,6 +153,26 @@ public sealed class TargetGuide : Behaviour
         left = Flat(route[bestSeg] - route[bestSeg - 1]).Length() * (1f - bestT);
         for (int i = bestSeg + 1; i < route.Count; i++) left += Flat(route[i] - route[i - 1]).Length();
         return best;
+    }
+
+    // The point `metres` on along the band from the share `t` of segment `seg` (1 is the first),
+    // measured across the ground; the band's end when less is left.
+    public static Vector3 PointAlong(IReadOnlyList<Vector3> route, int seg, float t, float metres)
+    {
+        if (route.Count == 0) return Vector3.Zero;
+        if (route.Count == 1) return route[0];
+        seg = Math.Clamp(seg, 1, route.Count - 1);
+        t = Math.Clamp(t, 0f, 1f);
+        for (int i = seg; i < route.Count; i++)
+        {
+            var a = route[i - 1];
+            var b = route[i];
+            float len = Flat(b - a).Length();
+            float from = i == seg ? len * t : 0f;
+            if (len - from >= metres) return Vector3.Lerp(a, b, len > 1e-6f ? (from + metres) / len : 1f);
+            metres -= len - from;
+        }
+        return route[^1];
     }
 
     private void ShowDistance(int value)

@@ -33,6 +33,7 @@ public static class GamePlayHud
         public GameObject flash = null!;
         public Button? pauseButton;
         public GameObject? drivingControls;   // the driving screen, hidden while a level is played on foot
+        public TargetGuide? guide;            // the way to the current target, which the levels' arrows lead along
     }
 
     public static Parts Build(GamePlayController c, DrivingHudParts driving)
@@ -192,6 +193,7 @@ public static class GamePlayHud
         guide.underCounter = UnderCounter;
         guide.inCounterPlace = CounterPlace;
         guide.router = router;
+        parts.guide = guide;
         return guide;
     }
 

@@ -75,7 +75,7 @@ public sealed class LevelContent
         }
         info.ObjectiveText = LevelTexts.Objective(level);
         info.LevelHelpText = LevelTexts.Help(level);
-        LevelMarkers.NextTargetArrow(root, targets);
+        LevelMarkers.NextTargetArrow(root, targets, hud.guide);
         root.SetActive(false);
         return (root, info);
     }

@@ -93,7 +93,7 @@ public static class LevelMarkers
     }
 
     // The arrow over the player's vehicle pointing to the next target.
-    public static GameObject NextTargetArrow(GameObject parent, LevelTargets targets)
+    public static GameObject NextTargetArrow(GameObject parent, LevelTargets targets, TargetGuide? guide = null)
     {
         Follow();
         arrowMat ??= Shapes.Glow(Palette.arrow);
@@ -115,6 +115,7 @@ public static class LevelMarkers
         var pointer = holder.AddComponent<NextTargetArrow>();
         pointer.level = targets;
         pointer.arrow = arrow;
+        pointer.guide = guide;
         return holder;
     }
 

@@ -19,8 +19,10 @@ public static class RoadRoute
     public static void Between(TownMap map, Vector3 from, Vector3 to, List<Vector3> path)
     {
         map.Route(from, to, path);
-        // The first junction lies behind the start when the start is on the road to the second one.
-        while (path.Count >= 3 && Behind(path[0], path[1], path[2])) path.RemoveAt(1);
+        // The first junction lies behind the start when the start is on the road to the second one;
+        // not when it is on the crossing road beside the junction, from where the way does lead
+        // through the junction rather than across the corner.
+        while (path.Count >= 3 && NearestRoadIs(map, path[0], path[1], path[2]) && Behind(path[0], path[1], path[2])) path.RemoveAt(1);
         // The last junction lies beyond the end when the end is on the road leading to it.
         while (path.Count >= 3 && Behind(path[^1], path[^2], path[^3])) path.RemoveAt(path.Count - 2);
     }
@@ -81,6 +83,19 @@ public static class RoadRoute
         }
         return best;
     }
+
+    // True when the road nearest to p is the one between the two junctions.
+    private static bool NearestRoadIs(TownMap map, Vector3 p, Vector3 a, Vector3 b)
+    {
+        map.DistanceToRoad(p, out _, out int road);
+        if (road < 0) return false;
+        var (ra, rb) = map.roads[road];
+        var ja = map.junctions[ra];
+        var jb = map.junctions[rb];
+        return (Same(ja, a) && Same(jb, b)) || (Same(ja, b) && Same(jb, a));
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 0.01f;
 
     // True when p lies on the segment from `junction` to `next` (a little off the line allowed),
     // so driving p → junction → next would turn back.
