@@ -39,12 +39,18 @@ public sealed class FramesWhileOpeningTests : IDisposable
         public void Open(GameHost host)
         {
             if (ahead) Assert.True(Counter.up.Wait(TimeSpan.FromSeconds(60)), "the second scene never started while the window opened");
-            lock (Counter.updateThreads) updatesDuringOpen = Counter.updateThreads.Count;
             menuUpWhenOpened = Counter.up.IsSet;
         }
 
         public bool ShouldClose => renders >= 2;
-        public float BeginFrame() => 1f / 60f;
+
+        // The first frame of the open window: whatever ran before it ran while the window opened.
+        public float BeginFrame()
+        {
+            if (updatesDuringOpen < 0)
+                lock (Counter.updateThreads) updatesDuringOpen = Counter.updateThreads.Count;
+            return 1f / 60f;
+        }
         public void Render(Engine engine) => renders++;
         public void Dispose() { }
     }
