@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
+using Rickshaw.Platform.Services;
 using EngineMesh = Rickshaw.Platform.Rendering.Mesh;
 using EngineTexture = Rickshaw.Platform.Rendering.Texture2D;
 using EngineRenderTexture = Rickshaw.Platform.Rendering.RenderTexture;
@@ -25,6 +28,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private sealed class GpuTarget
     {
+        // A picture drawn in tiles has only its texture (no framebuffer, no depth).
+        public bool picture;
         public RenderTexture2D target;
         public EngineRenderTexture? owner;
         public int lastUsed;
@@ -49,6 +54,16 @@ internal sealed unsafe class GpuCache : IDisposable
     public int MeshCount => meshes.Count;
     public int TextureCount => textures.Count;
     public int TargetCount => targets.Count;
+    // Targets that are only a texture (pictures drawn in tiles).
+    public int PictureCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in targets) if (t.picture) n++;
+            return n;
+        }
+    }
     public int Uploads { get; private set; }
 
     public Texture2D White
@@ -115,18 +130,49 @@ internal sealed unsafe class GpuCache : IDisposable
     // The card-side target of a render texture, made at its size on first use.
     public RenderTexture2D GetTarget(EngineRenderTexture source)
     {
-        if (source.gpuHandle is not GpuTarget gt)
+        if (source.gpuHandle is not GpuTarget gt || gt.picture)
         {
             int w = Math.Max(1, source.width), h = Math.Max(1, source.height);
-            gt = LeftByOldScene(w, h) ?? new GpuTarget { target = Raylib.LoadRenderTexture(w, h) };
-            if (gt.owner is not null && ReferenceEquals(gt.owner.gpuHandle, gt)) gt.owner.gpuHandle = null;
-            if (gt.owner is null) targets.Add(gt);
-            gt.owner = source;
-            Raylib.SetTextureFilter(gt.target.Texture, TextureFilter.Bilinear);
-            source.gpuHandle = gt;
+            gt = LeftByOldScene(w, h, picture: false) ?? new GpuTarget { target = Raylib.LoadRenderTexture(w, h) };
+            Claim(gt, source);
         }
         gt.lastUsed = frame;
         return gt.target;
+    }
+
+    // The plain texture a picture drawn in tiles is copied into, made at its size on first use.
+    public Texture2D GetPicture(EngineRenderTexture source)
+    {
+        if (source.gpuHandle is not GpuTarget gt || !gt.picture)
+        {
+            int w = Math.Max(1, source.width), h = Math.Max(1, source.height);
+            gt = LeftByOldScene(w, h, picture: true) ?? NewPicture(w, h);
+            Claim(gt, source);
+        }
+        gt.lastUsed = frame;
+        return gt.target.Texture;
+    }
+
+    private static GpuTarget NewPicture(int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new GpuTarget { picture = true, target = new RenderTexture2D { Id = 0, Texture = texture } };
+    }
+
+    private void Claim(GpuTarget gt, EngineRenderTexture source)
+    {
+        if (gt.owner is not null && ReferenceEquals(gt.owner.gpuHandle, gt)) gt.owner.gpuHandle = null;
+        if (gt.owner is null) targets.Add(gt);
+        gt.owner = source;
+        Raylib.SetTextureFilter(gt.target.Texture, TextureFilter.Bilinear);
+        source.gpuHandle = gt;
+    }
+
+    private static void Unload(GpuTarget t)
+    {
+        if (t.picture) Raylib.UnloadTexture(t.target.Texture);
+        else Raylib.UnloadRenderTexture(t.target);
     }
 
     // For the UI: the picture a camera drew into the render texture (rows bottom-up, as GL keeps them).
@@ -139,10 +185,10 @@ internal sealed unsafe class GpuCache : IDisposable
 
     // A target of that size no camera of the scene now shown has drawn into, for a new one to take over
     // (each level makes its own minimap picture of the same size).
-    private GpuTarget? LeftByOldScene(int width, int height)
+    private GpuTarget? LeftByOldScene(int width, int height, bool picture)
     {
         foreach (var t in targets)
-            if (t.lastUsed < sceneStart && t.target.Texture.Width == width && t.target.Texture.Height == height) return t;
+            if (t.lastUsed < sceneStart && t.picture == picture && t.target.Texture.Width == width && t.target.Texture.Height == height) return t;
         return null;
     }
 
@@ -158,7 +204,14 @@ internal sealed unsafe class GpuCache : IDisposable
         frame++;
         if (frame == sweepAt)
         {
-            if (Evict(sceneStart)) NativeHeap.Trim();
+            Evict(sceneStart);
+            // The load's garbage goes too, then what both heaps freed is handed back.
+            long started = Stopwatch.GetTimestamp();
+            ManagedHeap.Compact();
+            NativeHeap.Trim();
+            if (Logger.DebugEnabled)
+                Log.Debug(string.Create(CultureInfo.InvariantCulture,
+                    $"memory: scene settled; resident {Environment.WorkingSet / 1048576.0:0.0} MiB; card {Describe()}; managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB after {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms of collection; {NativeHeap.Describe()}"));
             return;
         }
         if (frame % 120 != 0) return;
@@ -189,12 +242,31 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             var t = targets[i];
             if (t.lastUsed >= usedBefore) continue;
-            Raylib.UnloadRenderTexture(t.target);
+            Unload(t);
             if (t.owner is not null && ReferenceEquals(t.owner.gpuHandle, t)) t.owner.gpuHandle = null;
             targets.RemoveAt(i);
         }
         return meshes.Count + textures.Count + targets.Count != before;
     }
+
+    // What the card holds, for the debug log: counts and approximate bytes.
+    public string Describe()
+    {
+        long meshBytes = 0, textureBytes = 0, targetBytes = 0;
+        foreach (var m in meshes) meshBytes += MeshBytes(m.mesh);
+        foreach (var t in textures) textureBytes += TextureBytes(t.texture);
+        // A framebuffer target has a depth buffer of its size beside the colour.
+        foreach (var t in targets) targetBytes += TextureBytes(t.target.Texture) * (t.picture ? 1 : 2);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{meshes.Count} meshes {Mib(meshBytes)}, {textures.Count} textures {Mib(textureBytes)}, {targets.Count} targets {Mib(targetBytes)} ({PictureCount} pictures)");
+    }
+
+    // Position, normal, texture coordinates and colour a vertex, 16-bit indices.
+    private static long MeshBytes(in Mesh m) => (long)m.VertexCount * 36 + (long)m.TriangleCount * 3 * sizeof(ushort);
+
+    private static long TextureBytes(in Texture2D t) => (long)t.Width * t.Height * 4 * (t.Mipmaps > 1 ? 4 : 3) / 3;
+
+    private static string Mib(long bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
 
     private GpuMesh? Upload(EngineMesh source)
     {
@@ -255,7 +327,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var gm in meshes) { Raylib.UnloadMesh(gm.mesh); gm.owner.gpuHandle = null; gm.owner.gpuVersion = -1; }
         foreach (var gt in textures) { Raylib.UnloadTexture(gt.texture); gt.owner.gpuHandle = null; gt.owner.gpuVersion = -1; }
-        foreach (var t in targets) { Raylib.UnloadRenderTexture(t.target); if (t.owner is not null) t.owner.gpuHandle = null; }
+        foreach (var t in targets) { Unload(t); if (t.owner is not null) t.owner.gpuHandle = null; }
         meshes.Clear();
         textures.Clear();
         targets.Clear();

@@ -26,14 +26,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ParticleDrawer? particles;
     private Raylib_cs.Material rlMaterial;
     private readonly List<EngineCamera> order = new();
-    private Item[] transparent = new Item[64];
-    private float[] transparentKeys = new float[64];
+    private Item[] transparent = new Item[256];
+    private float[] transparentKeys = new float[256];
     private int transparentCount;
-    private Item[] opaque = new Item[256];
-    private float[] opaqueKeys = new float[256];
+    private Item[] opaque = new Item[1024];
+    private float[] opaqueKeys = new float[1024];
     private int opaqueCount;
     private int frame;
     private bool depthMask = true;
+    private uint[] tiledRows = Array.Empty<uint>();
 
     public GpuCache Gpu => gpu;
     // When set, every camera pass and draw of the frame is written here (benchmarks replay it).
@@ -96,6 +97,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(RenderWorld world, EngineCamera cam)
     {
         var rt = cam.targetTexture;
+        if (rt is not null && TiledPicture.Suits(cam, rt))
+        {
+            DrawTiled(world, cam, rt);
+            return;
+        }
         RenderTexture2D target = default;
         int tw, th;
         if (rt is not null)
@@ -124,6 +130,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (rt is not null) Raylib.EndTextureMode();
             return;
         }
+        try
+        {
+            DrawPass(world, cam, cam.BuildProjection(w / (float)h), Matrix4x4.Identity, x0, y0, w, h, th, target, rt is not null);
+        }
+        finally
+        {
+            if (rt is not null)
+            {
+                Raylib.EndTextureMode();
+                if (rt.pendingStills.Count > 0) CopyStills(rt, target.Texture);
+            }
+            else Rlgl.Viewport(0, 0, tw, th);
+        }
+    }
+
+    // One camera's view into the viewport x0, y0, w, h (GL's, from the bottom) of a target th high;
+    // toTile narrows the view to one tile of a bigger picture (identity otherwise).
+    private void DrawPass(RenderWorld world, EngineCamera cam, Matrix4x4 cameraProjection, Matrix4x4 toTile, int x0, int y0, int w, int h, int th, RenderTexture2D target, bool toTexture)
+    {
+        var proj = cameraProjection * toTile;
         // Scissor and 2D coordinates count from the top; GL viewports from the bottom.
         int yTop = th - y0 - h;
         Raylib.BeginScissorMode(x0, yTop, w, h);
@@ -145,7 +171,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         var view = cam.worldToCameraMatrix;
-        var proj = cam.BuildProjection(w / (float)h);
         Rlgl.Viewport(x0, y0, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -166,12 +191,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetSceneUniforms(world, eye, cam.drawsFog);
             log?.passes.Add(new DrawLog.Pass
             {
-                target = target, toTexture = rt is not null, x0 = x0, y0 = y0, w = w, h = h, yTop = yTop,
+                target = target, toTexture = toTexture, x0 = x0, y0 = y0, w = w, h = h, yTop = yTop,
                 clear = cam.clearFlags, clearColor = ToRl(cam.backgroundColor), skyTop = ToRl(s.skyTop), skyHorizon = ToRl(s.skyHorizon),
                 view = view, projection = proj, eye = eye, firstDraw = log.draws.Count,
             });
             DrawOpaque(world.renderers.Items, frustum, eye, cam, FullFogDistanceSquared(s, cam));
-            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSkyBehind(ToRl(s.skyTop), ToRl(s.skyHorizon), view);
+            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSkyBehind(ToRl(s.skyTop), ToRl(s.skyHorizon), view, toTile);
             DrawTransparent();
             if (log is not null) FinishLoggedPass(world);
 
@@ -193,20 +218,69 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(1);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndScissorMode();
-            if (rt is not null)
-            {
-                Raylib.EndTextureMode();
-                if (rt.pendingStills.Count > 0) CopyStills(rt, target);
-            }
-            else Rlgl.Viewport(0, 0, tw, th);
         }
+    }
+
+    // A big picture drawn once (the minimap's town) is drawn tile by tile into a small scratch target
+    // and copied into a plain texture: the software renderer then holds one tile's work at a time, not
+    // the whole town's, and no depth buffer of the picture's size stays behind.
+    private void DrawTiled(RenderWorld world, EngineCamera cam, Rickshaw.Platform.Rendering.RenderTexture rt)
+    {
+        bool fresh = rt.gpuHandle is null;
+        var picture = gpu.GetPicture(rt);
+        if (!cam.redrawPending && !fresh) return;
+        cam.redrawPending = false;
+        cam.lastRenderedFrame = frame;
+        int w = picture.Width, h = picture.Height;
+        var proj = cam.BuildProjection(w / (float)h);
+        // Made for this picture only: its few megabytes go again as soon as the picture is done.
+        // The tiles' passes stay out of the draw log (their scratch target is gone by replay time).
+        var scratch = Raylib.LoadRenderTexture(TiledPicture.Tile, TiledPicture.Tile);
+        var keptLog = log;
+        log = null;
+        try
+        {
+            for (int ty = 0; ty < TiledPicture.Count(h); ty++)
+                for (int tx = 0; tx < TiledPicture.Count(w); tx++)
+                {
+                    var tile = TiledPicture.TileRect(tx, ty, w, h);
+                    Raylib.BeginTextureMode(scratch);
+                    try { DrawPass(world, cam, proj, TiledPicture.ToTile(tile, w, h), 0, 0, tile.w, tile.h, scratch.Texture.Height, scratch, true); }
+                    finally { Raylib.EndTextureMode(); }
+                    CopyTile(scratch.Texture, picture, tile);
+                }
+        }
+        finally
+        {
+            log = keptLog;
+            Raylib.UnloadRenderTexture(scratch);
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        if (rt.pendingStills.Count > 0) CopyStills(rt, picture);
+    }
+
+    // The bottom-left corner of the scratch (GL rows run from the bottom) into its place in the picture.
+    private void CopyTile(Raylib_cs.Texture2D scratch, Raylib_cs.Texture2D picture, TiledPicture.Rect tile)
+    {
+        var image = Raylib.LoadImageFromTexture(scratch);
+        try
+        {
+            var src = (uint*)image.Data;
+            if (src == null) return;
+            var rows = tiledRows;
+            if (rows.Length < tile.w * tile.h) rows = tiledRows = new uint[TiledPicture.Tile * TiledPicture.Tile];
+            for (int y = 0; y < tile.h; y++)
+                for (int x = 0; x < tile.w; x++) rows[y * tile.w + x] = src[y * image.Width + x];
+            fixed (uint* p = rows) Raylib.UpdateTextureRec(picture, new Rectangle(tile.x, tile.y, tile.w, tile.h), p);
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     // The picture just drawn into a render texture, copied into the stills asked of it (GL keeps
     // rows bottom-up; textures here run from the top).
-    private static void CopyStills(Rickshaw.Platform.Rendering.RenderTexture rt, RenderTexture2D target)
+    private static void CopyStills(Rickshaw.Platform.Rendering.RenderTexture rt, Raylib_cs.Texture2D picture)
     {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var image = Raylib.LoadImageFromTexture(picture);
         var colors = Raylib.LoadImageColors(image);
         int w = image.Width, h = image.Height;
         foreach (var still in rt.pendingStills)
@@ -325,13 +399,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The sky gradient as a quad at the far end of the depth range: drawn after the opaque
     // meshes, it only colours the pixels none of them covered.
-    internal static void DrawSkyBehind(Raylib_cs.Color top, Raylib_cs.Color horizon, Matrix4x4 view)
+    internal static void DrawSkyBehind(Raylib_cs.Color top, Raylib_cs.Color horizon, Matrix4x4 view) => DrawSkyBehind(top, horizon, view, Matrix4x4.Identity);
+
+    // The gradient spans the whole picture; toTile places one tile's part of it.
+    private static void DrawSkyBehind(Raylib_cs.Color top, Raylib_cs.Color horizon, Matrix4x4 view, Matrix4x4 toTile)
     {
         const float farDepth = 0.99999f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&toTile);
         // Not pushed: rlgl's modelview push only moves vertices, the flush would still apply the view.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();

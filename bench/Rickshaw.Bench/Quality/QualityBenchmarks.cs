@@ -73,6 +73,8 @@ public sealed class QualityBenchmarks : IBenchmarkGroup
                 table.AddAtMost(G, $"windowed game, peak resident memory, {b.simulatedSeconds / 60:0.#}-minute bot session", b.peakMiB, "MiB", 300);
                 table.Add(G, "windowed game, resident after the first level", b.afterFirstLevelMiB, "MiB");
                 table.Add(G, "windowed game, resident at the end", b.endMiB, "MiB");
+                // Flat after the first load: what each later level added on average.
+                if (b.levelsPlayed > 1) table.Add(G, "windowed game, resident change per level after the first", (b.endMiB - b.afterFirstLevelMiB) / (b.levelsPlayed - 1), "MiB");
                 table.AddCount(G, $"bot session: levels played ({b.levelsCompleted} completed)", b.levelsPlayed, "levels");
             }
             else table.AddMissing(G, "windowed game, peak resident memory, bot session", failed, "MiB", "<= 300");

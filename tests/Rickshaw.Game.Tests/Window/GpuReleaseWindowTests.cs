@@ -11,12 +11,12 @@ namespace Rickshaw.Game.Tests.Window;
 
 // Levels loaded one over another in a real window: once a level has drawn for a moment, the card
 // holds the copies it draws and nothing of the levels before, and each level's minimap picture
-// takes over the target the last one drew into.
+// takes over the texture the last one drew into (drawn in tiles, so no framebuffer of its size stays).
 public sealed class GpuReleaseWindowTests(ITestOutputHelper output) : TempDir
 {
     private const int FramesPerLoad = 45;   // past the frames a new scene gets to claim what it shares
 
-    private sealed record Held(int meshes, int textures, int targets);
+    private sealed record Held(int meshes, int textures, int targets, int pictures);
 
     [WindowFact]
     public void Levels_loaded_again_and_again_hold_the_same_gpu_copies()
@@ -42,11 +42,12 @@ public sealed class GpuReleaseWindowTests(ITestOutputHelper output) : TempDir
                     Raylib.EndDrawing();
                 }
                 var gpu = scene.Gpu;
-                held.Add(new Held(gpu.MeshCount, gpu.TextureCount, gpu.TargetCount));
+                held.Add(new Held(gpu.MeshCount, gpu.TextureCount, gpu.TargetCount, gpu.PictureCount));
                 output.WriteLine($"load {i} (level {levels[i]}): {gpu.MeshCount} meshes, {gpu.TextureCount} textures, {gpu.TargetCount} targets, {gpu.Uploads} uploads");
                 var picture = host.Find(MinimapPicture.CameraName)?.GetComponent<Camera>()?.targetTexture;
                 Assert.NotNull(picture);
                 Assert.True(GroundShare(picture) > 0.2f, $"load {i}: the minimap picture shows little but the plain background");
+                Assert.Equal(1, gpu.PictureCount);
             }
             // The first two loads set the level's own figures; later loads of it hold no more.
             for (int i = 2; i < held.Count; i++)

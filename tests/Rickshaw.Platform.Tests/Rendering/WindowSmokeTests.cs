@@ -250,6 +250,65 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(mapCam.redrawDone);
     }
 
+    // A picture bigger than a tile that is drawn on request goes up tile by tile into a plain texture;
+    // put together, the tiles show what one pass of the same camera shows: no seams, flips or shifts,
+    // the part tiles at the right and top edges included, the sky's gradient across the whole.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_big_picture_drawn_on_request_in_tiles_matches_one_pass_of_the_same_view(bool orthographic)
+    {
+        const int W = 1100, H = 700;
+        var tiled = new RenderTexture(W, H);
+        var whole = new RenderTexture(W, H);
+        void Build()
+        {
+            BuildKnownScene();
+            foreach (var (name, target, onRequest) in new[] { ("Tiled", tiled, true), ("Whole", whole, false) })
+            {
+                var cam = new GameObject(name).AddComponent<Camera>();
+                cam.transform.position = new Vector3(0.3f, 1.2f, -6f);
+                cam.fieldOfView = 60f;
+                cam.orthographic = orthographic;
+                cam.orthographicSize = 2.5f;
+                cam.clearFlags = CameraClearFlags.Skybox;
+                cam.targetTexture = target;
+                cam.drawOnRequest = onRequest;
+            }
+        }
+        RunFrames(Build, 2, backend =>
+        {
+            Assert.True(RaylibBackend.GpuCache.TryGetTargetTexture(tiled, out var a));
+            Assert.True(RaylibBackend.GpuCache.TryGetTargetTexture(whole, out var b));
+            var ia = Raylib.LoadImageFromTexture(a);
+            var ib = Raylib.LoadImageFromTexture(b);
+            try
+            {
+                Assert.Equal((W, H), (ia.Width, ia.Height));
+                int red = 0, blue = 0;
+                for (int y = 2; y < H; y += 23)
+                    for (int x = 2; x < W; x += 23)
+                    {
+                        var ca = Raylib.GetImageColor(ia, x, y);
+                        var cb = Raylib.GetImageColor(ib, x, y);
+                        Assert.True(Math.Abs(ca.R - cb.R) <= 6 && Math.Abs(ca.G - cb.G) <= 6 && Math.Abs(ca.B - cb.B) <= 6,
+                            $"({x}, {y}): tiled ({ca.R},{ca.G},{ca.B}) against one pass ({cb.R},{cb.G},{cb.B})");
+                        if (cb.R > 200 && cb.G < 60) red++;
+                        if (cb.B > 200 && cb.R < 60) blue++;
+                    }
+                // The view shows both boxes, so matching is not two blank pictures agreeing.
+                Assert.True(red > 10 && blue > 10, $"{red} red and {blue} blue samples");
+            }
+            finally
+            {
+                Raylib.UnloadImage(ia);
+                Raylib.UnloadImage(ib);
+            }
+            // No framebuffer of the picture's size stays: only the one-pass camera holds a target.
+            Assert.Equal(1, backend.Scene.Gpu.TargetCount - backend.Scene.Gpu.PictureCount);
+        });
+    }
+
     // A box wholly past the end of linear fog (fog colour = horizon) is left out; one inside is drawn.
     [WindowFact]
     public void Meshes_past_the_end_of_horizon_coloured_fog_are_not_drawn() => FarBoxDrawCalls(fogMatchesHorizon: true, drawnFarBoxes: 0);
