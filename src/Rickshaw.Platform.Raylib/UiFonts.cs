@@ -57,7 +57,8 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         if (!loadedRegular && !loadedBold)
         {
             Log.Warning("UI: no system font found; using the built-in font");
-            Premultiply(fallback.Texture);
+            // raylib's own font keeps its own page.
+            Premultiply(fallback.Texture, mayReplace: false);
         }
         for (int c = 0; c < 256; c++)
         {
@@ -105,29 +106,39 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
     }
 
     // The UI blends premultiplied: a glyph page's white becomes its coverage, so the edges of a
-    // glyph fade to nothing instead of to white.
-    private static void Premultiply(Texture2D texture)
+    // glyph fade to nothing instead of to white. Returns the page to draw from: a one-channel copy
+    // where the GL allows it (the old page is freed), else the page itself, premultiplied in place.
+    private static Texture2D Premultiply(Texture2D texture, bool mayReplace = true)
     {
         var image = Raylib.LoadImageFromTexture(texture);
-        if (image.Data == null) return;
-        byte* p = (byte*)image.Data;
-        int n = image.Width * image.Height;
-        if (image.Format == PixelFormat.UncompressedGrayAlpha)
+        if (image.Data == null) return texture;
+        try
         {
-            for (int i = 0; i < n; i++) p[i * 2] = (byte)(p[i * 2] * p[i * 2 + 1] / 255);
-            Raylib.UpdateTexture(texture, image.Data);
-        }
-        else if (image.Format == PixelFormat.UncompressedR8G8B8A8)
-        {
-            for (int i = 0; i < n; i++)
+            byte* p = (byte*)image.Data;
+            int n = image.Width * image.Height;
+            if (image.Format == PixelFormat.UncompressedGrayAlpha)
             {
-                int a = p[i * 4 + 3];
-                for (int k = 0; k < 3; k++) p[i * 4 + k] = (byte)(p[i * 4 + k] * a / 255);
+                for (int i = 0; i < n; i++) p[i * 2] = (byte)(p[i * 2] * p[i * 2 + 1] / 255);
+                if (mayReplace && CoveragePage.TryMake(image, out var page))
+                {
+                    Raylib.UnloadTexture(texture);
+                    return page;
+                }
+                Raylib.UpdateTexture(texture, image.Data);
             }
-            Raylib.UpdateTexture(texture, image.Data);
+            else if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    int a = p[i * 4 + 3];
+                    for (int k = 0; k < 3; k++) p[i * 4 + k] = (byte)(p[i * 4 + k] * a / 255);
+                }
+                Raylib.UpdateTexture(texture, image.Data);
+            }
+            else Log.Warning($"UI: a font page in format {image.Format} is drawn as it is");
+            return texture;
         }
-        else Log.Warning($"UI: a font page in format {image.Format} is drawn as it is");
-        Raylib.UnloadImage(image);
+        finally { Raylib.UnloadImage(image); }
     }
 
     // raylib keeps a picture of every glyph in memory for drawing text into images on the CPU; text
@@ -155,8 +166,8 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
                 for (int j = 0; j < i; j++) Raylib.UnloadFont(into[j]);
                 return false;
             }
+            f.Texture = Premultiply(f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            Premultiply(f.Texture);
             ReleaseGlyphImages(f);
             into[i] = f;
         }
