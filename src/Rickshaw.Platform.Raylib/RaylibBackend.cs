@@ -45,6 +45,13 @@ public sealed class RaylibBackend : IBackend
 
     public bool ShouldClose => !open || Raylib.WindowShouldClose();
 
+    // Open touches the game only through the settings and the window fields of App. Without a
+    // display nothing runs: the game ends before its first frame, its save untouched. A picture
+    // asked for by frame number is of that frame of the game, so then nothing runs ahead either.
+    public bool RunsFramesWhileOpening
+        => automaticScreenshotFrame <= 0 && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(ScreenshotFramesVariable))
+           && DisplayCheck.Problem() is null;
+
     public void Open(GameHost gameHost)
     {
         host = gameHost;

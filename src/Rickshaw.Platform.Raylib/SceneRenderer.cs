@@ -27,11 +27,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ParticleDrawer? particles;
     private Raylib_cs.Material rlMaterial;
     private readonly List<EngineCamera> order = new();
-    private Item[] transparent = new Item[64];
-    private float[] transparentKeys = new float[64];
+    private Item[] transparent = new Item[256];
+    private float[] transparentKeys = new float[256];
     private int transparentCount;
-    private Item[] opaque = new Item[256];
-    private float[] opaqueKeys = new float[256];
+    private Item[] opaque = new Item[1024];
+    private float[] opaqueKeys = new float[1024];
     private int opaqueCount;
     private int frame;
     private bool depthMask = true;

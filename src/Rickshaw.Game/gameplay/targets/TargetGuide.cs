@@ -22,7 +22,7 @@ public sealed class TargetGuide : Behaviour
     public GameObject? counter;              // scene setting, the target counter the badge sits under
     public Vector2 underCounter, inCounterPlace;   // scene settings, the badge's two places
     // The roads' way from a point to another, both ends included.
-    public Func<Vector3, Vector3, List<Vector3>>? router;   // scene setting
+    public Action<Vector3, Vector3, List<Vector3>>? router;   // scene setting: fills the list with the way from one point to another
 
     // Off the band by more than this (further than a pavement's far edge, so a wide corner or a
     // drive along the kerb keeps the band), the player gets a new route from the road he is on.
@@ -45,7 +45,9 @@ public sealed class TargetGuide : Behaviour
     private bool? badgeUnder;
     private Transform? leadTarget;
     private Vector3 lead;
-    private readonly NumberTexts metres = new(suffix: " m");
+    private readonly List<Vector3> routePoints = new(64);
+    // Longer than any route across the town (1.1 km a side).
+    private static readonly NumberTexts metres = new(suffix: " m", upTo: 5000, step: DistanceStep);
 
     // The distance the readout shows, in metres; -1 while it is hidden.
     public int shownDistance => shownMetres;
@@ -115,9 +117,15 @@ public sealed class TargetGuide : Behaviour
         routedTo = target;
         nextCheck = Time.unscaledTime + RerouteSeconds;
         var to = target.position;
-        var points = router?.Invoke(from, to);
-        if (points is null || points.Count < 2) points = new List<Vector3> { from, to };
-        minimap!.SetRoute(points);
+        routePoints.Clear();
+        router?.Invoke(from, to, routePoints);
+        if (routePoints.Count < 2)
+        {
+            routePoints.Clear();
+            routePoints.Add(from);
+            routePoints.Add(to);
+        }
+        minimap!.SetRoute(routePoints);
     }
 
     // Distance across the ground from p to the band, and the length of the band left beyond the
