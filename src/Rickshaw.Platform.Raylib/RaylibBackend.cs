@@ -43,7 +43,23 @@ public sealed class RaylibBackend : IBackend
     public string? lastScreenshotPath { get; private set; }
     internal SceneRenderer Scene => scene3D;
 
+    // raylib's library and the graphics libraries it links are mapped on a worker thread while the
+    // settings and the save are read, so the window's first call into raylib does not wait for them.
+    public static void LoadLibrariesAhead()
+        => _ = Task.Run(() =>
+        {
+            try { System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out _); }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or BadImageFormatException) { }
+        });
+
     public bool ShouldClose => !open || Raylib.WindowShouldClose();
+
+    // Open touches the game only through the settings and the window fields of App. Without a
+    // display nothing runs: the game ends before its first frame, its save untouched. A picture
+    // asked for by frame number is of that frame of the game, so then nothing runs ahead either.
+    public bool RunsFramesWhileOpening
+        => automaticScreenshotFrame <= 0 && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(ScreenshotFramesVariable))
+           && DisplayCheck.Problem() is null;
 
     public void Open(GameHost gameHost)
     {

@@ -42,18 +42,58 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         return (regularFile, boldFile, problem);
     }));
 
-    public static void FindFilesAhead() => _ = Files.Value;
+    // raylib's padding round each glyph of a TrueType atlas.
+    private const int GlyphPadding = 4;
+
+    // One size of one face, rasterised on a worker: its glyphs and the atlas picture they sit in,
+    // already premultiplied. Only the upload waits for the window's thread.
+    private sealed class Raster
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Raylib_cs.Image atlas;
+        public int size, count;
+    }
+
+    // Every size of both faces, rasterised side by side as soon as the files are known; each
+    // window's fonts take (and own) one such set.
+    private static Task<(Raster?[]? regular, Raster?[]? bold, string? problem)>? ahead;
+
+    private static Task<(Raster?[]? regular, Raster?[]? bold, string? problem)> RasteriseAll() => Files.Value.ContinueWith(found =>
+    {
+        var (regularFile, boldFile, problem) = found.Result;
+        var codepoints = Codepoints();
+        var regularData = ReadFont(regularFile, ref problem);
+        var boldData = ReadFont(boldFile, ref problem);
+        var regular = regularData is null ? null : new Raster?[Sizes.Length];
+        var bold = boldData is null ? null : new Raster?[Sizes.Length];
+        Parallel.For(0, Sizes.Length * 2, k =>
+        {
+            int i = k % Sizes.Length;
+            if (k < Sizes.Length) { if (regular is not null) regular[i] = Rasterise(regularData!, Sizes[i], codepoints); }
+            else if (bold is not null) bold[i] = Rasterise(boldData!, Sizes[i], codepoints);
+        });
+        return (regular, bold, problem);
+    }, TaskScheduler.Default);
+
+    // The font files are looked up and rasterised on workers from here on, while the window opens.
+    public static void FindFilesAhead()
+    {
+        if (Volatile.Read(ref ahead) is not null) return;
+        var set = RasteriseAll();
+        if (Interlocked.CompareExchange(ref ahead, set, null) is not null) Forget(set);
+    }
 
     public void Load()
     {
         if (loaded) return;
         loaded = true;
         fallback = Raylib.GetFontDefault();
-        var codepoints = Codepoints();
-        var (regularFile, boldFile, problem) = Files.Value.GetAwaiter().GetResult();
+        var (regularFile, boldFile, _) = Files.Value.GetAwaiter().GetResult();
+        var (regularRasters, boldRasters, problem) = (Interlocked.Exchange(ref ahead, null) ?? RasteriseAll()).GetAwaiter().GetResult();
         if (problem is not null) Log.Warning(problem);
-        loadedRegular = LoadFamily(regularFile, regular, codepoints);
-        loadedBold = LoadFamily(boldFile, bold, codepoints);
+        loadedRegular = Upload(regularFile, regularRasters, regular);
+        loadedBold = Upload(boldFile, boldRasters, bold);
         if (!loadedRegular && !loadedBold)
         {
             Log.Warning("UI: no system font found; using the built-in font");
@@ -104,63 +144,131 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
         return adv / font.BaseSize;
     }
 
-    // The UI blends premultiplied: a glyph page's white becomes its coverage, so the edges of a
-    // glyph fade to nothing instead of to white.
-    private static void Premultiply(Texture2D texture)
+    private static byte[]? ReadFont(string? file, ref string? problem)
     {
-        var image = Raylib.LoadImageFromTexture(texture);
-        if (image.Data == null) return;
-        byte* p = (byte*)image.Data;
-        int n = image.Width * image.Height;
-        if (image.Format == PixelFormat.UncompressedGrayAlpha)
+        if (file is null) return null;
+        try { return File.ReadAllBytes(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            for (int i = 0; i < n; i++) p[i * 2] = (byte)(p[i * 2] * p[i * 2 + 1] / 255);
-            Raylib.UpdateTexture(texture, image.Data);
+            problem ??= $"UI: could not read font '{file}' ({ex.Message})";
+            return null;
         }
-        else if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+    }
+
+    // What raylib's LoadFontEx does before its upload, with the premultiply done on the picture.
+    private static Raster? Rasterise(byte[] data, int size, int[] codepoints)
+    {
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
         {
-            for (int i = 0; i < n; i++)
+            var glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null || recs == null)
             {
-                int a = p[i * 4 + 3];
-                for (int k = 0; k < 3; k++) p[i * 4 + k] = (byte)(p[i * 4 + k] * a / 255);
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                if (recs != null) Raylib.MemFree(recs);
+                return null;
             }
-            Raylib.UpdateTexture(texture, image.Data);
+            PremultiplyImage(atlas);
+            ReleaseGlyphImages(glyphs, codepoints.Length);
+            return new Raster { glyphs = glyphs, recs = recs, atlas = atlas, size = size, count = codepoints.Length };
         }
-        else Log.Warning($"UI: a font page in format {image.Format} is drawn as it is");
-        Raylib.UnloadImage(image);
     }
 
     // raylib keeps a picture of every glyph in memory for drawing text into images on the CPU; text
     // here is drawn from the atlas page and only the advances are read, so the pictures go (a few
     // megabytes over ten rasterisations). UnloadFont then finds them empty.
-    private static void ReleaseGlyphImages(Font font)
+    private static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
     {
-        if (font.Glyphs == null) return;
-        for (int i = 0; i < font.GlyphCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
     }
 
-    private static bool LoadFamily(string? file, Font[] into, int[] codepoints)
+    // The rasterised sizes of a face made into fonts on the card; false (and nothing kept) when one is missing.
+    private static bool Upload(string? file, Raster?[]? rasters, Font[] into)
     {
-        if (file is null) return false;
-        for (int i = 0; i < Sizes.Length; i++)
+        if (rasters is null) return false;
+        bool whole = true;
+        for (int i = 0; i < rasters.Length; i++)
         {
-            var f = Raylib.LoadFontEx(file, Sizes[i], codepoints, codepoints.Length);
-            if (f.GlyphCount <= 0 || f.Texture.Id == 0)
+            var r = rasters[i];
+            if (r is null || !whole)
+            {
+                if (whole) Log.Warning($"UI: could not load font '{file}' at {Sizes[i]} px");
+                whole = false;
+                if (r is not null) Free(r);
+                continue;
+            }
+            // One channel where the GL allows it: half the memory, drawn the same.
+            if (!CoveragePage.TryMake(r.atlas, out var texture)) texture = Raylib.LoadTextureFromImage(r.atlas);
+            Raylib.UnloadImage(r.atlas);
+            into[i] = new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = GlyphPadding, Texture = texture, Recs = r.recs, Glyphs = r.glyphs };
+            if (texture.Id == 0)
             {
                 Log.Warning($"UI: could not load font '{file}' at {Sizes[i]} px");
-                for (int j = 0; j < i; j++) Raylib.UnloadFont(into[j]);
-                return false;
+                whole = false;
+                Raylib.UnloadFont(into[i]);
+                continue;
             }
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            Premultiply(f.Texture);
-            ReleaseGlyphImages(f);
-            into[i] = f;
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
-        return true;
+        if (!whole)
+            for (int j = 0; j < rasters.Length; j++)
+                if (into[j].GlyphCount > 0) { Raylib.UnloadFont(into[j]); into[j] = default; }
+        return whole;
+    }
+
+    // A set made ahead that no window took.
+    private static void Forget(Task<(Raster?[]? regular, Raster?[]? bold, string? problem)> set)
+        => set.ContinueWith(t =>
+        {
+            foreach (var list in new[] { t.Result.regular, t.Result.bold })
+                if (list is not null)
+                    foreach (var r in list)
+                        if (r is not null) Free(r);
+        }, TaskScheduler.Default);
+
+    private static void Free(Raster r)
+    {
+        Raylib.UnloadImage(r.atlas);
+        Raylib.UnloadFontData(r.glyphs, r.count);
+        Raylib.MemFree(r.recs);
+    }
+
+    // The UI blends premultiplied: a glyph page's white becomes its coverage, so the edges of a
+    // glyph fade to nothing instead of to white.
+    private static void PremultiplyImage(Raylib_cs.Image image)
+    {
+        if (image.Data == null) return;
+        byte* p = (byte*)image.Data;
+        int n = image.Width * image.Height;
+        if (image.Format == PixelFormat.UncompressedGrayAlpha)
+            for (int i = 0; i < n; i++) p[i * 2] = (byte)(p[i * 2] * p[i * 2 + 1] / 255);
+        else if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+            for (int i = 0; i < n; i++)
+            {
+                int a = p[i * 4 + 3];
+                for (int k = 0; k < 3; k++) p[i * 4 + k] = (byte)(p[i * 4 + k] * a / 255);
+            }
+    }
+
+    // The built-in font's page, premultiplied on the card.
+    private static void Premultiply(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        if (image.Data == null) return;
+        if (image.Format is PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8)
+        {
+            PremultiplyImage(image);
+            Raylib.UpdateTexture(texture, image.Data);
+        }
+        else Log.Warning($"UI: a font page in format {image.Format} is drawn as it is");
+        Raylib.UnloadImage(image);
     }
 
     // Asks fontconfig for a TrueType file; the patterns are our own constants, passed as one argument.

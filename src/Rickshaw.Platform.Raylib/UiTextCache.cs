@@ -44,10 +44,11 @@ internal sealed class UiTextCache
 
     private readonly UiFonts fonts;
     private readonly UiAtlas atlas;
-    private readonly Dictionary<Text, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text> stale = new();
-    private readonly Stack<Entry> spare = new();
-    private readonly List<Entry> queue = new();
+    // Sized for a busy screen's texts, so a frame that first shows one or lets many go never grows them.
+    private readonly Dictionary<Text, Entry> entries = new(512, ReferenceEqualityComparer.Instance);
+    private readonly List<Text> stale = new(512);
+    private readonly Stack<Entry> spare = new(512);
+    private readonly List<Entry> queue = new(64);
     private int frame;
     private int redrawsLeft;
 
@@ -55,6 +56,8 @@ internal sealed class UiTextCache
     {
         this.fonts = fonts;
         this.atlas = atlas;
+        // Stocked, so a text first shown in the middle of a screen (a badge, a card) finds an entry.
+        for (int i = 0; i < 128; i++) spare.Push(new Entry());
     }
 
     public int Count => entries.Count;

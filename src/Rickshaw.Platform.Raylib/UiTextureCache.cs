@@ -23,14 +23,20 @@ internal sealed unsafe class UiTextureCache : IDisposable
     }
 
     private readonly UiAtlas atlas;
-    private readonly Dictionary<Rendering.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Rendering.Texture2D> stale = new();
+    // Sized for a screen full of pictures, so a frame that first shows one or lets many go never grows them.
+    private readonly Dictionary<Rendering.Texture2D, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<Rendering.Texture2D> stale = new(256);
     // Freed entries kept for the next texture: a menu cycling through pictures makes no garbage.
-    private readonly Stack<Entry> spare = new();
+    private readonly Stack<Entry> spare = new(256);
     private Color32[] scratch = Array.Empty<Color32>();
     private int frame;
 
-    public UiTextureCache(UiAtlas atlas) => this.atlas = atlas;
+    public UiTextureCache(UiAtlas atlas)
+    {
+        this.atlas = atlas;
+        // Stocked, so a picture that arrives in the middle of a screen (a feed icon) finds an entry.
+        for (int i = 0; i < 64; i++) spare.Push(new Entry());
+    }
 
     public void BeginFrame()
     {

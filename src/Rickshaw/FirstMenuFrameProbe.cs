@@ -27,6 +27,8 @@ public sealed class FirstMenuFrameProbe : IBackend
 
     public bool ShouldClose => inner.ShouldClose;
 
+    public bool RunsFramesWhileOpening => inner.RunsFramesWhileOpening;
+
     public void Open(GameHost gameHost)
     {
         host = gameHost;

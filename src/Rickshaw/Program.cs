@@ -9,6 +9,7 @@ using Rickshaw.Platform.Services;
 
 InheritedInterrupt.Lift();
 StartupClock.Mark("runtime started");
+RaylibBackend.LoadLibrariesAhead();
 GameScenes.EnsureRegistered();
 // What is wrong with the settings goes into the game's log, which opens once the data folder is known.
 var early = Logger.Holding();

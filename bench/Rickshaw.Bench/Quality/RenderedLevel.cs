@@ -18,6 +18,8 @@ public static class RenderedLevel
     private const float Dt = 1f / 60f;
     private const int ScanWarm = 60, ScanFrames = 180;
     private const int Warm = 120, Measured = 300, Pairs = 300;
+    // The menu's steady frames come once the ad answers its opening asks for are in (2 s at most).
+    private const int MenuSettle = 180;
 
     public sealed record Result(int busiestLevel, double fps, double engineMs, double rawMs, double levelBytes, double menuBytes,
         double drawCalls, int culled, double[] levelMs, double noUiMs, double mergedMs, double mergedDraws, int restarts)
@@ -113,7 +115,7 @@ public static class RenderedLevel
 
             frame.level = -1;
             host.LoadScene(SceneNames.MainMenu);
-            frame.Run(Warm);
+            frame.Run(MenuSettle);
             long m0 = GC.GetAllocatedBytesForCurrentThread();
             frame.Run(Measured);
             double menuBytes = (GC.GetAllocatedBytesForCurrentThread() - m0) / (double)Measured;

@@ -137,6 +137,14 @@ public sealed class GameObject : Object
         return result.ToArray();
     }
 
+    // The same into `results` (cleared first): no array, so a call in the middle of play
+    // allocates nothing once the list has room.
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -42,16 +42,30 @@ internal sealed class Scheduler
     // Delays are sums of float frame times; this much slack keeps "0.1 s at 50 fps" at 5 frames.
     internal const double Slack = 1e-6;
 
-    private readonly PriorityQueue<Invocation, InvokeKey> queue = new();
-    private readonly List<(Invocation inv, InvokeKey key)> deferred = new();
+    // Sized for a busy level, and stocked with spare entries and owner lists, so the first calls a
+    // behaviour schedules in the middle of play allocate nothing either.
+    private const int Stock = 64;
+
+    private readonly PriorityQueue<Invocation, InvokeKey> queue = new(256);
+    private readonly List<(Invocation inv, InvokeKey key)> deferred = new(Stock);
     private readonly Clock clock;
     // Entries that have left the queue for good, reused so that a call rescheduled every few
     // seconds (a ticker, a label refresh) allocates nothing.
-    private readonly Stack<Invocation> spare = new();
+    private readonly Stack<Invocation> spare = new(Stock);
+    // Owners' lists of their calls, handed back when a list empties.
+    private readonly Stack<List<Invocation>> spareLists = new(Stock);
     private long sequence;
     private int live;
 
-    public Scheduler(Clock clock) => this.clock = clock;
+    public Scheduler(Clock clock)
+    {
+        this.clock = clock;
+        for (int i = 0; i < Stock; i++)
+        {
+            spare.Push(new Invocation());
+            spareLists.Push(new List<Invocation>(4));
+        }
+    }
 
     // Calls still waiting; cancelled ones are not counted.
     public int Count => live;
@@ -80,7 +94,7 @@ internal sealed class Scheduler
         inv.ranFrame = -1;
         inv.sequence = ++sequence;
         inv.born = inv.sequence;
-        (owner.invocations ??= new List<Invocation>(2)).Add(inv);
+        (owner.invocations ??= spareLists.Count > 0 ? spareLists.Pop() : new List<Invocation>(4)).Add(inv);
         queue.Enqueue(inv, new InvokeKey(inv.due, inv.sequence));
         live++;
     }
@@ -145,7 +159,8 @@ internal sealed class Scheduler
     public static void Cancel(Behaviour owner, string methodName)
     {
         var list = owner.invocations;
-        if (list is null) return;
+        if (list is null || list.Count == 0) return;
+        var home = list[0].home;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].methodName != methodName) continue;
@@ -155,18 +170,21 @@ internal sealed class Scheduler
             list.RemoveAt(i);
             inv.home.Withdraw(inv);
         }
+        home.HandBackIfEmpty(owner);
     }
 
     public static void CancelAll(Behaviour owner)
     {
         var list = owner.invocations;
-        if (list is null) return;
+        if (list is null || list.Count == 0) return;
+        var home = list[0].home;
         foreach (var inv in list)
         {
             inv.cancelled = true;
             inv.home.Forget(inv);
         }
         list.Clear();
+        home.HandBackIfEmpty(owner);
     }
 
     public static bool IsInvoking(Behaviour owner, string? methodName)
@@ -200,6 +218,15 @@ internal sealed class Scheduler
         if (inv.dropped) return;
         Forget(inv);
         inv.owner.invocations?.Remove(inv);
+        HandBackIfEmpty(inv.owner);
+    }
+
+    private void HandBackIfEmpty(Behaviour owner)
+    {
+        var list = owner.invocations;
+        if (list is null || list.Count > 0) return;
+        owner.invocations = null;
+        if (spareLists.Count < 4096) spareLists.Push(list);
     }
 
     // Counted out once; a cancelled entry stays in the queue until it comes up.

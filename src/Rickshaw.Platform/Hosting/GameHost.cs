@@ -210,8 +210,15 @@ public sealed class GameHost : IDisposable
     {
         backend = windowBackend;
         Engine.MakeCurrent();
-        backend.Open(this);
         BootFromEnvironment();
+        if (backend.RunsFramesWhileOpening)
+        {
+            App.screenWidth = Settings.windowWidth;
+            App.screenHeight = Settings.windowHeight;
+            using var ahead = new FramesWhileOpening(this);
+            backend.Open(this);
+        }
+        else backend.Open(this);
         while (!backend.ShouldClose && !App.quitRequested)
         {
             float dt = backend.BeginFrame();

@@ -22,7 +22,7 @@ public sealed class Minimap : Graphic
     public Color background = new(0.37f, 0.56f, 0.31f, 1f);
 
     // The way to drive, in world points; drawn as a band of routeWidth pixels.
-    public readonly List<Vector3> route = new();
+    public readonly List<Vector3> route = new(64);
     public Color routeColor = new(0.18f, 0.55f, 0.96f, 0.9f);
     public float routeWidth = 11f;
     // Counts each change of the route, for whoever mirrors it.

@@ -20,7 +20,7 @@ public sealed class VehicleController : Behaviour
     public float throttleInput, steerInput, brakeInput, handbrakeInput;
 
     private Rigidbody rb = null!;
-    private readonly List<GroundShape> under = new();
+    private readonly List<GroundShape> under = new(128);
     private Vector3[] mounts = Array.Empty<Vector3>();
     private PhysicsWorld? world;
     private float overturnedFor;

@@ -102,6 +102,28 @@ public sealed class TownLayoutTests
         Assert.Equal(2, along.Count);
     }
 
+    // The guide finds a new way into one list while the player drives: the same way as a fresh
+    // search, with nothing left of the way before, and no garbage once the list has room.
+    [Fact]
+    public void A_route_found_into_a_kept_list_is_the_same_way_and_allocates_nothing_again()
+    {
+        string[] goals = { "Viewpoint", "Start5", "Start12", "FarmDoor", "TempleDoor" };
+        var from = Town.Spot("Start0").Position;
+        var into = new List<Vector3>(64) { new(1f, 2f, 3f) };
+        foreach (var goal in goals)
+        {
+            Town.Route(from, Town.Spot(goal).Position, into);
+            Assert.Equal(Town.Route(from, Town.Spot(goal).Position), into);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var goal in goals) Town.Route(from, Town.Spot(goal).Position, into);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Town.Route(from, Town.Spot(goals[^1]).Position), into);
+    }
+
     [Fact]
     public void No_building_stands_on_a_road_or_its_sidewalk()
     {

@@ -190,4 +190,40 @@ public sealed class AllocationTests : IDisposable
         host.Dispose();
         Assert.Contains($"\"Score\": {ticker.value}", File.ReadAllText(Path.Combine(dir.Path, PrefsStore.FileName)));
     }
+
+    // Schedules its first call only when told, as a gate does when it is passed mid-level.
+    private sealed class Waiter : Behaviour
+    {
+        public int done;
+        public void Go() => Invoke(nameof(Done), 0.1f);
+        public void GoAndCancel()
+        {
+            Invoke(nameof(Done), 0.1f);
+            CancelInvoke(nameof(Done));
+        }
+        private void Done() => done++;
+    }
+
+    [Fact]
+    public void Behaviours_that_schedule_their_first_calls_in_the_middle_of_play_allocate_nothing()
+    {
+        using var host = TestHost.Empty(dir.Path);
+        var all = new List<Waiter>();
+        for (int i = 0; i < 40; i++) all.Add(new GameObject("w" + i).AddComponent<Waiter>());
+        all[0].Go();   // the method is looked up once for the type, before the measure
+        AllocatedOver(host, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 20; i++) all[i].Go();
+        for (int i = 20; i < all.Count; i++) all[i].GoAndCancel();
+        host.Step(20);
+        for (int i = 20; i < all.Count; i++) all[i].Go();
+        host.Step(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(all, w => Assert.Equal(1, w.done));
+        Assert.Equal(0, host.Engine.PendingInvocations);
+        Assert.All(all, w => Assert.False(w.IsInvoking()));
+    }
 }

@@ -19,7 +19,7 @@ public sealed class FuelTank : Behaviour
     private VehicleController? vehicle;
     private bool burning;
     private int shownPercent = -1;
-    private readonly NumberTexts percentTexts = new(suffix: "%");
+    private static readonly NumberTexts percentTexts = new(suffix: "%", upTo: 100);
 
     public bool IsBurning => burning;
     public bool IsEmpty => fuel <= 0f;

@@ -11,7 +11,8 @@ public sealed class SpeedLabel : Behaviour
     public VehicleController? vehicle;   // scene setting; the player's vehicle when unset
 
     private int shown = -1;
-    private readonly NumberTexts texts = new();
+    // Past any vehicle's top speed: a fall or a flight reads faster.
+    private static readonly NumberTexts texts = new(upTo: 300);
 
     public int shownKmh => shown;
 

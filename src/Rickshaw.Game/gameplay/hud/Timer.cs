@@ -56,9 +56,12 @@ public sealed class Timer : Behaviour
         isRunning = true;
         CurrentTime = startTime;
         LegStartTime = startTime;
-        TimerTexts.Prepare(isCheckPointFormat, startTime, Interval);
+        PrepareLeg(startTime);
         if (TimerText != null) TimerText.text = GetTImeValueFormated();
     }
+
+    // Makes the texts a leg starting at startTime will show (the level does it for its legs as it loads).
+    public void PrepareLeg(float startTime) => TimerTexts.Prepare(isCheckPointFormat, startTime, Interval);
 
     public void PauseTimer()
     {

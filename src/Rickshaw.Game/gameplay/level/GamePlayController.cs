@@ -371,6 +371,17 @@ public sealed class GamePlayController : Behaviour
         SelectedLevelInfo = Levels[LevelNo];
         if (SelectedLevelInfo.isObjectCollection) Invoke(nameof(StartObjectTargetTimer), 2f);
         if (SelectedLevelInfo.isCheckpoint) Invoke(nameof(StartCheckPointTargetTimer), 2f);
+        if (SelectedLevelInfo.isObjectCollection || SelectedLevelInfo.isCheckpoint) PrepareCountdownTexts(LevelNo < TLevels.Count ? TLevels[LevelNo] : null);
+    }
+
+    // Every leg's countdown texts made as the level loads, not as the leg starts mid-drive.
+    private void PrepareCountdownTexts(GameObject? level)
+    {
+        if (LevelTimer == null) return;
+        LevelTimer!.PrepareLeg(SelectedLevelInfo!.LTime);
+        if (level == null) return;
+        foreach (var gate in level!.GetComponentsInChildren<Targets.CheckPointController>(includeInactive: true))
+            LevelTimer.PrepareLeg(gate.NextCPTime);
     }
 
     private void KeepSelectedVehicle()

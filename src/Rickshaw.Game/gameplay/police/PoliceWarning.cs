@@ -16,7 +16,7 @@ public sealed class PoliceWarning : Behaviour
     public float showWithin = 80f;                   // scene setting, metres
 
     private int shownMetres = -1;
-    private readonly NumberTexts texts = new("POLICE ", " m");
+    private static readonly NumberTexts texts = new("POLICE ", " m", upTo: 200);
 
     public int metres => shownMetres;
 

@@ -28,18 +28,19 @@ public sealed class CheckPointController : Behaviour
     // The confirmation sound's object; becomes the AudioSource once audio lands.
     public GameObject? Tick;                 // scene setting
 
-    // The gate's look: its own renderer and those of the posts, bar and arrow under it.
-    private Renderer[] look = Array.Empty<Renderer>();
-
-    protected override void Start() => look = GetComponentsInChildren<Renderer>(includeInactive: true);
+    // The gate's look, gathered as it is passed: its own renderer and those of the posts, bar and
+    // arrow under it. Made with the gate, so passing one allocates nothing.
+    private readonly List<Renderer> look = new(8);
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.Player)) return;
         ObjectSwitch.Set(Tick, true);
         // The gate disappears as it is passed; its trigger stays.
-        for (int i = 0; i < look.Length; i++)
+        GetComponentsInChildren(includeInactive: true, look);
+        for (int i = 0; i < look.Count; i++)
             if (IsAlive(look[i])) look[i].enabled = false;
+        look.Clear();
         if (Prefs.GetInt(PrefKeys.SelectedTask, 0) != ScriptedLevel)
         {
             Invoke(nameof(Reset), 0.2f);

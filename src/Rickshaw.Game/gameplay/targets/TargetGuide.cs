@@ -2,6 +2,7 @@ using System.Numerics;
 using Rickshaw.Game.Gameplay.Hud;
 using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Vehicles;
 
@@ -22,7 +23,7 @@ public sealed class TargetGuide : Behaviour
     public GameObject? counter;              // scene setting, the target counter the badge sits under
     public Vector2 underCounter, inCounterPlace;   // scene settings, the badge's two places
     // The roads' way from a point to another, both ends included.
-    public Func<Vector3, Vector3, List<Vector3>>? router;   // scene setting
+    public Action<Vector3, Vector3, List<Vector3>>? router;   // scene setting: fills the list with the way from one point to another
 
     // Off the band by more than this (further than a pavement's far edge, so a wide corner or a
     // drive along the kerb keeps the band), the player gets a new route from the road he is on.
@@ -35,6 +36,10 @@ public sealed class TargetGuide : Behaviour
     // Further off the band than half a road, the lead comes in by as much, so the arrow first leads
     // back onto the band rather than across what lies between.
     public const float OnBandMetres = 5f;
+    // A target this near with a vehicle's width of open ground between (a car park, a square) is
+    // led to straight, and the readout gives that way, instead of round by the roads.
+    public const float PlainSightMetres = 35f;
+    private const float SightRadius = 1.1f, SightHeight = 1.2f;
     private const float RerouteSeconds = 1f;
     private const int DistanceStep = 5;
 
@@ -45,7 +50,9 @@ public sealed class TargetGuide : Behaviour
     private bool? badgeUnder;
     private Transform? leadTarget;
     private Vector3 lead;
-    private readonly NumberTexts metres = new(suffix: " m");
+    private readonly List<Vector3> routePoints = new(64);
+    // Longer than any route across the town (1.1 km a side).
+    private static readonly NumberTexts metres = new(suffix: " m", upTo: 5000, step: DistanceStep);
 
     // The distance the readout shows, in metres; -1 while it is hidden.
     public int shownDistance => shownMetres;
@@ -83,10 +90,12 @@ public sealed class TargetGuide : Behaviour
         }
         float off = Along(route, from!.Value, out float left, out minimap.routeFromSegment, out minimap.routeFromT);
         float ahead = MathF.Max(0f, LeadMetres - MathF.Max(0f, off - OnBandMetres));
+        float straight = Flat(to - from!.Value).Length();
+        bool sight = straight <= PlainSightMetres && straight < left - OnBandMetres && InPlainSight(from!.Value, to);
         // Near the end the target itself, which may have moved on from the band's end.
-        lead = left <= ahead ? to : PointAlong(route, minimap.routeFromSegment, minimap.routeFromT, ahead);
+        lead = sight || left <= ahead ? to : PointAlong(route, minimap.routeFromSegment, minimap.routeFromT, ahead);
         leadTarget = target;
-        ShowDistance(Rounded(left));
+        ShowDistance(Rounded(sight ? straight : left));
     }
 
     private Transform? CurrentTarget()
@@ -110,14 +119,31 @@ public sealed class TargetGuide : Behaviour
         return null;
     }
 
+    // Nothing solid, a vehicle's width across, between the player and the target.
+    private static bool InPlainSight(Vector3 from, Vector3 to)
+    {
+        var a = from + Vector3.UnitY * SightHeight;
+        var way = to + Vector3.UnitY * SightHeight - a;
+        float length = way.Length();
+        if (length < 1e-3f) return true;
+        var vehicle = VehicleHandoff.player;
+        return !Physics.SphereCast(a, SightRadius, way, out _, length, Physics.DefaultRaycastLayers, null, vehicle != null ? vehicle.transform : null);
+    }
+
     private void Reroute(Vector3 from, Transform target)
     {
         routedTo = target;
         nextCheck = Time.unscaledTime + RerouteSeconds;
         var to = target.position;
-        var points = router?.Invoke(from, to);
-        if (points is null || points.Count < 2) points = new List<Vector3> { from, to };
-        minimap!.SetRoute(points);
+        routePoints.Clear();
+        router?.Invoke(from, to, routePoints);
+        if (routePoints.Count < 2)
+        {
+            routePoints.Clear();
+            routePoints.Add(from);
+            routePoints.Add(to);
+        }
+        minimap!.SetRoute(routePoints);
     }
 
     // Distance across the ground from p to the band, and the length of the band left beyond the

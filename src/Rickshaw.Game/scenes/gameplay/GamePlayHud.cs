@@ -172,7 +172,7 @@ public static class GamePlayHud
     }
 
     // The way to the current target: its dot on the minimap, the route band and the distance.
-    public static TargetGuide Guide(GamePlayController c, DrivingHudParts driving, Parts parts, Func<Vector3, Vector3, List<Vector3>> router)
+    public static TargetGuide Guide(GamePlayController c, DrivingHudParts driving, Parts parts, Action<Vector3, Vector3, List<Vector3>> router)
     {
         var go = new GameObject("TargetGuide");
         var marker = new GameObject("TargetMapMarker");

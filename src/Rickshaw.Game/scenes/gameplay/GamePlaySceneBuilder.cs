@@ -43,7 +43,7 @@ public static class GamePlaySceneBuilder
         MinimapPicture.OfTown(driving.minimap, world.root, map);
         SlowMotionSpots.Build(map);
         controller.RickShaws = GamePlayVehicles.Build(driving.radar);
-        GamePlayHud.Guide(controller, driving, hud, (from, to) => RoadRoute.Between(map, from, to));
+        GamePlayHud.Guide(controller, driving, hud, (from, to, into) => RoadRoute.Between(map, from, to, into));
 
         if (free)
         {

@@ -10,14 +10,21 @@ public static class RoadRoute
     // Points from `from` to `to` along the roads, both ends included.
     public static List<Vector3> Between(TownMap map, Vector3 from, Vector3 to)
     {
-        var path = map.Route(from, to);
+        var path = new List<Vector3>();
+        Between(map, from, to, path);
+        return path;
+    }
+
+    // The same into `path` (cleared first), allocating nothing once the list has room.
+    public static void Between(TownMap map, Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        map.Route(from, to, path);
         // The first junction lies behind the start when the start is on the road to the second one;
         // not when it is on the crossing road beside the junction, from where the way does lead
         // through the junction rather than across the corner.
         while (path.Count >= 3 && NearestRoadIs(map, path[0], path[1], path[2]) && Behind(path[0], path[1], path[2])) path.RemoveAt(1);
         // The last junction lies beyond the end when the end is on the road leading to it.
         while (path.Count >= 3 && Behind(path[^1], path[^2], path[^3])) path.RemoveAt(path.Count - 2);
-        return path;
     }
 
     // Points through every stop in order, starting at `from` facing `heading` (when given). A leg

@@ -134,48 +134,96 @@ public sealed class TownMap
     // of that road makes the way shorter; two points on the same road need no junction.
     public List<Vector3> Route(Vector3 from, Vector3 to)
     {
-        var path = new List<Vector3> { from };
-        if (junctions.Count == 0) { path.Add(to); return path; }
-        var starts = Ends(from, out int fromRoad);
+        var path = new List<Vector3>();
+        Route(from, to, path);
+        return path;
+    }
+
+    // The same into `path` (cleared first). The search works in buffers kept per thread, so a guide
+    // that finds a new way while the player drives allocates nothing.
+    public void Route(Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        path.Clear();
+        path.Add(from);
+        if (junctions.Count == 0) { path.Add(to); return; }
+        var fromEnds = Ends(from, out int fromRoad);
         var goals = Ends(to, out int toRoad);
-        if (fromRoad >= 0 && fromRoad == toRoad) { path.Add(to); return path; }
-        var dist = new float[junctions.Count];
-        var previous = ShortestPaths(from, starts, dist);
+        if (fromRoad >= 0 && fromRoad == toRoad) { path.Add(to); return; }
+        var search = RouteSearch.For(junctions.Count);
+        ShortestPaths(from, fromEnds, search);
         int goal = -1;
         float best = float.MaxValue;
-        foreach (int g in goals)
+        for (int k = 0; k < goals.count; k++)
         {
-            if (dist[g] == float.MaxValue) continue;
-            float total = dist[g] + Vector3.Distance(junctions[g], to);
+            int g = goals[k];
+            if (search.dist[g] == float.MaxValue) continue;
+            float total = search.dist[g] + Vector3.Distance(junctions[g], to);
             if (total < best) { best = total; goal = g; }
         }
         if (goal >= 0)
         {
-            var chain = new List<int>();
-            for (int j = goal; j != -1; j = previous[j]) chain.Add(j);
+            var chain = search.chain;
+            chain.Clear();
+            for (int j = goal; j != -1; j = search.previous[j]) chain.Add(j);
             for (int i = chain.Count - 1; i >= 0; i--) path.Add(junctions[chain[i]]);
         }
         path.Add(to);
-        return path;
+    }
+
+    // One or two junctions a point can reach first.
+    private readonly struct RoadEnds
+    {
+        public readonly int a, b, count;
+        public RoadEnds(int a) { this.a = a; b = -1; count = 1; }
+        public RoadEnds(int a, int b) { this.a = a; this.b = b; count = 2; }
+        public int this[int k] => k == 0 ? a : b;
+    }
+
+    // The buffers of the shortest-path search, one set per thread (test hosts run side by side).
+    private sealed class RouteSearch
+    {
+        [ThreadStatic] private static RouteSearch? current;
+        public float[] dist = Array.Empty<float>();
+        public int[] previous = Array.Empty<int>();
+        public bool[] done = Array.Empty<bool>();
+        public readonly List<int> chain = new(64);
+
+        public static RouteSearch For(int junctions)
+        {
+            var s = current ??= new RouteSearch();
+            if (s.dist.Length != junctions)
+            {
+                s.dist = new float[junctions];
+                s.previous = new int[junctions];
+                s.done = new bool[junctions];
+            }
+            return s;
+        }
     }
 
     // The junctions a point can reach first: both ends of the road it stands on, or the nearest junction.
-    private int[] Ends(Vector3 p, out int road)
+    private RoadEnds Ends(Vector3 p, out int road)
     {
         road = -1;
         float d = roads.Count > 0 ? DistanceToRoad(p, out _, out road) : float.MaxValue;
-        if (road < 0 || d > roadWidth) { road = -1; return new[] { NearestJunction(p) }; }
-        return new[] { roads[road].a, roads[road].b };
+        if (road < 0 || d > roadWidth) { road = -1; return new RoadEnds(NearestJunction(p)); }
+        return new RoadEnds(roads[road].a, roads[road].b);
     }
 
-    private int[] ShortestPaths(Vector3 from, int[] starts, float[] dist)
+    private void ShortestPaths(Vector3 from, RoadEnds starts, RouteSearch search)
     {
         int n = junctions.Count;
-        var previous = new int[n];
-        var done = new bool[n];
+        var dist = search.dist;
+        var previous = search.previous;
+        var done = search.done;
         Array.Fill(dist, float.MaxValue);
         Array.Fill(previous, -1);
-        foreach (int s in starts) dist[s] = MathF.Min(dist[s], Vector3.Distance(from, junctions[s]));
+        Array.Clear(done);
+        for (int k = 0; k < starts.count; k++)
+        {
+            int s = starts[k];
+            dist[s] = MathF.Min(dist[s], Vector3.Distance(from, junctions[s]));
+        }
         for (int round = 0; round < n; round++)
         {
             int u = -1;
@@ -191,6 +239,5 @@ public sealed class TownMap
                 if (alt < dist[v]) { dist[v] = alt; previous[v] = u; }
             }
         }
-        return previous;
     }
 }
