@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rickshaw.Platform.Core;
 using Rickshaw.Platform.Rendering;
@@ -34,7 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int opaqueCount;
     private int frame;
     private bool depthMask = true;
-    private uint[] tiledRows = Array.Empty<uint>();
 
     public GpuCache Gpu => gpu;
     // When set, every camera pass and draw of the frame is written here (benchmarks replay it).
@@ -260,18 +260,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // The bottom-left corner of the scratch (GL rows run from the bottom) into its place in the picture.
-    private void CopyTile(Raylib_cs.Texture2D scratch, Raylib_cs.Texture2D picture, TiledPicture.Rect tile)
+    private static void CopyTile(Raylib_cs.Texture2D scratch, Raylib_cs.Texture2D picture, TiledPicture.Rect tile)
     {
         var image = Raylib.LoadImageFromTexture(scratch);
         try
         {
             var src = (uint*)image.Data;
             if (src == null) return;
-            var rows = tiledRows;
-            if (rows.Length < tile.w * tile.h) rows = tiledRows = new uint[TiledPicture.Tile * TiledPicture.Tile];
-            for (int y = 0; y < tile.h; y++)
-                for (int x = 0; x < tile.w; x++) rows[y * tile.w + x] = src[y * image.Width + x];
-            fixed (uint* p = rows) Raylib.UpdateTextureRec(picture, new Rectangle(tile.x, tile.y, tile.w, tile.h), p);
+            var at = new Rectangle(tile.x, tile.y, tile.w, tile.h);
+            // A tile as wide as the scratch is its first rows as they are; a narrower one is packed.
+            if (tile.w == image.Width) { Raylib.UpdateTextureRec(picture, at, src); return; }
+            var rows = (uint*)NativeMemory.Alloc((nuint)(tile.w * tile.h), sizeof(uint));
+            try
+            {
+                for (int y = 0; y < tile.h; y++)
+                    for (int x = 0; x < tile.w; x++) rows[y * tile.w + x] = src[y * image.Width + x];
+                Raylib.UpdateTextureRec(picture, at, rows);
+            }
+            finally { NativeMemory.Free(rows); }
         }
         finally { Raylib.UnloadImage(image); }
     }

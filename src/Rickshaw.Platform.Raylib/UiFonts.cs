@@ -204,7 +204,8 @@ internal sealed unsafe class UiFonts : ITextMetrics, IDisposable
                 if (r is not null) Free(r);
                 continue;
             }
-            var texture = Raylib.LoadTextureFromImage(r.atlas);
+            // One channel where the GL allows it: half the memory, drawn the same.
+            if (!CoveragePage.TryMake(r.atlas, out var texture)) texture = Raylib.LoadTextureFromImage(r.atlas);
             Raylib.UnloadImage(r.atlas);
             into[i] = new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = GlyphPadding, Texture = texture, Recs = r.recs, Glyphs = r.glyphs };
             if (texture.Id == 0)
