@@ -92,6 +92,16 @@ internal sealed unsafe class GpuCache : IDisposable
         return true;
     }
 
+    // Frees a mesh's card copy now (a benchmark's one-frame meshes); drawn again, it is uploaded again.
+    public void Release(EngineMesh source)
+    {
+        if (source.gpuHandle is not GpuMesh gm) return;
+        Raylib.UnloadMesh(gm.mesh);
+        meshes.Remove(gm);
+        source.gpuHandle = null;
+        source.gpuVersion = -1;
+    }
+
     public Texture2D GetTexture(EngineTexture? source)
     {
         if (source is null) return White;

@@ -24,9 +24,12 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly UiAtlas atlas = new();
     private readonly UiTextureCache textures;
     private readonly UiTextCache texts;
+    private readonly UiPanelCache panels;
     private UiTextCache.Line[] lines = new UiTextCache.Line[4];
     // Off, texts are drawn glyph by glyph every frame (tests compare the two).
     internal bool cacheTexts = true;
+    // Off, panels are drawn shape by shape every frame (tests compare the two).
+    internal bool cachePanels = true;
     // Texts put on the screen from their pictures in the last frame drawn.
     internal int textPictures;
     private bool scissorOn;
@@ -36,7 +39,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         textures = new UiTextureCache(atlas);
         texts = new UiTextCache(fonts, atlas);
+        panels = new UiPanelCache(atlas);
     }
+
+    // Panels put on the screen from their pictures in the last frame drawn.
+    internal int panelPictures;
 
     // Before the window's frame begins: the atlas page made, and the text pictures asked for in the
     // last frame drawn into it.
@@ -44,6 +51,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         if (!atlas.EnsureLoaded()) return;
         texts.Flush();
+        panels.Flush();
     }
 
     public void Draw(Engine engine)
@@ -58,7 +66,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         textures.BeginFrame();
         texts.BeginFrame();
+        panels.BeginFrame();
         textPictures = 0;
+        panelPictures = 0;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var list = ui.graphics;
         for (int i = 0; i < list.Count; i++)
@@ -167,44 +177,76 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawPanel(Image img, URect r, UColor col, float s)
+    private void DrawPanel(Image img, URect r, UColor col, float s)
     {
-        float radius = MathF.Max(0f, img.cornerRadius * s);
-        if (img.shadow) DrawPanelShadow(img, r, col, s);
-        var rec = ToRec(r);
-        if (img.screenRotation != 0f && radius <= 0f)
+        var look = PanelLook(img, r, col, s);
+        if (img.screenRotation != 0f && look.radius <= 0f)
         {
+            if (look.shadow) ShadowShape(look, r.position);
             var origin = img.pivotOnScreen - r.position;
-            Raylib.DrawRectanglePro(new Rectangle(img.pivotOnScreen.X, img.pivotOnScreen.Y, r.width, r.height), origin, img.screenRotation, ToRl(col));
+            Raylib.DrawRectanglePro(new Rectangle(img.pivotOnScreen.X, img.pivotOnScreen.Y, r.width, r.height), origin, img.screenRotation, look.fill);
+            OutlineShape(look, r.position);
+            return;
         }
-        else if (radius > 0.5f) Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(col));
-        else Raylib.DrawRectangleRec(rec, ToRl(col));
-
-        if (img.outlineWidth > 0f)
+        // A plain rectangle is one quad already; corners, a shadow or an outline are worth a picture.
+        bool shaped = look.radius > 0.5f || look.shadow || look.outlineWidth > 0f;
+        if (shaped && cachePanels && panels.Prepare(img, look) is { } picture)
         {
-            float w = MathF.Max(1f, img.outlineWidth * s);
-            var oc = img.outlineColor;
-            oc.a *= img.groupAlpha;
-            var inner = new Rectangle(r.x + w * 0.5f, r.y + w * 0.5f, r.width - w, r.height - w);
-            if (radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(r, MathF.Max(0f, radius - w * 0.5f)), Segments(radius), w, ToRl(oc));
-            else Raylib.DrawRectangleLinesEx(rec, w, ToRl(oc));
+            panels.Draw(picture, r.position);
+            panelPictures++;
+            return;
         }
+        PanelShapes(look, r.position);
     }
 
-    private static void DrawPanelShadow(Image img, URect r, UColor col, float s)
+    private static UiPanelCache.Look PanelLook(Image img, URect r, UColor col, float s)
     {
-        if (!img.shadow) return;
         float radius = MathF.Max(0f, img.cornerRadius * s);
+        float w = img.outlineWidth > 0f ? MathF.Max(1f, img.outlineWidth * s) : 0f;
+        var oc = img.outlineColor;
+        oc.a *= img.groupAlpha;
         var sc = img.shadowColor;
         sc.a *= img.groupAlpha * MathF.Min(1f, col.a);
         // Canvas y points up; the screen's points down.
         var off = new Vector2(img.shadowOffset.X * s, -img.shadowOffset.Y * s);
-        var rec = new Rectangle(r.x + off.X, r.y + off.Y, r.width, r.height);
-        if (radius > 0.5f) Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(sc));
-        else Raylib.DrawRectangleRec(rec, ToRl(sc));
+        return new UiPanelCache.Look((int)r.width, (int)r.height, radius, UiPanelCache.Look.Pack(ToRl(col)), w, UiPanelCache.Look.Pack(ToRl(oc)),
+            img.shadow, off, UiPanelCache.Look.Pack(ToRl(sc)));
     }
 
-    private static float Roundness(URect r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.width, r.height)), 0f, 1f);
+    // A panel's shadow, fill and outline with its top-left at the given point.
+    private static void PanelShapes(in UiPanelCache.Look l, Vector2 at)
+    {
+        if (l.shadow) ShadowShape(l, at);
+        var rec = new Rectangle(at.X, at.Y, l.width, l.height);
+        if (l.radius > 0.5f) Raylib.DrawRectangleRounded(rec, Roundness(l.width, l.height, l.radius), Segments(l.radius), l.fill);
+        else Raylib.DrawRectangleRec(rec, l.fill);
+        OutlineShape(l, at);
+    }
+
+    private static void OutlineShape(in UiPanelCache.Look l, Vector2 at)
+    {
+        float w = l.outlineWidth;
+        if (w <= 0f) return;
+        var rec = new Rectangle(at.X, at.Y, l.width, l.height);
+        var inner = new Rectangle(at.X + w * 0.5f, at.Y + w * 0.5f, l.width - w, l.height - w);
+        if (l.radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(l.width, l.height, MathF.Max(0f, l.radius - w * 0.5f)), Segments(l.radius), w, l.outline);
+        else Raylib.DrawRectangleLinesEx(rec, w, l.outline);
+    }
+
+    private static void ShadowShape(in UiPanelCache.Look l, Vector2 at)
+    {
+        var rec = new Rectangle(at.X + l.shadowOffset.X, at.Y + l.shadowOffset.Y, l.width, l.height);
+        if (l.radius > 0.5f) Raylib.DrawRectangleRounded(rec, Roundness(l.width, l.height, l.radius), Segments(l.radius), l.shadowColor);
+        else Raylib.DrawRectangleRec(rec, l.shadowColor);
+    }
+
+    // A picture's shadow: the panel's shape under it.
+    private static void DrawPanelShadow(Image img, URect r, UColor col, float s)
+    {
+        if (img.shadow) ShadowShape(PanelLook(img, r, col, s), r.position);
+    }
+
+    private static float Roundness(float width, float height, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(width, height)), 0f, 1f);
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
 

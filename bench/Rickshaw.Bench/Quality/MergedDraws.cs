@@ -6,7 +6,7 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Rickshaw.Bench.Quality;
 
-// The practical limit of a logged frame: per camera pass, the draws that share a surface (texture,
+// The practical limit of a logged frame (the very frame the engine drew): per camera pass, the draws that share a surface (texture,
 // colour, glow, tiling, lighting, sides, blending) within one 100 m cell baked into one mesh, so
 // raylib replays one draw per material and cell, still nearest cells first (the software renderer's
 // depth test spares hidden pixels only when near things come first).
@@ -65,8 +65,10 @@ internal sealed class MergedDraws
         Refresh(gpu);
     }
 
-    // The merged meshes on the card (uploaded on first use, kept while used); call before each replay.
-    public DrawLog Refresh(GpuCache gpu)
+    public DrawLog Log => merged;
+
+    // The merged meshes uploaded (the timed replay draws them as they are).
+    private void Refresh(GpuCache gpu)
     {
         foreach (var (at, mesh) in baked)
         {
@@ -74,6 +76,12 @@ internal sealed class MergedDraws
             d.mesh = gpu.TryGetMesh(mesh, out RlMesh m) ? m : default;
             merged.draws[at] = d;
         }
-        return merged;
+    }
+
+    // Frees the merged meshes' card copies; each frame bakes its own.
+    public void Release(GpuCache gpu)
+    {
+        foreach (var (_, mesh) in baked) gpu.Release(mesh);
+        baked.Clear();
     }
 }

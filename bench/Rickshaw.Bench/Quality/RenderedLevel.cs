@@ -22,7 +22,7 @@ public static class RenderedLevel
     private const int MenuSettle = 180;
 
     public sealed record Result(int busiestLevel, double fps, double engineMs, double rawMs, double levelBytes, double menuBytes,
-        double drawCalls, int culled, double[] levelMs, double noUiMs, double mergedMs, int mergedDraws)
+        double drawCalls, int culled, double[] levelMs, double noUiMs, double mergedMs, double mergedDraws, int restarts)
     {
         public double uiMs => engineMs - noUiMs;
     }
@@ -51,7 +51,7 @@ public static class RenderedLevel
             var scan = new double[ScanFrames];
             for (int l = 0; l < LevelPlan.LevelCount && level is null; l++)
             {
-                StartLevel(host, frame, l);
+                frame.Start(l);
                 frame.Run(ScanWarm);
                 for (int i = 0; i < ScanFrames; i++) scan[i] = frame.Timed();
                 double ms = Stats.Median(scan);
@@ -61,61 +61,67 @@ public static class RenderedLevel
             }
             if (level is not null) busiest = level.Value;
 
-            StartLevel(host, frame, busiest);
+            frame.Start(busiest);
             frame.Run(Warm);
+            int restarts0 = frame.restarts;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            double measuredMs = 0;
             long draws = 0;
             for (int i = 0; i < Measured; i++)
             {
-                frame.Once();
+                measuredMs += frame.Timed(keepDriving: false);
                 draws += backend.Scene.DrawCalls;
+                // A restart is no part of the figure (and makes garbage of its own).
+                if (frame.LevelDecided) { bytes0 -= GC.GetAllocatedBytesForCurrentThread(); frame.KeepDriving(); bytes0 += GC.GetAllocatedBytesForCurrentThread(); }
             }
-            double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             double levelBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Measured;
             double drawCalls = draws / (double)Measured;
             int culled = backend.Scene.Culled;
 
             // Frame by frame: the engine draws (and logs its draws), the engine draws without its UI,
-            // raylib alone replays the logged draws, and then the first logged frame merged per material.
+            // raylib alone replays the logged draws, and the same logged draws merged per material
+            // and cell (baked between the timings) are replayed the same way.
             var log = new DrawLog();
-            backend.Scene.log = log;
-            frame.Once();
-            var limit = new MergedDraws(log, backend.Scene.Gpu);
             var engineMs = new double[Pairs];
             var noUiMs = new double[Pairs];
             var rawMs = new double[Pairs];
             var mergedMs = new double[Pairs];
+            double mergedDraws = 0;
             using (var raw = new RawReplay())
             {
                 for (int i = 0; i < Pairs; i++)
                 {
                     log.Clear();
-                    engineMs[i] = frame.Timed();   // logs the draws the replay repeats
-                    backend.drawUi = false;
-                    backend.Scene.log = null;
-                    noUiMs[i] = frame.Timed();
                     backend.Scene.log = log;
+                    engineMs[i] = frame.Timed(keepDriving: false);   // logs the draws the replays repeat
+                    backend.Scene.log = null;
+                    backend.drawUi = false;
+                    noUiMs[i] = frame.Timed(keepDriving: false);
                     backend.drawUi = true;
                     long r0 = Stopwatch.GetTimestamp();
                     raw.Frame(log);
                     rawMs[i] = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
-                    var merged = limit.Refresh(backend.Scene.Gpu);
+                    var limit = new MergedDraws(log, backend.Scene.Gpu);
                     long q0 = Stopwatch.GetTimestamp();
-                    raw.Frame(merged);
+                    raw.Frame(limit.Log);
                     mergedMs[i] = Stopwatch.GetElapsedTime(q0).TotalMilliseconds;
+                    mergedDraws += limit.DrawCount;
+                    limit.Release(backend.Scene.Gpu);
+                    // Only now: the replays drew the old level's meshes, which a new load frees.
+                    frame.KeepDriving();
                 }
             }
-            backend.Scene.log = null;
+            int restarts = frame.restarts - restarts0;
 
+            frame.level = -1;
             host.LoadScene(SceneNames.MainMenu);
             frame.Run(MenuSettle);
             long m0 = GC.GetAllocatedBytesForCurrentThread();
             frame.Run(Measured);
             double menuBytes = (GC.GetAllocatedBytesForCurrentThread() - m0) / (double)Measured;
 
-            return new Result(busiest, Measured / seconds, Stats.Median(engineMs), Stats.Median(rawMs), levelBytes, menuBytes, drawCalls, culled,
-                levelMs, Stats.Median(noUiMs), Stats.Median(mergedMs), limit.DrawCount);
+            return new Result(busiest, Measured / (measuredMs / 1000.0), Stats.Median(engineMs), Stats.Median(rawMs), levelBytes, menuBytes, drawCalls, culled,
+                levelMs, Stats.Median(noUiMs), Stats.Median(mergedMs), mergedDraws / Pairs, restarts);
         }
         finally
         {
@@ -134,32 +140,50 @@ public static class RenderedLevel
         table.Add(group, $"level {l}: full frame, median", r.engineMs, "ms");
         table.Add(group, $"level {l}: frame without UI, median", r.noUiMs, "ms");
         table.Add(group, $"level {l}: raw raylib replay, median", r.rawMs, "ms");
-        table.Add(group, $"level {l}: merged replay ({r.mergedDraws} draws), median", r.mergedMs, "ms");
+        table.Add(group, $"level {l}: merged replay ({r.mergedDraws:0} draws), median", r.mergedMs, "ms");
         if (r.levelMs.Length > 0) table.Add(group, $"slowest level in the scan ({l}), frame median", r.levelMs.Max(), "ms");
         table.AddAtLeast(group, $"busiest level ({l}) at 1280x720, frames per second", r.fps, "fps", 300);
         table.Add(group, $"level {l}: draw calls per frame, mean (culled: {r.culled})", r.drawCalls, "calls");
+        table.AddCount(group, $"level {l}: runs the autopilot finished and restarted while measured", r.restarts, "runs");
     }
 
-    private static void StartLevel(GameHost host, Frame frame, int level)
-    {
-        host.Prefs.SetInt(PrefKeys.SelectedTask, level);
-        host.LoadScene(SceneNames.GamePlay);
-        frame.Run(2);
-        var c = host.Find("GamePlayController")?.GetComponent<GamePlayController>()
-            ?? throw new InvalidOperationException("no level controller in \"GamePlay\"");
-        LevelAutopilot.Drive(c, GamePlaySceneBuilder.Town());
-    }
-
-    // One window frame at a fixed step, as GameHost.Run does it, with no frame-rate cap.
+    // One window frame at a fixed step, as GameHost.Run does it, with no frame-rate cap. Frames are
+    // of a level being driven: a level the autopilot has won or lost (its card up, not the HUD) is
+    // started again, between the timings.
     private sealed class Frame
     {
         private readonly GameHost host;
         private readonly RaylibBackend backend;
+        private GamePlayController? controller;
+        public int level = -1;
+        public int restarts;
 
         public Frame(GameHost host, RaylibBackend backend)
         {
             this.host = host;
             this.backend = backend;
+        }
+
+        public bool LevelDecided => level >= 0 && controller is { IsLevelDecided: true };
+
+        public void Start(int l)
+        {
+            level = l;
+            host.Prefs.SetInt(PrefKeys.SelectedTask, l);
+            host.LoadScene(SceneNames.GamePlay);
+            Once();
+            Once();
+            controller = host.Find("GamePlayController")?.GetComponent<GamePlayController>()
+                ?? throw new InvalidOperationException("no level controller in \"GamePlay\"");
+            LevelAutopilot.Drive(controller, GamePlaySceneBuilder.Town());
+        }
+
+        public void KeepDriving()
+        {
+            if (!LevelDecided) return;
+            restarts++;
+            Start(level);
+            for (int i = 0; i < ScanWarm; i++) Once();
         }
 
         public void Once()
@@ -173,14 +197,20 @@ public static class RenderedLevel
 
         public void Run(int frames)
         {
-            for (int i = 0; i < frames; i++) Once();
+            for (int i = 0; i < frames; i++)
+            {
+                Once();
+                KeepDriving();
+            }
         }
 
-        public double Timed()
+        public double Timed(bool keepDriving = true)
         {
             long t0 = Stopwatch.GetTimestamp();
             Once();
-            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (keepDriving) KeepDriving();
+            return ms;
         }
     }
 }

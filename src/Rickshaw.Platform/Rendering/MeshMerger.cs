@@ -14,11 +14,15 @@ public static class MeshMerger
     // Merges the static mesh renderers under root that share a material into one batch per
     // material, baked in root's space, and hides the originals. Renderers with several materials
     // or without a mesh stay as they are. Returns the batch, which follows later material swaps.
-    public static StaticBatch Combine(GameObject root)
+    public static StaticBatch Combine(GameObject root) => Combine(root, root.GetComponentsInChildren<MeshRenderer>());
+
+    // The same for the given renderers under root only (the ones that stand still against it),
+    // so moving parts beside them keep drawing on their own. cellSize: the batch's cells (metres).
+    public static StaticBatch Combine(GameObject root, IEnumerable<MeshRenderer> members, float? cellSize = null)
     {
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
-        var found = root.GetComponentsInChildren<MeshRenderer>();
-        foreach (var r in found)
+        if (cellSize is { } cell) batch.cellSize = cell;
+        foreach (var r in members)
         {
             if (r.isBatchPart || r.batch is not null || r.materialCount > 1 || r.DrawMesh is null) continue;
             batch.Adopt(r);

@@ -14,7 +14,8 @@ public sealed class StaticBatch : Component
     private bool building;
 
     // Members are merged per material and per square cell of this size (metres, in the root's
-    // space), so the parts stay small enough for the cameras to skip the ones out of view.
+    // space), so the parts stay small enough for the cameras to skip the ones out of view; 0 or
+    // less: one part per material.
     public float cellSize { get; set; } = 100f;
 
     public int memberCount => members.Count;
@@ -50,7 +51,8 @@ public sealed class StaticBatch : Component
             Matrix4x4.Invert(transform.localToWorldMatrix, out var toRoot);
             var groups = new Dictionary<(Material, int, int), List<MeshMerger.Part>>();
             var order = new List<(Material, int, int)>();
-            float cell = cellSize > 0f ? cellSize : float.MaxValue;
+            // No cell size: one cell (a division by a huge size would still put negative places in cell -1).
+            float cell = cellSize > 0f ? cellSize : 0f;
             foreach (var m in members)
             {
                 var mesh = m.DrawMesh;
@@ -58,7 +60,7 @@ public sealed class StaticBatch : Component
                 if (mesh is null || mat is null || !m.enabled || !m.gameObject.activeInHierarchy) continue;
                 var toBatch = m.transform.localToWorldMatrix * toRoot;
                 var c = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, toBatch);
-                var key = (mat, (int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell));
+                var key = cell > 0f ? (mat, (int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell)) : (mat, 0, 0);
                 if (!groups.TryGetValue(key, out var list))
                 {
                     list = new List<MeshMerger.Part>();

@@ -60,6 +60,39 @@ public sealed class NextTargetArrowTests : TempDir
         Assert.True(Vector3.Dot(points, want) > 0.985f, $"{where}: the arrow points {points}, the way is {want}");
     }
 
+    // In the car park beside the road of level 2's second parcel, 20 m from it across open ground:
+    // the arrow points straight at it and the readout gives that way, not the 70 m round by the
+    // junction the band takes.
+    [Fact]
+    public void A_target_in_plain_sight_across_open_ground_is_led_to_straight()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        Prefs.SetInt(PrefKeys.SelectedTask, 2);
+        host.LoadScene(SceneNames.GamePlay);
+        host.Step(2, 1f / 30f);
+        var c = host.Find("GamePlayController")!.GetComponent<GamePlayController>()!;
+        var targets = c.TLevels[2]!.GetComponent<LevelTargets>()!;
+        var vehicle = c.SelectedRickShaw!.transform;
+        var first = targets.Current!;
+        vehicle.position = first.position + Vector3.UnitY * 0.4f;
+        Assert.True(host.RunUntil(() => targets.Current != first, 5f, 1f / 30f), "the first parcel was not collected");
+        var parcel = targets.Current!.position;
+        var lot = new Vector3(70f, 0.4f, -85f);
+        Assert.True(Vector2.Distance(new Vector2(parcel.X, parcel.Z), new Vector2(77f, -103.5f)) < 1f, $"the second parcel moved to {parcel}");
+
+        vehicle.SetPositionAndRotation(lot, MathUtil.Euler(0f, 180f, 0f));
+        host.RunFor(1.2f, 1f / 30f);
+
+        var arrow = Rickshaw.Platform.Core.Object.FindObjectOfType<NextTargetArrow>()!;
+        var f = arrow.transform.forward;
+        var points = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+        var p = vehicle.position;
+        var want = Vector3.Normalize(new Vector3(parcel.X - p.X, 0f, parcel.Z - p.Z));
+        Assert.True(Vector3.Dot(points, want) > 0.985f, $"the arrow points {points}, the parcel is {want}");
+        var guide = Rickshaw.Platform.Core.Object.FindObjectOfType<TargetGuide>()!;
+        Assert.InRange(guide.shownDistance, 15, 25);
+    }
+
     // The point the arrow leads to, along a band that runs 20 m north and then 30 m east.
     [Theory]
     [InlineData(1, 0f, 10f, 0f, 10f)]

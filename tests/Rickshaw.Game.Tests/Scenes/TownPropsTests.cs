@@ -50,6 +50,56 @@ public sealed class TownPropsTests : TempDir
         Assert.True(spawner.recycle);
     }
 
+    // What still draws piece by piece: parts of a turning board or wheel, each in a colour of its own.
+    private static readonly HashSet<string> DrawnAlone = new(StringComparer.Ordinal) { "Face", "Frame", "Band", "Blade0", "Blade1", "Blade2", "Blade3", "SignTyreModel" };
+
+    [Theory]
+    [InlineData(SceneNames.GamePlay)]
+    [InlineData(GamePlaySceneBuilder.FreeSceneName)]
+    public void Standing_props_draw_merged_per_material_and_chunk_and_moving_parts_merge_in_themselves(string scene)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var props = Props(host, scene);
+        var world = RenderWorld.For(host.Engine);
+        var drawn = world.Renderers.Where(r => r.transform.IsChildOf(props.transform)).ToList();
+
+        var alone = drawn.Where(r => !r.gameObject.name.StartsWith("Combined", StringComparison.Ordinal)).Select(r => r.gameObject.name).Distinct();
+        Assert.All(alone, name => Assert.Contains(name, DrawnAlone));
+
+        // The town-wide batch: one part per material and 80 m chunk.
+        var batch = props.GetComponent<StaticBatch>()!;
+        var chunks = batch.partObjects.Select(p =>
+        {
+            var r = p.GetComponent<MeshRenderer>()!;
+            var c = r.bounds.center;
+            return (r.sharedMaterial!.name, (int)MathF.Floor(c.X / TownGeometry.CellSize), (int)MathF.Floor(c.Z / TownGeometry.CellSize));
+        }).ToList();
+        Assert.Equal(chunks.Count, chunks.Distinct().Count());
+        Assert.Contains(chunks, k => k.name == "PropMetal");
+
+        // A shaking arm, the turning deck and each crate carry their own merged parts, one per colour.
+        foreach (var (name, colours) in new[] { ("Arm", 2), ("Deck", 4), ("Crate", 2) })
+        {
+            var holders = props.GetComponentsInChildren<StaticBatch>().Where(b => b.gameObject.name == name).ToList();
+            Assert.NotEmpty(holders);
+            Assert.All(holders, b => Assert.Equal(colours, b.partCount));
+            Assert.All(holders, b => Assert.All(b.partObjects, p => Assert.Same(b.transform, p.transform.parent)));
+        }
+    }
+
+    [Fact]
+    public void A_turning_deck_turns_its_merged_parts()
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var props = Props(host, SceneNames.GamePlay);
+        var deck = props.GetComponentsInChildren<StaticBatch>().Single(b => b.gameObject.name == "Deck");
+        var part = deck.partObjects[0].GetComponent<MeshRenderer>()!;
+        var before = part.transform.rotation;
+        host.RunFor(2f, Dt);
+        Assert.True(Quaternion.Dot(before, part.transform.rotation) < 0.99f);
+        Assert.Contains(part, RenderWorld.For(host.Engine).Renderers);
+    }
+
     [Fact]
     public void The_box_chute_keeps_no_more_than_thirty_boxes()
     {

@@ -23,6 +23,7 @@ public sealed class TextPictureTests : TempDir
         try
         {
             using var ui = new UiRenderer();
+            ui.cachePanels = false;
             ui.cacheTexts = false;
             var direct = Screen(ui, host);
             ui.cacheTexts = true;
@@ -43,7 +44,7 @@ public sealed class TextPictureTests : TempDir
     }
 
     // As the window does it: text pictures asked for by the last frame are made before the frame begins.
-    private static Raylib_cs.Image Screen(UiRenderer ui, GameHost host)
+    internal static Raylib_cs.Image Screen(UiRenderer ui, GameHost host)
     {
         ui.PrepareFrame();
         Raylib.BeginDrawing();

@@ -66,6 +66,37 @@ public sealed class MeshMergerTests
     }
 
     [Fact]
+    public void Combine_with_chosen_members_leaves_the_others_drawing_on_their_own()
+    {
+        using var f = new RenderFixture();
+        var (town, _, _) = Town(f, 10);
+        var moving = town.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name is "House0" or "House3").ToArray();
+        var batch = MeshMerger.Combine(town, town.GetComponentsInChildren<MeshRenderer>().Except(moving));
+        Assert.Equal(8, batch.memberCount);
+        Assert.Equal(2, batch.partCount);
+        Assert.Equal(4, f.World.RendererCount);
+        Assert.All(moving, r => Assert.Contains(r, f.World.Renderers));
+    }
+
+    // Houses 3 m apart from x0; a batch of 0 m cells (or less) is one part per material, wherever its members stand.
+    [Theory]
+    [InlineData(0f, 0f, 2)]
+    [InlineData(-14f, 0f, 2)]        // across x = 0: still one cell
+    [InlineData(-14f, -1f, 2)]
+    [InlineData(-14f, 100f, 4)]      // 100 m cells: both sides of x = 0
+    [InlineData(0f, 100f, 2)]
+    [InlineData(0f, 6f, 10)]         // 6 m cells: two houses a cell, one of each material
+    public void Cells_split_the_parts_only_when_they_have_a_size(float x0, float cellSize, int parts)
+    {
+        using var f = new RenderFixture();
+        var (town, _, _) = Town(f, 10);
+        foreach (var r in town.GetComponentsInChildren<MeshRenderer>()) r.transform.position += new Vector3(x0, 0f, 0f);
+        var batch = MeshMerger.Combine(town, town.GetComponentsInChildren<MeshRenderer>(), cellSize);
+        Assert.Equal(parts, batch.partCount);
+        Assert.Equal(10 * 24, f.World.Renderers.Sum(r => r.DrawMesh!.vertexCount));
+    }
+
+    [Fact]
     public void Swapping_a_member_material_regroups_the_batch_before_the_next_frame()
     {
         using var f = new RenderFixture();

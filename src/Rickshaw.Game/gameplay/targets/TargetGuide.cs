@@ -2,6 +2,7 @@ using System.Numerics;
 using Rickshaw.Game.Gameplay.Hud;
 using Rickshaw.Game.Gameplay.Level;
 using Rickshaw.Platform.Core;
+using Rickshaw.Platform.Physics;
 using Rickshaw.Platform.UI;
 using Rickshaw.Platform.Vehicles;
 
@@ -35,6 +36,10 @@ public sealed class TargetGuide : Behaviour
     // Further off the band than half a road, the lead comes in by as much, so the arrow first leads
     // back onto the band rather than across what lies between.
     public const float OnBandMetres = 5f;
+    // A target this near with a vehicle's width of open ground between (a car park, a square) is
+    // led to straight, and the readout gives that way, instead of round by the roads.
+    public const float PlainSightMetres = 35f;
+    private const float SightRadius = 1.1f, SightHeight = 1.2f;
     private const float RerouteSeconds = 1f;
     private const int DistanceStep = 5;
 
@@ -85,10 +90,12 @@ public sealed class TargetGuide : Behaviour
         }
         float off = Along(route, from!.Value, out float left, out minimap.routeFromSegment, out minimap.routeFromT);
         float ahead = MathF.Max(0f, LeadMetres - MathF.Max(0f, off - OnBandMetres));
+        float straight = Flat(to - from!.Value).Length();
+        bool sight = straight <= PlainSightMetres && straight < left - OnBandMetres && InPlainSight(from!.Value, to);
         // Near the end the target itself, which may have moved on from the band's end.
-        lead = left <= ahead ? to : PointAlong(route, minimap.routeFromSegment, minimap.routeFromT, ahead);
+        lead = sight || left <= ahead ? to : PointAlong(route, minimap.routeFromSegment, minimap.routeFromT, ahead);
         leadTarget = target;
-        ShowDistance(Rounded(left));
+        ShowDistance(Rounded(sight ? straight : left));
     }
 
     private Transform? CurrentTarget()
@@ -110,6 +117,17 @@ public sealed class TargetGuide : Behaviour
         if (v is not null) return v.transform.position;
         if (minimap != null && minimap!.view is not null) return minimap.ViewCentre;
         return null;
+    }
+
+    // Nothing solid, a vehicle's width across, between the player and the target.
+    private static bool InPlainSight(Vector3 from, Vector3 to)
+    {
+        var a = from + Vector3.UnitY * SightHeight;
+        var way = to + Vector3.UnitY * SightHeight - a;
+        float length = way.Length();
+        if (length < 1e-3f) return true;
+        var vehicle = VehicleHandoff.player;
+        return !Physics.SphereCast(a, SightRadius, way, out _, length, Physics.DefaultRaycastLayers, null, vehicle != null ? vehicle.transform : null);
     }
 
     private void Reroute(Vector3 from, Transform target)

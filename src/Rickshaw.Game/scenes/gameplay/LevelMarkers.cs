@@ -83,7 +83,7 @@ public static class LevelMarkers
             }
         Beacon(parent, FinishColor);
         // Forty-odd pieces that never move: one draw per colour instead of one per piece.
-        MeshMerger.Combine(parent);
+        MeshMerger.Combine(parent, parent.GetComponentsInChildren<MeshRenderer>(), cellSize: 0f);
     }
 
     // A column of light above a target, seen from afar and from the minimap camera.

@@ -15,11 +15,16 @@ public static class TownProps
 {
     public const string RootName = "TownProps";
     public const int SpawnerCap = 30;
+    // A batch cell size of none: a part that moves or breaks as one merges into one mesh per material.
+    public const float WholePart = 0f;
 
     private static readonly (int i, int j)[] SignCorners = { (1, 1), (2, 3), (3, 2), (4, 4), (1, 4), (4, 1), (2, 1), (3, 4) };
     private static readonly Color[] SignColors = { Color.Hex(0xE0403A), Color.Hex(0x2F8DF5), Color.Hex(0xF0C419), Color.Hex(0x3DBE55), Color.Hex(0x8E5BEF), Color.Hex(0xFF8A1F) };
 
     private static Material? metal, wood, woodDark, stripeRed, stripeWhite, paper, glowWhite;
+    // The pieces that never move (poles, posts, carts, bases), merged per material and town chunk
+    // once the props stand; what turns, shakes or breaks merges only within its own moving part.
+    private static readonly List<MeshRenderer> statics = new();
 
     public sealed class Built
     {
@@ -36,6 +41,7 @@ public static class TownProps
     public static Built Build(TownMap map, bool withChute = true)
     {
         Materials();
+        statics.Clear();
         var b = new Built { root = new GameObject(RootName) };
         // Copies are made from these; the holder stays hidden at the origin so a copy lands where its template stands.
         var templates = Child(b.root, "PropTemplates");
@@ -78,7 +84,9 @@ public static class TownProps
         b.effects.Add(Effect(b.root, "FarmGateDust", OnGround(map, new Vector3(416f, 0f, TownLayout.GridX(2))), 90f, map.roadWidth, Color.FromBytes(205, 170, 110), sparks: false));
         var mid = (map.junctions[TownLayout.GridJunction(2, 2)] + map.junctions[TownLayout.GridJunction(3, 2)]) * 0.5f;
         b.effects.Add(Effect(b.root, "KerbSparks", OnGround(map, mid), 90f, map.roadWidth, Color.FromBytes(170, 170, 170), sparks: true));
-        TownShowpieces.Build(b.root, map);
+        TownShowpieces.Build(b.root, map, statics);
+        MeshMerger.Combine(b.root, statics, TownGeometry.CellSize);
+        statics.Clear();
         return b;
     }
 
@@ -115,7 +123,7 @@ public static class TownProps
     {
         var sign = Child(parent, name);
         sign.transform.position = at;
-        Solid("Pole", sign, Primitives.Cylinder, metal!, new Vector3(0f, 2f, 0f), new Vector3(0.18f, 2f, 0.18f));
+        Still(Solid("Pole", sign, Primitives.Cylinder, metal!, new Vector3(0f, 2f, 0f), new Vector3(0.18f, 2f, 0.18f)));
         var board = Child(sign, "Board");
         board.transform.localPosition = new Vector3(0f, 4.6f, 0f);
         Solid("Face", board, Primitives.Cube, new Material(color, name + "Face"), Vector3.Zero, new Vector3(2.8f, 1.4f, 0.14f));
@@ -132,12 +140,13 @@ public static class TownProps
     {
         var barrier = Child(parent, name);
         barrier.transform.SetPositionAndRotation(at, MathUtil.Euler(0f, heading, 0f));
-        Solid("Post", barrier, Primitives.Cube, metal!, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 1.2f, 0.4f));
+        Still(Solid("Post", barrier, Primitives.Cube, metal!, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 1.2f, 0.4f)));
         var arm = Child(barrier, "Arm");
         arm.transform.localPosition = new Vector3(0f, 1.1f, 0f);
         arm.transform.localRotation = MathUtil.Euler(-70f, 0f, 0f);
         for (int k = 0; k < 6; k++)
             Solid("Stripe" + k, arm, Primitives.Cube, k % 2 == 0 ? stripeRed! : stripeWhite!, new Vector3(0f, 0f, 0.35f + k * 0.7f), new Vector3(0.16f, 0.16f, 0.7f));
+        MeshMerger.Combine(arm, arm.GetComponentsInChildren<MeshRenderer>(), WholePart);   // the stripes shake as one
         var shake = barrier.AddComponent<Shake>();
         shake.Cube = arm;
         shake.amount = new Vector3(0.03f, 0.05f, 0.03f);
@@ -150,10 +159,10 @@ public static class TownProps
     {
         var cart = Child(parent, "PinwheelCart");
         cart.transform.position = at;
-        Solid("Cart", cart, Primitives.Cube, wood!, new Vector3(0f, 0.8f, 0f), new Vector3(1.6f, 0.5f, 0.9f));
-        Solid("WheelL", cart, Primitives.Cylinder, woodDark!, new Vector3(-0.85f, 0.4f, 0f), new Vector3(0.8f, 0.05f, 0.8f)).transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        Solid("WheelR", cart, Primitives.Cylinder, woodDark!, new Vector3(0.85f, 0.4f, 0f), new Vector3(0.8f, 0.05f, 0.8f)).transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        Solid("Stick", cart, Primitives.Cylinder, woodDark!, new Vector3(0f, 1.7f, 0f), new Vector3(0.06f, 0.9f, 0.06f));
+        Still(Solid("Cart", cart, Primitives.Cube, wood!, new Vector3(0f, 0.8f, 0f), new Vector3(1.6f, 0.5f, 0.9f)));
+        Still(Solid("WheelL", cart, Primitives.Cylinder, woodDark!, new Vector3(-0.85f, 0.4f, 0f), new Vector3(0.8f, 0.05f, 0.8f))).transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
+        Still(Solid("WheelR", cart, Primitives.Cylinder, woodDark!, new Vector3(0.85f, 0.4f, 0f), new Vector3(0.8f, 0.05f, 0.8f))).transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
+        Still(Solid("Stick", cart, Primitives.Cylinder, woodDark!, new Vector3(0f, 1.7f, 0f), new Vector3(0.06f, 0.9f, 0.06f)));
         var spin = cart.AddComponent<RotationScript>();
         for (int k = 0; k < 4; k++)
         {
@@ -177,11 +186,11 @@ public static class TownProps
         var chute = Child(parent, "BoxChute");
         chute.transform.position = at;
         for (int k = 0; k < 4; k++)
-            Solid("Leg" + k, chute, Primitives.Cube, metal!, new Vector3(k % 2 == 0 ? -0.9f : 0.9f, 2.5f, k < 2 ? -0.9f : 0.9f), new Vector3(0.14f, 5f, 0.14f));
-        Solid("Hopper", chute, Primitives.Cube, stripeRed!, new Vector3(0f, 5.4f, 0f), new Vector3(2f, 1f, 2f));
-        Solid("Mouth", chute, Primitives.Cube, metal!, new Vector3(0f, 4.75f, 0f), new Vector3(1.2f, 0.3f, 1.2f));
+            Still(Solid("Leg" + k, chute, Primitives.Cube, metal!, new Vector3(k % 2 == 0 ? -0.9f : 0.9f, 2.5f, k < 2 ? -0.9f : 0.9f), new Vector3(0.14f, 5f, 0.14f)));
+        Still(Solid("Hopper", chute, Primitives.Cube, stripeRed!, new Vector3(0f, 5.4f, 0f), new Vector3(2f, 1f, 2f)));
+        Still(Solid("Mouth", chute, Primitives.Cube, metal!, new Vector3(0f, 4.75f, 0f), new Vector3(1.2f, 0.3f, 1.2f)));
         // A steep slide under the mouth sends each box tumbling off onto the square.
-        var ramp = Solid("Slide", chute, Primitives.Cube, metal!, new Vector3(0f, 1.9f, 1.6f), new Vector3(1.5f, 0.1f, 4f));
+        var ramp = Still(Solid("Slide", chute, Primitives.Cube, metal!, new Vector3(0f, 1.9f, 1.6f), new Vector3(1.5f, 0.1f, 4f)));
         ramp.transform.localRotation = MathUtil.Euler(40f, 0f, 0f);
         ramp.AddComponent<BoxCollider>();
         var box = Crate(templates, "FallingBox", at + new Vector3(0f, 3.8f, 0.3f), 0.9f);
@@ -201,6 +210,7 @@ public static class TownProps
         {
             var p = at + new Vector3(k == 2 ? 0.55f : k * 1.1f, k == 2 ? 1.05f : 0f, 0f);
             var crate = Crate(b.root, "Crate", p, 1.05f);
+            MeshMerger.Combine(crate, crate.GetComponentsInChildren<MeshRenderer>(), WholePart);   // it breaks as a whole, so it merges only in itself
             var box = crate.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.center = new Vector3(0f, 0.5f, 0f);
@@ -305,6 +315,12 @@ public static class TownProps
     }
 
     private static Vector3 OnGround(TownMap map, Vector3 p) => new(p.X, map.GroundHeight(p.X, p.Z), p.Z);
+
+    private static GameObject Still(GameObject piece)
+    {
+        statics.Add(piece.GetComponent<MeshRenderer>()!);
+        return piece;
+    }
 
     private static GameObject Child(GameObject parent, string name)
     {

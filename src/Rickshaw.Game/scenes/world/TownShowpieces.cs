@@ -20,7 +20,8 @@ public static class TownShowpieces
 
     private static Material? post, tyre, stripeRed, stripeWhite, deck, canopy;
 
-    public static void Build(GameObject parent, TownMap map)
+    // statics: gets the pieces that never move (posts, the carousel's base), for the town's merge.
+    public static void Build(GameObject parent, TownMap map, List<MeshRenderer>? statics = null)
     {
         Materials();
         var a = map.junctions[TownLayout.GridJunction(2, 1)];
@@ -28,24 +29,24 @@ public static class TownShowpieces
         var dir = Vector3.Normalize(z - a);
         var right = new Vector3(dir.Z, 0f, -dir.X);
         var signAt = Vector3.Lerp(a, z, 0.84f) + right * (map.roadWidth * 0.5f + 1.8f);
-        TyreSign(parent, OnGround(map, signAt), TownLayout.Heading(dir));
+        TyreSign(parent, OnGround(map, signAt), TownLayout.Heading(dir), statics);
 
         var parks = new List<TownArea>(map.AreasOfKind("park"));
         foreach (var park in parks)
-            if (park.Name == "EastPark") Carousel(parent, OnGround(map, (park.Min + park.Max) * 0.5f));
+            if (park.Name == "EastPark") Carousel(parent, OnGround(map, (park.Min + park.Max) * 0.5f), statics);
 
         var gate = map.Spot("FarmGate");
-        GateBoom(parent, FarmBoomName, gate.Position, gate.Heading, map.roadWidth);
+        GateBoom(parent, FarmBoomName, gate.Position, gate.Heading, map.roadWidth, statics);
     }
 
     // A big tyre on a post, turning about its axle all day.
-    public static Tyre TyreSign(GameObject? parent, Vector3 at, float heading)
+    public static Tyre TyreSign(GameObject? parent, Vector3 at, float heading, List<MeshRenderer>? statics = null)
     {
         Materials();
         var sign = new GameObject(TyreSignName);
         if (parent is not null) sign.transform.SetParent(parent.transform, false);
         sign.transform.SetPositionAndRotation(at, MathUtil.Euler(0f, heading, 0f));
-        Shapes.Solid("SignPost", sign, Primitives.Cylinder, post!, new Vector3(0f, 1.5f, 0f), new Vector3(0.25f, 1.5f, 0.25f));
+        Still(Shapes.Solid("SignPost", sign, Primitives.Cylinder, post!, new Vector3(0f, 1.5f, 0f), new Vector3(0.25f, 1.5f, 0.25f)), statics);
         var hub = new GameObject("SignTyre");
         hub.transform.SetParent(sign.transform, false);
         hub.transform.localPosition = new Vector3(0f, 3.9f, 0f);
@@ -59,13 +60,13 @@ public static class TownShowpieces
     }
 
     // A turning deck with six seats on a looping animation that the park's controller runs backwards.
-    public static Animator Carousel(GameObject parent, Vector3 at)
+    public static Animator Carousel(GameObject parent, Vector3 at, List<MeshRenderer>? statics = null)
     {
         Materials();
         var ride = new GameObject(CarouselName);
         ride.transform.SetParent(parent.transform, false);
         ride.transform.position = at;
-        Shapes.Solid("CarouselBase", ride, Primitives.Cylinder, post!, new Vector3(0f, 0.15f, 0f), new Vector3(9f, 0.15f, 9f));
+        Still(Shapes.Solid("CarouselBase", ride, Primitives.Cylinder, post!, new Vector3(0f, 0.15f, 0f), new Vector3(9f, 0.15f, 9f)), statics);
         var deckRoot = new GameObject("Deck");
         deckRoot.transform.SetParent(ride.transform, false);
         Shapes.Solid("CarouselDeck", deckRoot, Primitives.Cylinder, deck!, new Vector3(0f, 0.4f, 0f), new Vector3(8f, 0.1f, 8f));
@@ -78,6 +79,7 @@ public static class TownShowpieces
             Shapes.Solid("Seat" + k, deckRoot, Primitives.Cube, k % 2 == 0 ? stripeRed! : canopy!, seatAt, new Vector3(0.9f, 0.9f, 0.9f));
             Shapes.Solid("SeatPole" + k, deckRoot, Primitives.Cylinder, stripeWhite!, seatAt + new Vector3(0f, 1.5f, 0f), new Vector3(0.08f, 1.2f, 0.08f));
         }
+        MeshMerger.Combine(deckRoot, deckRoot.GetComponentsInChildren<MeshRenderer>(), TownProps.WholePart);   // the deck turns as one
         ride.AddComponent<BoxCollider>().size = new Vector3(9f, 5f, 9f);
 
         var turn = new AnimationClip("Turn", loop: true).AddCurve("Deck", AnimatedProperty.LocalEulerAngles,
@@ -94,7 +96,7 @@ public static class TownShowpieces
 
     // A striped boom across the road that lifts when the player drives into the stretch either side
     // of it. It has no collider, so a vehicle that outruns it only brushes through.
-    public static GameObject GateBoom(GameObject parent, string name, Vector3 at, float heading, float roadWidth)
+    public static GameObject GateBoom(GameObject parent, string name, Vector3 at, float heading, float roadWidth, List<MeshRenderer>? statics = null)
     {
         Materials();
         var boom = new GameObject(name);
@@ -105,7 +107,7 @@ public static class TownShowpieces
         var centre = at - right * (roadWidth * 0.25f);
         boom.transform.SetPositionAndRotation(centre, rotation);
         float half = roadWidth * 0.5f + 0.6f;
-        Shapes.Solid("BoomPost", boom, Primitives.Cube, post!, new Vector3(half, 0.6f, 0f), new Vector3(0.5f, 1.2f, 0.5f));
+        Still(Shapes.Solid("BoomPost", boom, Primitives.Cube, post!, new Vector3(half, 0.6f, 0f), new Vector3(0.5f, 1.2f, 0.5f)), statics);
         var arm = new GameObject("Arm");
         arm.transform.SetParent(boom.transform, false);
         arm.transform.localPosition = new Vector3(half, 1.2f, 0f);
@@ -114,6 +116,7 @@ public static class TownShowpieces
             Shapes.Solid("BoomStripe" + k, arm, Primitives.Cube, k % 2 == 0 ? stripeRed! : stripeWhite!,
                 new Vector3(-0.6f - k * 1.2f, 0f, 0f), new Vector3(1.2f, 0.18f, 0.18f));
 
+        MeshMerger.Combine(arm, arm.GetComponentsInChildren<MeshRenderer>(), TownProps.WholePart);   // the stripes lift as one
         var trigger = boom.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.center = new Vector3(0f, 2f, 0f);
@@ -134,6 +137,8 @@ public static class TownShowpieces
         deck ??= new Material(Color.Hex(0xF0C419), "CarouselDeck");
         canopy ??= new Material(Color.Hex(0x2F8DF5), "CarouselCanopy");
     }
+
+    private static void Still(GameObject piece, List<MeshRenderer>? statics) => statics?.Add(piece.GetComponent<MeshRenderer>()!);
 
     private static Vector3 OnGround(TownMap map, Vector3 p) => new(p.X, map.GroundHeight(p.X, p.Z), p.Z);
 }
