@@ -3,6 +3,7 @@ using Rickshaw.Bot;
 using Rickshaw.Game.Scenes;
 using Rickshaw.Game.Scenes.Art;
 using Rickshaw.Platform.Hosting;
+using Rickshaw.Platform.Physics;
 using Rickshaw;
 using Rickshaw.Platform.RaylibBackend;
 using Rickshaw.Platform.Services;
@@ -10,10 +11,12 @@ using Rickshaw.Platform.Services;
 InheritedInterrupt.Lift();
 StartupClock.Mark("runtime started");
 RaylibBackend.LoadLibrariesAhead();
-GameScenes.EnsureRegistered();
+PhysicsWorld.WarmUpAhead();
+var registering = Task.Run(GameScenes.EnsureRegistered);
 // What is wrong with the settings goes into the game's log, which opens once the data folder is known.
 var early = Logger.Holding();
 var settings = Settings.LoadDefaultLocation(early);
+registering.GetAwaiter().GetResult();
 GameHost created;
 try { created = GameHost.CreateForWindow(settings); }
 catch (DataFolderInUseException busy)

@@ -52,6 +52,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, ITransformWatcher
 
     public static bool queriesHitTriggers = true;
 
+    // Jitter's types and shared parts made ready on a worker thread while the game starts, so the
+    // host's world is made without waiting for them. The world made for it is let go at once.
+    public static void WarmUpAhead()
+        => _ = Task.Run(() =>
+        {
+            try { new World().Dispose(); }
+            catch (Exception ex) { Log.Debug($"physics warm-up: {ex.Message}"); }
+        });
+
     public PhysicsWorld()
     {
         world = new World();
