@@ -49,6 +49,12 @@ public static class RenderedLevel
             double slowest = 0;
             var levelMs = new double[level is null ? LevelPlan.LevelCount : 0];
             var scan = new double[ScanFrames];
+            // The first level drawn pays for the JIT, the driver's shader variants and the uploads: a
+            // level is driven first and its compiles let land, so the scan compares levels, not start-up.
+            frame.Start(0);
+            frame.Run(Warm);
+            Thread.Sleep(200);
+            frame.Run(ScanWarm);
             for (int l = 0; l < LevelPlan.LevelCount && level is null; l++)
             {
                 frame.Start(l);
