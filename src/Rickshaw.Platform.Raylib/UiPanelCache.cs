@@ -42,18 +42,24 @@ internal sealed unsafe class UiPanelCache
     }
 
     private readonly UiAtlas atlas;
-    private readonly Dictionary<Image, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Sized for a busy screen's panels, so a frame that first shows one or lets many go never grows them.
+    private readonly Dictionary<Image, Entry> entries = new(512, ReferenceEqualityComparer.Instance);
     // Pictures already on the page by look: a screen of like buttons shares one.
-    private readonly Dictionary<Look, (int x, int y, int generation)> painted = new();
-    private readonly List<Image> stale = new();
-    private readonly Stack<Entry> spare = new();
-    private readonly List<Entry> queue = new();
+    private readonly Dictionary<Look, (int x, int y, int generation)> painted = new(512);
+    private readonly List<Image> stale = new(512);
+    private readonly Stack<Entry> spare = new(512);
+    private readonly List<Entry> queue = new(64);
     private Rendering.Color32[] pixels = Array.Empty<Rendering.Color32>();
     private int frame;
     private int redrawsLeft;
     private int generation;
 
-    public UiPanelCache(UiAtlas atlas) => this.atlas = atlas;
+    public UiPanelCache(UiAtlas atlas)
+    {
+        this.atlas = atlas;
+        // Stocked, so a panel first shown in the middle of a screen (a card, a warning) finds an entry.
+        for (int i = 0; i < 128; i++) spare.Push(new Entry());
+    }
 
     public int Count => entries.Count;
 
