@@ -52,13 +52,13 @@ public sealed class QualityBenchmarks : IBenchmarkGroup
             var s = ColdStart.Measure(out var why);
             if (s is not null)
             {
-                table.AddAtMost(G, "start to first interactive menu frame, median", s.gameSeconds, "s", 1.0);
+                table.AddAtMost(G, "start to first interactive menu frame, median", s.gameSeconds, "s", 0.7);
                 table.Add(G, "start to first interactive menu frame, first run", s.firstGameSeconds, "s");
                 table.Add(G, ".NET hello world start to its line, median", s.helloSeconds, "s");
             }
-            else table.AddMissing(G, "start to first interactive menu frame", why, "s", "<= 1.00");
+            else table.AddMissing(G, "start to first interactive menu frame", why, "s", "<= 0.70");
         }
-        else table.AddMissing(G, "start to first interactive menu frame", "no display", "s", "<= 1.00");
+        else table.AddMissing(G, "start to first interactive menu frame", "no display", "s", "<= 0.70");
 
         table.AddAtMost(G, "\"GamePlay\" load + first frame, median", f.loadMs, "ms", 100);
         table.AddAtMost(G, "\"GamePlay\" over \"GamePlay\" (restart, next), median", f.reloadMs, "ms", 100);

@@ -36,6 +36,38 @@ public sealed class NextTargetArrowTests : TempDir
     public void In_a_level_the_arrow_leads_along_the_roads_to_the_target(string where, Vector3 at, float heading, float after, Vector3 towards)
     {
         using var host = GameHost.CreateHeadless(dir);
+        var (vehicle, _) = AtLevel0SecondGate(host, at, heading);
+        host.RunFor(after, 1f / 30f);
+
+        var arrow = Rickshaw.Platform.Core.Object.FindObjectOfType<NextTargetArrow>()!;
+        var f = arrow.transform.forward;
+        var points = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+        var p = vehicle.position;
+        var want = Vector3.Normalize(new Vector3(towards.X - p.X, 0f, towards.Z - p.Z));
+        Assert.True(Vector3.Dot(points, want) > 0.985f, $"{where}: the arrow points {points}, the way is {want}");
+    }
+
+    // Off the band, but not so far that it is drawn again from where the vehicle is (past the gate,
+    // beside it): the readout counts the way back onto the band, so it does not say "0 m".
+    [Theory]
+    [InlineData(-87f, -35f)]
+    [InlineData(-85f, -30f)]
+    [InlineData(-77f, -25f)]
+    [InlineData(-35f, -17f)]
+    public void The_distance_readout_is_never_shorter_than_the_straight_line(float x, float z)
+    {
+        using var host = GameHost.CreateHeadless(dir);
+        var (vehicle, gate) = AtLevel0SecondGate(host, new Vector3(x, 0f, z), 0f);
+        int shown = Rickshaw.Platform.Core.Object.FindObjectOfType<TargetGuide>()!.shownDistance;
+        var p = vehicle.position;
+        float straight = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(gate.X, gate.Z));
+        // Whole 5 m steps.
+        Assert.True(shown + 2.5f >= straight, $"at {p} the readout says {shown} m, the gate is {straight:0.0} m away in a straight line");
+    }
+
+    // Level 0 with its first gate passed, the vehicle set down at `at` two frames ago.
+    private static (Transform vehicle, Vector3 gate) AtLevel0SecondGate(GameHost host, Vector3 at, float heading)
+    {
         Prefs.SetInt(PrefKeys.SelectedTask, 0);
         host.LoadScene(SceneNames.GamePlay);
         host.Step(2, 1f / 30f);
@@ -45,19 +77,11 @@ public sealed class NextTargetArrowTests : TempDir
         var first = targets.Current!;
         vehicle.position = first.position + Vector3.UnitY * 0.4f;
         Assert.True(host.RunUntil(() => targets.Current != first, 5f, 1f / 30f), "the first gate was not passed");
-        var gate = targets.Current!;
-        Assert.True(Vector2.Distance(new Vector2(gate.position.X, gate.position.Z), new Vector2(-77f, -35f)) < 1f, $"the second gate moved to {gate.position}");
-
+        var gate = targets.Current!.position;
+        Assert.True(Vector2.Distance(new Vector2(gate.X, gate.Z), new Vector2(-77f, -35f)) < 1f, $"the second gate moved to {gate}");
         vehicle.SetPositionAndRotation(at + Vector3.UnitY * 0.4f, MathUtil.Euler(0f, heading, 0f));
         host.Step(2, 1f / 30f);
-        host.RunFor(after, 1f / 30f);
-
-        var arrow = Rickshaw.Platform.Core.Object.FindObjectOfType<NextTargetArrow>()!;
-        var f = arrow.transform.forward;
-        var points = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
-        var p = vehicle.position;
-        var want = Vector3.Normalize(new Vector3(towards.X - p.X, 0f, towards.Z - p.Z));
-        Assert.True(Vector3.Dot(points, want) > 0.985f, $"{where}: the arrow points {points}, the way is {want}");
+        return (vehicle, gate);
     }
 
     // In the car park beside the road of level 2's second parcel, 20 m from it across open ground:

@@ -95,7 +95,9 @@ public sealed class TargetGuide : Behaviour
         // Near the end the target itself, which may have moved on from the band's end.
         lead = sight || left <= ahead ? to : PointAlong(route, minimap.routeFromSegment, minimap.routeFromT, ahead);
         leadTarget = target;
-        ShowDistance(Rounded(sight ? straight : left));
+        // Off the band, the way back onto it counts too: the readout is never shorter than the
+        // straight line, even beside a target on the far side of a block.
+        ShowDistance(Rounded(sight ? straight : MathF.Max(straight, left + MathF.Max(0f, off - OnBandMetres))));
     }
 
     private Transform? CurrentTarget()
