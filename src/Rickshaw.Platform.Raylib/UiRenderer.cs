@@ -25,6 +25,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly UiTextureCache textures;
     private readonly UiTextCache texts;
     private readonly UiPanelCache panels;
+    private readonly UiGlyphOutlineCache outlines;
     private UiTextCache.Line[] lines = new UiTextCache.Line[4];
     // Off, texts are drawn glyph by glyph every frame (tests compare the two).
     internal bool cacheTexts = true;
@@ -32,6 +33,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     internal bool cachePanels = true;
     // Texts put on the screen from their pictures in the last frame drawn.
     internal int textPictures;
+    // Glyph outlines put on the screen from their pictures in the last frame drawn.
+    internal int OutlinePictures => outlines.Pictures;
     private bool scissorOn;
     private URect scissor;
 
@@ -40,6 +43,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         textures = new UiTextureCache(atlas);
         texts = new UiTextCache(fonts, atlas);
         panels = new UiPanelCache(atlas);
+        outlines = new UiGlyphOutlineCache(atlas);
     }
 
     // Panels put on the screen from their pictures in the last frame drawn.
@@ -51,6 +55,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         if (!atlas.EnsureLoaded()) return;
         texts.Flush();
+        outlines.Flush();
         panels.Flush();
     }
 
@@ -66,6 +71,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         textures.BeginFrame();
         texts.BeginFrame();
+        outlines.BeginFrame();
         panels.BeginFrame();
         textPictures = 0;
         panelPictures = 0;
@@ -454,7 +460,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             textPictures++;
             return;
         }
-        for (int li = 0; li < placed.Length; li++) texts.DrawGlyphs(t.text, t.bold, t.outline, s, placed[li], font, Vector2.Zero, size, px, main, outline, ow);
+        for (int li = 0; li < placed.Length; li++) texts.DrawGlyphs(t.text, t.bold, t.outline, s, placed[li], font, Vector2.Zero, size, px, main, outline, ow, cacheTexts ? outlines : null);
     }
 
     // ---- helpers ----

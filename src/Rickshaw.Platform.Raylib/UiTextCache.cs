@@ -222,11 +222,23 @@ internal sealed class UiTextCache
     }
 
     // One line's glyphs at its place moved by offset: eight outline copies round it, then the text.
-    // Colours are premultiplied, as the font pages are.
-    public void DrawGlyphs(string text, bool bold, bool outlined, float scale, in Line line, Font font, Vector2 offset, float size, float px, RColor main, RColor outline, float ow)
+    // Colours are premultiplied, as the font pages are. With outlines, each glyph's outline comes
+    // from its picture when it has one (never while drawing into the atlas itself).
+    public void DrawGlyphs(string text, bool bold, bool outlined, float scale, in Line line, Font font, Vector2 offset, float size, float px, RColor main, RColor outline, float ow, UiGlyphOutlineCache? outlines = null)
     {
         float x = line.x + offset.X, y = line.y + offset.Y;
-        if (outlined)
+        if (outlined && outlines is not null)
+        {
+            float pen = x;
+            int end = line.start + line.length;
+            for (int i = line.start; i < end; i++)
+            {
+                char c = text[i];
+                if (c != ' ') outlines.DrawOutline(font, c, pen, y, px, outline, ow);
+                pen += fonts.Advance(c, size, bold) * scale;
+            }
+        }
+        else if (outlined)
         {
             for (int k = 0; k < 8; k++)
             {

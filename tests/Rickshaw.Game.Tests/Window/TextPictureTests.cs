@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rickshaw.Game.PlayerData;
 using Rickshaw.Game.Shared;
 using Rickshaw.Platform.Hosting;
 using Rickshaw.Platform.RaylibBackend;
@@ -36,6 +37,56 @@ public sealed class TextPictureTests : TempDir
             }
             Assert.True(ui.textPictures >= 8, $"{ui.textPictures} texts drawn from pictures");
             Raylib.UnloadImage(direct);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // The HUD's outlined readouts change too often for pictures of their own; their outlines come
+    // from each glyph's outline picture and must look as the eight copies drawn glyph by glyph do.
+    [WindowTheory]
+    [InlineData(10)]
+    [InlineData(18)]
+    public void Outlines_from_glyph_pictures_match_outlines_drawn_copy_by_copy(int level)
+    {
+        using var host = GameHost.CreateHeadless(dir, Quiet());
+        host.Prefs.SetInt(PrefKeys.lockFrom, 20);
+        host.Prefs.SetInt(PrefKeys.SelectedTask, level);
+        host.LoadScene(SceneNames.GamePlay);
+        host.RunFor(1.5f);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "outline pictures");
+        try
+        {
+            using var ui = new UiRenderer();
+            ui.cachePanels = false;
+            int fromPictures = 0;
+            // Fewer frames than a text needs for a picture of its own (each step draws two), so every
+            // outline is per glyph.
+            for (int frame = 0; frame < UiTextCache.SteadyFrames / 2 - 2; frame++)
+            {
+                host.Step(1, 0.02f);
+                ui.cacheTexts = false;
+                var direct = Screen(ui, host);
+                ui.cacheTexts = true;
+                var cached = Screen(ui, host);
+                try
+                {
+                    Assert.Equal(0, ui.textPictures);
+                    fromPictures += ui.OutlinePictures;
+                    AssertSame(direct, cached, frame);
+                }
+                finally
+                {
+                    Raylib.UnloadImage(cached);
+                    Raylib.UnloadImage(direct);
+                }
+            }
+            Assert.True(fromPictures >= 50, $"{fromPictures} glyph outlines drawn from pictures");
         }
         finally
         {
