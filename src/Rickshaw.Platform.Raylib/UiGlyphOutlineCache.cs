@@ -11,7 +11,6 @@ namespace Rickshaw.Platform.RaylibBackend;
 // fading outline colour never fills the page; pictures are drawn between frames (Flush).
 internal sealed unsafe class UiGlyphOutlineCache
 {
-    private const int UnusedFramesBeforeFree = 120;
     private const int RedrawsPerFrame = 16;
     private const int MaxSide = 256;
 
@@ -31,22 +30,17 @@ internal sealed unsafe class UiGlyphOutlineCache
         }
     }
 
-    private sealed class Entry
+    private sealed class Entry : UiAtlasEntry
     {
         public Key key;
         public Font font;
-        public int firstSeen, lastUsed;
-        public bool queued;
+        public int firstSeen;
         // Where the glyph's pen sits in the picture, and the picture's size.
         public int penX, penY, width, height;
-        public int atlasX, atlasY, generation = -1;
     }
 
     private readonly UiAtlas atlas;
-    // Sized for a HUD's outlined readouts, so a steady frame never grows them.
-    private readonly Dictionary<Key, Entry> entries = new(512);
-    private readonly List<Key> stale = new(512);
-    private readonly Stack<Entry> spare = new(512);
+    private readonly UiAtlasEntries<Key, Entry> entries = new();
     private readonly List<Entry> queue = new(64);
     private int frame;
     private int redrawsLeft;
@@ -57,7 +51,6 @@ internal sealed unsafe class UiGlyphOutlineCache
     public UiGlyphOutlineCache(UiAtlas atlas)
     {
         this.atlas = atlas;
-        for (int i = 0; i < 128; i++) spare.Push(new Entry());
     }
 
     public int Count => entries.Count;
@@ -67,18 +60,7 @@ internal sealed unsafe class UiGlyphOutlineCache
         frame++;
         redrawsLeft = RedrawsPerFrame;
         Pictures = 0;
-        if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (key, e) in entries)
-            if (!e.queued && frame - e.lastUsed > UnusedFramesBeforeFree) stale.Add(key);
-        foreach (var key in stale)
-        {
-            var e = entries[key];
-            entries.Remove(key);
-            e.generation = -1;
-            spare.Push(e);
-        }
-        stale.Clear();
+        entries.Sweep(frame);
     }
 
     // The outline of one glyph whose pen is at (penX, y): its picture if it is there, else the
@@ -95,13 +77,12 @@ internal sealed unsafe class UiGlyphOutlineCache
         var key = new Key(font.Texture.Id, px, c, Pack(color), ow, shifts);
         if (!entries.TryGetValue(key, out var e))
         {
-            e = spare.Count > 0 ? spare.Pop() : new Entry();
+            e = entries.Add(key);
             e.key = key;
             e.font = font;
             e.firstSeen = frame;
             e.queued = false;
             e.generation = -1;
-            entries[key] = e;
         }
         e.lastUsed = frame;
         if (e.generation == atlas.Generation && atlas.IsReady)

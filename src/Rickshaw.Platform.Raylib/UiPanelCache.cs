@@ -13,7 +13,6 @@ namespace Rickshaw.Platform.RaylibBackend;
 // SteadyFrames (a fading or pulsing one keeps drawing its shapes); pictures are made between frames.
 internal sealed unsafe class UiPanelCache
 {
-    private const int UnusedFramesBeforeFree = 120;
     private const int RedrawsPerFrame = 4;
     private const int MaxSide = 1024;
 
@@ -31,23 +30,25 @@ internal sealed unsafe class UiPanelCache
         private static RColor Unpack(uint v) => new((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
     }
 
-    internal sealed class Entry
+    internal sealed class Entry : UiAtlasEntry
     {
         public Look look;
         // Where the picture's top-left sits against the panel's, and its size.
         public int dx, dy, width, height;
-        public int atlasX, atlasY, generation = -1;
-        public int lastUsed, changedAt;
-        public bool drawn, queued;
+        public int changedAt;
+        public bool drawn;
+
+        public override void Freed()
+        {
+            base.Freed();
+            drawn = false;
+        }
     }
 
     private readonly UiAtlas atlas;
-    // Sized for a busy screen's panels, so a frame that first shows one or lets many go never grows them.
-    private readonly Dictionary<Image, Entry> entries = new(512, ReferenceEqualityComparer.Instance);
+    private readonly UiAtlasEntries<Image, Entry> entries = new(ReferenceEqualityComparer.Instance);
     // Pictures already on the page by look: a screen of like buttons shares one.
     private readonly Dictionary<Look, (int x, int y, int generation)> painted = new(512);
-    private readonly List<Image> stale = new(512);
-    private readonly Stack<Entry> spare = new(512);
     private readonly List<Entry> queue = new(64);
     private Rendering.Color32[] pixels = Array.Empty<Rendering.Color32>();
     private int frame;
@@ -57,8 +58,6 @@ internal sealed unsafe class UiPanelCache
     public UiPanelCache(UiAtlas atlas)
     {
         this.atlas = atlas;
-        // Stocked, so a panel first shown in the middle of a screen (a card, a warning) finds an entry.
-        for (int i = 0; i < 128; i++) spare.Push(new Entry());
     }
 
     public int Count => entries.Count;
@@ -69,19 +68,7 @@ internal sealed unsafe class UiPanelCache
         redrawsLeft = RedrawsPerFrame;
         if (painted.Count > 0 && generation != atlas.Generation) painted.Clear();
         generation = atlas.Generation;
-        if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (img, e) in entries)
-            if (frame - e.lastUsed > UnusedFramesBeforeFree && !e.queued) stale.Add(img);
-        foreach (var img in stale)
-        {
-            var e = entries[img];
-            entries.Remove(img);
-            e.generation = -1;
-            e.drawn = false;
-            spare.Push(e);
-        }
-        stale.Clear();
+        entries.Sweep(frame);
     }
 
     // The panel's picture when it is ready to put on the screen; otherwise null, and the caller
@@ -91,12 +78,11 @@ internal sealed unsafe class UiPanelCache
         if (!atlas.IsReady || look.width > MaxSide || look.height > MaxSide) return null;
         if (!entries.TryGetValue(img, out var e))
         {
-            e = spare.Count > 0 ? spare.Pop() : new Entry();
+            e = entries.Add(img);
             e.drawn = false;
             e.generation = -1;
             e.changedAt = frame;
             e.look = look;
-            entries[img] = e;
         }
         e.lastUsed = frame;
         if (e.look != look)

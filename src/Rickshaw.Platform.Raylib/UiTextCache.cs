@@ -13,7 +13,6 @@ namespace Rickshaw.Platform.RaylibBackend;
 // premultiplied, so a picture blends exactly as its glyphs drawn on the screen would.
 internal sealed class UiTextCache
 {
-    private const int UnusedFramesBeforeFree = 120;
     internal const int SteadyFrames = 30;
     private const int RedrawsPerFrame = 4;
     private const int MaxSide = 2048;
@@ -25,7 +24,7 @@ internal sealed class UiTextCache
         public float x, y, width;
     }
 
-    internal sealed class Entry
+    internal sealed class Entry : UiAtlasEntry
     {
         public string text = "";
         public Font font;
@@ -35,19 +34,21 @@ internal sealed class UiTextCache
         public Line[] lines = new Line[4];
         public int lineCount;
         public int originX, originY, width, height;
-        public int lastUsed;
-        public bool drawn, queued;
+        public bool drawn;
         public int changedAt;
-        // Its region of the atlas page (texture rows) and the page's generation it belongs to.
-        public int atlasX, atlasY, regionW, regionH, generation = -1;
+        // The size of its region of the atlas page (texture rows).
+        public int regionW, regionH;
+
+        public override void Freed()
+        {
+            base.Freed();
+            text = "";
+        }
     }
 
     private readonly UiFonts fonts;
     private readonly UiAtlas atlas;
-    // Sized for a busy screen's texts, so a frame that first shows one or lets many go never grows them.
-    private readonly Dictionary<Text, Entry> entries = new(512, ReferenceEqualityComparer.Instance);
-    private readonly List<Text> stale = new(512);
-    private readonly Stack<Entry> spare = new(512);
+    private readonly UiAtlasEntries<Text, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Entry> queue = new(64);
     private int frame;
     private int redrawsLeft;
@@ -56,8 +57,6 @@ internal sealed class UiTextCache
     {
         this.fonts = fonts;
         this.atlas = atlas;
-        // Stocked, so a text first shown in the middle of a screen (a badge, a card) finds an entry.
-        for (int i = 0; i < 128; i++) spare.Push(new Entry());
     }
 
     public int Count => entries.Count;
@@ -66,20 +65,7 @@ internal sealed class UiTextCache
     {
         frame++;
         redrawsLeft = RedrawsPerFrame;
-        if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (text, e) in entries)
-            if (frame - e.lastUsed > UnusedFramesBeforeFree) stale.Add(text);
-        foreach (var text in stale)
-        {
-            var e = entries[text];
-            if (e.queued) continue;
-            entries.Remove(text);
-            e.text = "";
-            e.generation = -1;
-            spare.Push(e);
-        }
-        stale.Clear();
+        entries.Sweep(frame);
     }
 
     internal enum State { Current, Direct }
@@ -91,9 +77,8 @@ internal sealed class UiTextCache
     {
         if (!entries.TryGetValue(t, out var e))
         {
-            e = spare.Count > 0 ? spare.Pop() : new Entry();
+            e = entries.Add(t);
             e.text = "";
-            entries[t] = e;
         }
         e.lastUsed = frame;
         picture = e;
